@@ -1,0 +1,11 @@
+namespace Brakenfell.Engine;
+
+public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
+
+/// <summary>Immediate-mode label drawer offered to components during the UI pass (screen pixels, top-left origin).</summary>
+public interface IImmediateUI
+{
+    float ScreenWidth { get; }
+    float ScreenHeight { get; }
+    void Label(Rect rect, string text, int fontSize, TextAnchor alignment, Color color);
+}
