@@ -129,7 +129,7 @@ public sealed class GameHost : IDisposable
             Clock.InPhysicsStep = true;
             try
             {
-                ObjectRegistry.Dispatch(Objects.PhysicsHooks, ObjectRegistry.SlotPhysics);
+                ObjectRegistry.DispatchPhysics(Objects.PhysicsHooks);
                 var sys = systems;
                 for (int k = 0; k < sys.Length; k++) sys[k].PhysicsStep();
             }
@@ -141,7 +141,7 @@ public sealed class GameHost : IDisposable
         }
 
         // 5. per-frame hooks
-        ObjectRegistry.Dispatch(Objects.FrameHooks, ObjectRegistry.SlotFrame);
+        ObjectRegistry.DispatchFrame(Objects.FrameHooks);
         var systemsNow = systems;
         for (int k = 0; k < systemsNow.Length; k++) systemsNow[k].Frame();
 
@@ -150,7 +150,7 @@ public sealed class GameHost : IDisposable
         Sequences.Run();
 
         // 7. late hooks
-        ObjectRegistry.Dispatch(Objects.LateHooks, ObjectRegistry.SlotLate);
+        ObjectRegistry.DispatchLate(Objects.LateHooks);
         for (int k = 0; k < systemsNow.Length; k++) systemsNow[k].LateFrame();
 
         // 8. end of frame

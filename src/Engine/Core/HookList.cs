@@ -7,29 +7,31 @@ namespace Brakenfell.Engine;
 internal sealed class HookList
 {
     private readonly int slot;
-    private Component?[] items = new Component?[64];
+    // Read directly by the dispatch loops (fields, not properties, to keep the per-component cost minimal).
+    internal Component?[] Items = new Component?[64];
+    internal int Used;
     private int holes;
 
     public HookList(int slot) => this.slot = slot;
 
-    public int Count { get; private set; }
+    public int Count => Used;
 
-    public Component? this[int index] => items[index];
+    public Component? this[int index] => Items[index];
 
     public void Add(Component c)
     {
         if (c.hookSlots[slot] >= 0) return;
-        if (Count == items.Length) Array.Resize(ref items, items.Length * 2);
-        items[Count] = c;
-        c.hookSlots[slot] = Count;
-        Count++;
+        if (Used == Items.Length) Array.Resize(ref Items, Items.Length * 2);
+        Items[Used] = c;
+        c.hookSlots[slot] = Used;
+        Used++;
     }
 
     public void Remove(Component c)
     {
         int i = c.hookSlots[slot];
         if (i < 0) return;
-        items[i] = null;
+        Items[i] = null;
         c.hookSlots[slot] = -1;
         holes++;
     }
@@ -38,16 +40,16 @@ internal sealed class HookList
     {
         if (holes == 0) return;
         int w = 0;
-        for (int r = 0; r < Count; r++)
+        for (int r = 0; r < Used; r++)
         {
-            var c = items[r];
+            var c = Items[r];
             if (c is null) continue;
-            items[w] = c;
+            Items[w] = c;
             c.hookSlots[slot] = w;
             w++;
         }
-        Array.Clear(items, w, Count - w);
-        Count = w;
+        Array.Clear(Items, w, Used - w);
+        Used = w;
         holes = 0;
     }
 }

@@ -122,7 +122,13 @@ public sealed class ObjectRegistry
         c.enabledHooksRan = true;
         Guard(c, "enable", c.OnEnabled);
         if (c.destroyed || !c.enabledHooksRan) return;
-        if (!c.started && !c.pendingStart) { c.pendingStart = true; pendingStart.Add(c); }
+        // Frame hooks are registered once the component has started, so the loops need no "started yet" check.
+        if (c.started) RegisterHooks(c);
+        else if (!c.pendingStart) { c.pendingStart = true; pendingStart.Add(c); }
+    }
+
+    private void RegisterHooks(Component c)
+    {
         if ((c.hooks & Hook.Frame) != 0) FrameHooks.Add(c);
         if ((c.hooks & Hook.PhysicsStep) != 0) PhysicsHooks.Add(c);
         if ((c.hooks & Hook.LateFrame) != 0) LateHooks.Add(c);
@@ -208,30 +214,59 @@ public sealed class ObjectRegistry
             if (c.started || c.destroyed || !c.IsActiveAndEnabled) continue;
             c.started = true;
             Guard(c, "start", c.OnStarted);
+            if (!c.destroyed && c.enabledHooksRan && c.IsActiveAndEnabled) RegisterHooks(c);
         }
         pendingStart.Clear();
     }
 
-    internal static void Dispatch(HookList list, int slot)
+    // One loop per hook keeps the per-component cost to a null check and a virtual call; the try block sits
+    // outside the loop and a failing component is logged and skipped without stopping the others.
+    internal static void DispatchFrame(HookList list)
     {
-        for (int i = 0; i < list.Count; i++)
+        int i = 0;
+        while (true)
         {
-            var c = list[i];
-            if (c is null || !c.started) continue;
             try
             {
-                switch (slot)
-                {
-                    case SlotFrame: c.OnFrame(); break;
-                    case SlotPhysics: c.OnPhysicsStep(); break;
-                    case SlotLate: c.OnLateFrame(); break;
-                }
+                for (; i < list.Used; i++) list.Items[i]?.OnFrame();
+                return;
             }
-            catch (Exception e)
-            {
-                Log.Error($"{c.GetType().Name} on '{c.owner?.Name}' failed: {e}");
-            }
+            catch (Exception e) { Failed(list, i++, e); }
         }
+    }
+
+    internal static void DispatchPhysics(HookList list)
+    {
+        int i = 0;
+        while (true)
+        {
+            try
+            {
+                for (; i < list.Used; i++) list.Items[i]?.OnPhysicsStep();
+                return;
+            }
+            catch (Exception e) { Failed(list, i++, e); }
+        }
+    }
+
+    internal static void DispatchLate(HookList list)
+    {
+        int i = 0;
+        while (true)
+        {
+            try
+            {
+                for (; i < list.Used; i++) list.Items[i]?.OnLateFrame();
+                return;
+            }
+            catch (Exception e) { Failed(list, i++, e); }
+        }
+    }
+
+    private static void Failed(HookList list, int i, Exception e)
+    {
+        var c = i < list.Used ? list.Items[i] : null;
+        Log.Error($"{c?.GetType().Name} on '{c?.owner?.Name}' failed: {e}");
     }
 
     internal void DispatchUI(IImmediateUI ui)
@@ -239,7 +274,7 @@ public sealed class ObjectRegistry
         for (int i = 0; i < UIHooks.Count; i++)
         {
             var c = UIHooks[i];
-            if (c is null || !c.started) continue;
+            if (c is null) continue;
             try { c.OnImmediateUI(ui); }
             catch (Exception e) { Log.Error($"{c.GetType().Name} on '{c.owner?.Name}' failed in its UI pass: {e}"); }
         }
