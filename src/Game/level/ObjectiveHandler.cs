@@ -260,9 +260,13 @@ public class ObjectiveHandler : Component
 
     public void off_highlightedtext() => lastcheckpointtext?.Transform.Parent?.GameObject.SetActive(false);
 
-    /// <summary>Level time from the kill objective: 80 s per kill up to level index 5, 60 s up to 10, then 40 s.</summary>
+    /// <summary>
+    /// Level time from the kill objective: 80 s per kill up to level index 5, 60 s up to 10, then 40 s. A script
+    /// that opens with no kills to make keeps the level's own limit, which a clock of 0 s would end at once.
+    /// </summary>
     public void CalculateLevelTime()
     {
+        if (Enemies <= 0) return;
         float perKill = currentLevel <= 5 ? 80f : currentLevel <= 10 ? 60f : 40f;
         if (Timer.timemanager.IsAlive()) Timer.timemanager!.time = perKill * Enemies;
     }
