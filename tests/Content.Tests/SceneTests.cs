@@ -102,6 +102,8 @@ public class SceneTests
         Assert.Equal("ObjectivePanel", ui.ObjectivePanel!.Name);
         Assert.Equal(3, ui.successPanel.Transform.ChildCount);
         Assert.NotNull(ui.hitText!.Transform.Parent!.GameObject.GetComponent<UIImage>());
+        Assert.NotNull(ui.hitText.Transform.Parent!.GameObject.GetComponent<AudioSource>());
+        Assert.NotNull(ui.ScoreText!.Transform.Parent!.GameObject.GetComponent<AudioSource>());
         Assert.NotNull(ui.ScoreText!.GetComponent<UIText>());
         Assert.NotNull(ui.sm_look);
         Assert.NotNull(ui.sniper_gun);

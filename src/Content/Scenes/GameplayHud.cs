@@ -53,8 +53,10 @@ public static class GameplayHud
         objectives.lastcheckpointtext = Text("lastcheckpointtext", checkpoint, Centre, Vector2.Zero, new(740, 50), "", 26, color: Accent, bold: true);
 
         var hitFrame = Image("HitBanner", canvas, Top, new(0, 210), new(380, 64), new Color(0.55f, 0.1f, 0.05f, 0.85f), 16, active: false).GameObject;
+        hitFrame.AddComponent<AudioSource>(a => a.Volume = 0.8f);
         ui.hitText = Text("hitText", hitFrame, Centre, Vector2.Zero, new(370, 60), "", 36, bold: true).GameObject;
         var scoreFrame = Image("ScoreBanner", canvas, Top, new(0, 270), new(200, 48), Frame, 14, active: false).GameObject;
+        scoreFrame.AddComponent<AudioSource>(a => a.Volume = 0.7f);
         ui.ScoreText = Text("ScoreText", scoreFrame, Centre, Vector2.Zero, new(190, 44), "", 30, color: Color.FromHex("#7CE06B"), bold: true).GameObject;
 
         timer.Timeup = Image("Timeup", canvas, Centre, new(0, -150), new(420, 80), new Color(0.5f, 0.05f, 0.05f, 0.9f), 18, active: false).GameObject;
