@@ -79,6 +79,42 @@ public class FlowTests
     }
 
     [Fact]
+    public void Level_start_runs_clock_then_controller_then_hud()
+    {
+        using var host = new ContentHost();
+        GamePresets.Apply(4, 7);
+        host.Load("KX_GamePlay");
+        // Built: the clock holds the scene still and already reads the level's own limit.
+        Assert.Equal(1e-7f, Time.TimeScale);
+        Assert.Equal(SafariLevels.Rows[7].Time, Game.Timer.timemanager!.time);
+        Assert.Same(LevelsHandler.instance, World.FindOfType<LevelsHandler>());
+        Assert.Equal(SafariLevels.Rows[7].Kills, LevelsHandler.instance!.Total_TargetCount);
+        host.Step();
+        // Started: the HUD runs time again, shows the level number and the briefing types.
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal("8", host.Get("show_curr_level").GetComponent<UIText>()!.Text);
+        Assert.False(host.Get("Jump").ActiveSelf); // safari hides the walking controls
+        Assert.Equal("K", host.Get("DlgBar_Text").GetComponent<UIText>()!.Text);
+        Assert.Null(LevelsHandler.instance.LevelObject);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(11)]
+    [InlineData(13)]
+    public void Scripted_levels_bind_their_checkpoints_to_real_operations(int level)
+    {
+        using var host = new ContentHost();
+        GamePresets.Apply(0, level);
+        host.Load("KX_GamePlay");
+        var triggers = host.Get("Objectives").GetComponentsInChildren<ProximityTrigger>(includeInactive: true);
+        Assert.NotEmpty(triggers);
+        Assert.All(triggers.SelectMany(t => t.OnReached), b => Assert.True(BindingCall.Resolves(b), b.Operation));
+        Assert.Contains(host.Get("OnObjectiveOk").GetComponent<UIButton>()!.OnClick, b => b.Operation == nameof(ObjectiveHandler.InitObjeiveMech));
+    }
+
+    [Fact]
     public void A_pack_hunt_starts_its_objectives_with_the_briefing_confirmation()
     {
         using var host = Briefed("KX_GamePlay", 0, 11);
