@@ -213,4 +213,67 @@ public class OutcomeTests
         Assert.Same(before, UI_Manager.instance);
         Assert.True(host.RunUntil(() => !ReferenceEquals(before, UI_Manager.instance), 0.8f));
     }
+
+    [Theory]
+    [InlineData(2048, 120f)]
+    [InlineData(2499, 120f)]
+    [InlineData(3072, 180f)]
+    public void Far_clip_follows_system_memory(int memory, float farClip)
+    {
+        GameStatics.ResetAll();
+        using var host = new GameHost(new GameHostOptions { Seed = 1, Device = new FakeDevice { SystemMemoryMB = memory } });
+        Camera cam = null!;
+        host.Scenes.Add("Test", _ =>
+        {
+            cam = new GameObject("FPSCamera").AddComponent<Camera>();
+            new GameObject("GameController").AddComponent<UI_Manager>(u => u.rfps_pl = cam);
+        });
+        host.Scenes.LoadNow(0);
+        host.Step(1f / 60f);
+        Assert.Equal(farClip, cam.FarClip);
+        Assert.Equal(1, Prefs.GetInt("play_once"));
+        GameStatics.ResetAll();
+    }
+
+    [Fact]
+    public void Home_leaves_for_the_main_menu_and_stops_respawns()
+    {
+        using var host = Hud(2, 5);
+        host.Host.Scenes.Add("Menu_Handler", _ => { });
+        Prefs.SetInt("backmode", 1);
+        DamageManager.KilledAnimal = 3;
+        Time.TimeScale = 0f;
+        ui.OnTapHome();
+        Assert.True(ui.stop_respwan);
+        host.Step();
+        Assert.Equal("Menu_Handler", host.Host.Scenes.ActiveName);
+        Assert.Equal(0, DamageManager.KilledAnimal);
+        Assert.Equal(0, Prefs.GetInt("backmode"));
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void Shot_banners_pay_and_hide_their_frames_later()
+    {
+        using var host = Hud(0, 0);
+        var hitFrame = new GameObject("HitBanner");
+        ui.hitText = new GameObject("hitText", hitFrame.Transform);
+        ui.hitText.AddComponent<UIText>();
+        var scoreFrame = new GameObject("ScoreBanner");
+        ui.ScoreText = new GameObject("ScoreText", scoreFrame.Transform);
+        ui.ScoreText.AddComponent<UIText>();
+        hitFrame.SetActive(false);
+        scoreFrame.SetActive(false);
+        ui.HeadShotScore();
+        Assert.Equal("HEAD SHOT", ui.hitText.GetComponent<UIText>()!.Text);
+        Assert.Equal("$300", ui.ScoreText.GetComponent<UIText>()!.Text);
+        Assert.True(hitFrame.ActiveSelf && scoreFrame.ActiveSelf);
+        Assert.Equal(300, Prefs.GetInt("Coins"));
+        host.Run(2.4f);
+        Assert.True(hitFrame.ActiveSelf);
+        host.Run(0.2f);
+        Assert.False(hitFrame.ActiveSelf || scoreFrame.ActiveSelf);
+        ui.BodyShotScore();
+        Assert.Equal(450, Prefs.GetInt("Coins"));
+    }
 }
