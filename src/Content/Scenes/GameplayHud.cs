@@ -61,7 +61,7 @@ public static class GameplayHud
 
         timer.Timeup = Image("Timeup", canvas, Centre, new(0, -150), new(420, 80), new Color(0.5f, 0.05f, 0.05f, 0.9f), 18, active: false).GameObject;
         Text("TimeupText", timer.Timeup, Centre, Vector2.Zero, new(400, 70), "TIME UP", 46, bold: true);
-        ui.failedText = Text("failedText", canvas, Centre, new(0, -220), new(900, 50), "", 30, color: Color.FromHex("#FF5A4A"), bold: true, active: false);
+        ui.failedText = Text("failedText", canvas, Centre, new(0, 110), new(900, 50), "", 30, color: Color.FromHex("#FF5A4A"), bold: true, active: false);
 
         // ---- bottom ------------------------------------------------------------------------------------------
         var stick = Image("joystick", canvas, BottomLeft, new(160, -160), new(210, 210), new Color(1, 1, 1, 0.14f), 105).GameObject;
@@ -69,8 +69,8 @@ public static class GameplayHud
         ui.joystick = stick;
 
         // Walking controls make no sense on the jeep; safari hides them.
-        var jump = Plain("Jump", canvas, BottomRight, new(-360, -70), new(120, 64), "JUMP");
-        var crouch = Plain("Crouch", canvas, BottomRight, new(-500, -70), new(120, 64), "CROUCH");
+        var jump = Plain("Jump", canvas, BottomRight, new(-380, -170), new(120, 64), "JUMP");
+        var crouch = Plain("Crouch", canvas, BottomRight, new(-520, -170), new(120, 64), "CROUCH");
         ui.safarimode_buttons = [jump, crouch, stick];
 
         Text("ZoomLabel", canvas, BottomRight, new(-170, -110), new(260, 30), "ZOOM", 18, color: Accent, bold: true);
@@ -118,9 +118,9 @@ public static class GameplayHud
     private static GameObject BriefingPanel(GameObject canvas, UI_Manager ui, ObjectiveHandler objectives, TypingText typing, bool scripted)
     {
         var panel = Panel("ObjectivePanel", canvas, PanelShade, active: true);
-        var box = Box(panel, "BriefingFrame", new(800, 320));
-        Text("Title", box, Centre, new(0, -120), new(760, 50), "MISSION BRIEFING", 30, color: Accent, bold: true);
-        typing.DlgBar_Text = Text("DlgBar_Text", box, Centre, new(0, -20), new(740, 140), "", 30);
+        var box = Box(panel, "BriefingFrame", new(1000, 320));
+        Text("Title", box, Centre, new(0, -120), new(940, 50), "MISSION BRIEFING", 30, color: Accent, bold: true);
+        typing.DlgBar_Text = Text("DlgBar_Text", box, Centre, new(0, -20), new(940, 140), "", 26);
         var confirm = Node("Main_panel", box, active: false);
         var ok = Button(confirm, ui, nameof(UI_Manager.OnObjectiveOk), "START HUNT", Centre, new(0, 110), new(260, 66));
         // Scripted levels start their objectives on the same press.
@@ -134,7 +134,7 @@ public static class GameplayHud
         var panel = Panel("successPanel", canvas, PanelShade);
 
         // Child 0: the result; child 1: the rifle offer (hidden 4 s later unless it is still relevant); child 2: rating.
-        var box = Box(panel, "SuccessFrame", new(640, 420));
+        var box = Image("SuccessFrame", panel, Centre, new(-150, 0), new(640, 420), Frame, 20).GameObject;
         Text("Title", box, Centre, new(0, -165), new(600, 56), "LEVEL COMPLETE", 40, color: Accent, bold: true);
         ScoreLine(box, "HEAD SHOTS", -90, out var head);
         ScoreLine(box, "BODY SHOTS", -40, out var body);
@@ -144,10 +144,10 @@ public static class GameplayHud
         Button(box, ui, nameof(UI_Manager.OnTapRestart_Success), "REPLAY", Centre, new(0, 150), new(170, 64), Frame);
         Button(box, ui, nameof(UI_Manager.OnTapNext), "NEXT", Centre, new(200, 150), new(170, 64));
 
-        var offer = Image("RifleOffer", panel, Centre, new(470, -120), new(260, 150), Frame, 16).GameObject;
-        Text("OfferText", offer, Centre, Vector2.Zero, new(240, 130), "A stronger rifle is waiting in the armoury", 22, color: Accent, bold: true);
+        var offer = Image("RifleOffer", panel, Centre, new(330, -120), new(260, 150), Frame, 16).GameObject;
+        Text("OfferText", offer, Centre, Vector2.Zero, new(240, 130), "A stronger rifle\nis waiting in\nthe armoury", 22, color: Accent, bold: true);
 
-        var rate = Image("RateBanner", panel, Centre, new(470, 90), new(260, 190), Frame, 16).GameObject;
+        var rate = Image("RateBanner", panel, Centre, new(330, 90), new(260, 190), Frame, 16).GameObject;
         Text("RateText", rate, Centre, new(0, -60), new(240, 50), "Enjoying the hunt?", 22, bold: true);
         Button(rate, ui, nameof(UI_Manager.OnRateButtonClicked), "RATE", Centre, new(-60, 10), new(110, 50), fontSize: 20);
         Button(rate, ui, nameof(UI_Manager.OnMoreButtonClicked), "MORE", Centre, new(60, 10), new(110, 50), Frame, fontSize: 20);
