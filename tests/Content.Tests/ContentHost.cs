@@ -11,9 +11,13 @@ public sealed class ContentHost : IDisposable
     public ContentHost(ulong seed = 1234)
     {
         GameStatics.ResetAll();
+        // The engine logs a hook's exception and carries on; a test must not.
+        logged = Log.StartCapture();
         Host = new GameHost(new GameHostOptions { Seed = seed });
         ContentCatalog.Register(Host);
     }
+
+    private readonly IReadOnlyList<string> logged;
 
     public GameHost Host { get; }
 
@@ -57,5 +61,8 @@ public sealed class ContentHost : IDisposable
     {
         Host.Dispose();
         GameStatics.ResetAll();
+        var failures = logged.Where(l => l.Contains("Exception", StringComparison.Ordinal)).ToList();
+        Log.StopCapture();
+        if (failures.Count > 0) throw new Xunit.Sdk.XunitException("A component failed during the test:\n" + string.Join("\n", failures));
     }
 }

@@ -10,11 +10,15 @@ public sealed class GameTestHost : IDisposable
     public GameTestHost(Action<Scene> build, ulong seed = 1234, Action<GameHost>? register = null)
     {
         GameStatics.ResetAll();
+        // The engine logs a hook's exception and carries on; a test must not.
+        logged = Log.StartCapture();
         Host = new GameHost(new GameHostOptions { Seed = seed });
         register?.Invoke(Host);
         Host.Scenes.Add("Test", build);
         Host.Scenes.LoadNow(0);
     }
+
+    private readonly IReadOnlyList<string> logged;
 
     public GameHost Host { get; }
 
@@ -41,5 +45,8 @@ public sealed class GameTestHost : IDisposable
     {
         Host.Dispose();
         GameStatics.ResetAll();
+        var failures = logged.Where(l => l.Contains("Exception", StringComparison.Ordinal)).ToList();
+        Log.StopCapture();
+        if (failures.Count > 0) throw new Xunit.Sdk.XunitException("A component failed during the test:\n" + string.Join("\n", failures));
     }
 }
