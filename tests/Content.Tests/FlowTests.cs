@@ -152,4 +152,36 @@ public class FlowTests
             Assert.Equal(1, Prefs.GetInt("play_once"));
         }
     }
+
+    [Fact]
+    public void Winning_a_safari_level_silences_the_jeep()
+    {
+        using var host = Briefed("KX_GamePlay", 4, 3);
+        var ui = UI_Manager.instance!;
+        Press(host, "OnObjectiveOk");
+        var jeep = World.FindWithTag("jeep")!;
+        Assert.True(jeep.GetComponent<AudioSource>()!.Enabled);
+        Assert.Equal(SafariLevels.Rows[3].Kills, ui.KillTarget);
+        DamageManager.KilledAnimal = ui.KillTarget;
+        ui.Complete_level();
+        host.Run(3.1f);
+        Assert.True(ui.successPanel!.ActiveSelf);
+        Assert.False(jeep.GetComponent<AudioSource>()!.Enabled);
+        Assert.Equal(1, Prefs.GetInt("Unlocked4"));
+    }
+
+    [Theory]
+    [InlineData(1, 20)]
+    [InlineData(0, 75)]
+    [InlineData(7, 0)]
+    public void A_level_that_does_not_exist_builds_nothing_and_breaks_nothing(int mode, int level)
+    {
+        using var host = new ContentHost();
+        environmentSelection.Curr_Mode = mode;
+        Global_Scripts.CurrLevelIndex = level;
+        host.Load("KX_GamePlay");
+        host.Run(5f);
+        Assert.Null(LevelsHandler.instance!.LevelObject);
+        Assert.Empty(World.FindAllWithTag("Enemy"));
+    }
 }

@@ -14,12 +14,12 @@ public class ProximityTrigger : Component
 
     private Transform? player;
 
-    protected override void OnStarted() => player = World.FindWithTag("Player")?.Transform;
+    // Looked up when the checkpoint comes into play, not every frame.
+    protected override void OnEnabled() => player = World.FindWithTag("Player")?.Transform;
 
     protected override void OnFrame()
     {
-        if (Fired) return;
-        if (!player.IsAlive()) { player = World.FindWithTag("Player")?.Transform; if (player is null) return; }
+        if (Fired || !player.IsAlive()) return;
         if (System.Numerics.Vector3.DistanceSquared(player!.Position, Transform.Position) > Radius * Radius) return;
         Fired = true;
         for (int i = 0; i < OnReached.Count; i++) BindingCall.Invoke(OnReached[i]);
