@@ -1,3 +1,5 @@
+using Brakenfell.Content.Creatures;
+using Brakenfell.Content.Levels;
 using Brakenfell.Engine;
 
 namespace Brakenfell.Content;
@@ -5,10 +7,21 @@ namespace Brakenfell.Content;
 /// <summary>Everything the game's scenes and resources contain, registered with a host.</summary>
 public static class ContentCatalog
 {
+    /// <summary>Scene names in list order; the game relies on indices 0, 1, 3 and 5 and on the neighbours of 2.</summary>
+    public static readonly string[] SceneNames = ["Splash", "Menu_Handler", "Weapon_Selection", "KX_GamePlay", "Cutscene_Preview", "Game_Play"];
+
     /// <summary>Adds the game's scene list and named resources to <paramref name="host"/>.</summary>
     public static void Register(GameHost host)
     {
-        // Placeholder list until the game's scenes are built: one empty scene.
-        host.Scenes.Add("Empty", _ => new GameObject("Main Camera").AddComponent<Camera>());
+        host.Scenes.Add("Splash", Scenes.PlaceholderScene.For("Splash"));
+        host.Scenes.Add("Menu_Handler", Scenes.PlaceholderScene.For("Menu_Handler"));
+        host.Scenes.Add("Weapon_Selection", Scenes.PlaceholderScene.For("Weapon_Selection"));
+        host.Scenes.Add("KX_GamePlay", Scenes.GameplayScene.Build);
+        host.Scenes.Add("Cutscene_Preview", Scenes.CutscenePreviewScene.Build);
+        host.Scenes.Add("Game_Play", Scenes.GameplayScene.Build);
+
+        CreatureStandIns.Register(host);
+        LevelObjects.Register(host);
+        Scenes.CutscenePreviewScene.Register(host);
     }
 }

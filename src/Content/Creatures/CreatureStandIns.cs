@@ -1,0 +1,62 @@
+using System.Numerics;
+using Brakenfell.Engine;
+using Brakenfell.Game;
+
+namespace Brakenfell.Content.Creatures;
+
+/// <summary>
+/// Simple stand-ins for the target animals until the creatures get their bodies: a root tagged "Enemy" with a body
+/// part tagged "Body" and a head tagged "Head", sized per animal. Registered as resources "Creatures/&lt;animal&gt;".
+/// </summary>
+public static class CreatureStandIns
+{
+    public const string Folder = "Creatures/";
+    public const string RespawningSuffix = " (respawning)";
+
+    /// <summary>Body length, body height and head size in metres.</summary>
+    private static readonly Dictionary<string, (float Length, float Height, float Head)> Sizes = new()
+    {
+        ["Raptor"] = (3f, 1.2f, 0.4f), ["Parasaur"] = (7f, 2.5f, 0.7f), ["Stegosaur"] = (8f, 3f, 0.6f),
+        ["Triceratops"] = (8f, 3f, 1.2f), ["Ankylosaur"] = (7f, 1.8f, 0.7f), ["Allosaur"] = (9f, 3.2f, 1f),
+        ["Spinosaur"] = (12f, 4f, 1.3f), ["T-Rex"] = (12f, 4.5f, 1.5f),
+        ["Dimorphodon"] = (1.2f, 0.5f, 0.25f), ["Pteranodon"] = (2f, 0.8f, 0.5f), ["Quetzal"] = (3f, 1.2f, 0.7f),
+        ["Deer"] = (1.8f, 1.2f, 0.35f), ["Boar"] = (1.5f, 0.9f, 0.4f), ["Wolf"] = (1.5f, 0.8f, 0.3f),
+        ["Moose"] = (2.8f, 2f, 0.6f), ["Bear"] = (2.2f, 1.4f, 0.5f), ["Hyena"] = (1.4f, 0.8f, 0.35f),
+        ["Panther"] = (1.8f, 0.8f, 0.35f), ["Zebra"] = (2.3f, 1.4f, 0.45f), ["Antelope"] = (1.6f, 1.1f, 0.3f),
+        ["Buffalo"] = (3f, 1.6f, 0.6f), ["Lion"] = (2.2f, 1.1f, 0.5f), ["Tiger"] = (2.5f, 1f, 0.5f),
+        ["Rhino"] = (3.6f, 1.8f, 0.8f),
+    };
+
+    public static IEnumerable<string> Kinds => Sizes.Keys;
+
+    public static string PathOf(string animal, bool respawning) => Folder + animal + (respawning ? RespawningSuffix : "");
+
+    public static void Register(GameHost host)
+    {
+        foreach (var kind in Sizes.Keys)
+        {
+            host.Resources.Register(PathOf(kind, false), () => Build(kind, respawning: false));
+            host.Resources.Register(PathOf(kind, true), () => Build(kind, respawning: true));
+        }
+    }
+
+    public static GameObject Build(string animal, bool respawning)
+    {
+        var (length, height, head) = Sizes.TryGetValue(animal, out var s) ? s : (2f, 1.2f, 0.4f);
+        var root = GameObject.CreateTemplate(animal);
+        root.Tag = "Enemy";
+        root.AddComponent<DamageManager>();
+        if (respawning) root.AddComponent<respwan_enemies>();
+
+        var body = new GameObject("Body", root.Transform) { Tag = "Body" };
+        body.Transform.LocalPosition = new Vector3(0, height * 0.6f, 0);
+        // The capsule lies along the animal: its local Y axis turned to face forward.
+        body.Transform.LocalRotation = MathEx.Euler(new Vector3(90, 0, 0));
+        body.AddComponent<CapsuleCollider>(c => { c.Radius = height * 0.35f; c.Height = length; });
+
+        var headPart = new GameObject("Head", root.Transform) { Tag = "Head" };
+        headPart.Transform.LocalPosition = new Vector3(0, height * 0.85f, length * 0.5f + head * 0.5f);
+        headPart.AddComponent<CapsuleCollider>(c => { c.Radius = head * 0.5f; c.Height = head; });
+        return root;
+    }
+}

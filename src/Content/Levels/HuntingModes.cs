@@ -1,0 +1,25 @@
+namespace Brakenfell.Content.Levels;
+
+/// <summary>A hunting mode as content: its level tables, its level-object folder and its ground.</summary>
+public sealed record HuntingMode(int Index, string Name, string LevelsPath, LevelRow[] Levels, bool RidesJeep);
+
+/// <summary>The five hunting modes, by mode number.</summary>
+public static class HuntingModes
+{
+    public static readonly HuntingMode[] All =
+    [
+        new(0, "Dino Hunting", "Mode1_Levels/", DinoLevels.Rows, RidesJeep: false),
+        new(1, "Flying Dino Hunting", "Mode2_Levels/", FlyingDinoLevels.Rows, RidesJeep: false),
+        new(2, "Animal Hunting", "Mode3_Levels/", AnimalLevels.Rows, RidesJeep: false),
+        new(3, "Night Hunting", "Mode4_Levels/", NightHuntingLevels.Rows, RidesJeep: false),
+        new(4, "Safari Hunting", "Mode5_Levels/", SafariLevels.Rows, RidesJeep: true),
+    ];
+
+    /// <summary>The mode, or mode 0 for a number outside 0..4 (the scene still builds; the controller builds no level).</summary>
+    public static HuntingMode Of(int mode) => mode >= 0 && mode < All.Length ? All[mode] : All[0];
+
+    public static float[] Times(HuntingMode m) => Array.ConvertAll(m.Levels, r => r.Time);
+    public static int[] Kills(HuntingMode m) => Array.ConvertAll(m.Levels, r => r.Kills);
+    public static string[] Phrases(HuntingMode m) => Array.ConvertAll(m.Levels, r => r.Phrase);
+    public static string[] Animals(HuntingMode m) => Array.ConvertAll(m.Levels, r => r.Animal);
+}

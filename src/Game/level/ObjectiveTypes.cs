@@ -1,0 +1,9 @@
+namespace Brakenfell.Game;
+
+/// <summary>Kind of a level objective.</summary>
+public enum ObjectiveTypes
+{
+    Secure = 0,
+    Kill = 1,
+    Rescue = 2,
+}

@@ -1,0 +1,58 @@
+using Brakenfell.Engine;
+
+namespace Brakenfell.Game;
+
+/// <summary>
+/// The level clock: counts the remaining time down on screen while the level runs and fails the level once when it
+/// reaches zero. Created before the level controller, which overwrites <see cref="time"/> with the level's limit.
+/// </summary>
+public class Timer : Component
+{
+    public static Timer? timemanager;
+
+    public UIText? timerText;
+    public float time;
+    public GameObject? Timeup;
+    public string minutes = "";
+    public string seconds = "";
+
+    // The text is rebuilt only when a shown number changes, so counting allocates once a second at most.
+    private int shownMinutes = -1;
+    private int shownSeconds = -1;
+
+    protected override void OnCreated()
+    {
+        time = 300f;
+        timemanager = this;
+        // Holds the scene still until the HUD starts.
+        Time.TimeScale = 1e-7f;
+    }
+
+    protected override void OnFrame()
+    {
+        if (Global_Scripts.timeOver || !Global_Scripts.GameStarted) return;
+
+        // Display first, then count; neither part is zero-padded (65 s reads 1:5, 59.6 s reads 0:60).
+        int m = (int)time / 60;
+        int s = (int)MathF.Round(time % 60f, MidpointRounding.AwayFromZero);
+        if (m != shownMinutes || s != shownSeconds)
+        {
+            shownMinutes = m;
+            shownSeconds = s;
+            minutes = m.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            seconds = s.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (timerText is not null) timerText.Text = minutes + ":" + seconds;
+        }
+
+        time -= Time.DeltaTime;
+
+        if (time < 10f && timerText is not null) timerText.Color = Color.Red;
+
+        if (time <= 0f && !Global_Scripts.timeOver)
+        {
+            Global_Scripts.timeOver = true;
+            Timeup?.SetActive(true);
+            if (UI_Manager.instance.IsAlive()) UI_Manager.instance!.Level_Failed();
+        }
+    }
+}

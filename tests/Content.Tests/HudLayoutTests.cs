@@ -1,0 +1,83 @@
+using Brakenfell.Engine;
+using Brakenfell.Game;
+
+namespace Brakenfell.Content.Tests;
+
+public class HudLayoutTests
+{
+    private readonly record struct Box(string Name, float X0, float Y0, float X1, float Y1, bool Active, int Depth, Widget Widget)
+    {
+        public bool Overlaps(Box o) => X0 < o.X1 && o.X0 < X1 && Y0 < o.Y1 && o.Y0 < Y1;
+    }
+
+    /// <summary>Canvas rectangles of every widget under the canvas, resolved through their anchors.</summary>
+    private static List<Box> Layout(ContentHost host)
+    {
+        var boxes = new List<Box>();
+        void Walk(GameObject o, float x0, float y0, float x1, float y1, bool active, int depth)
+        {
+            active &= o.ActiveSelf;
+            var w = o.GetComponent<Widget>();
+            if (w is not null)
+            {
+                (x0, y0, x1, y1) = (x0 + (x1 - x0) * w.AnchorMin.X + w.OffsetMin.X, y0 + (y1 - y0) * w.AnchorMin.Y + w.OffsetMin.Y,
+                                    x0 + (x1 - x0) * w.AnchorMax.X + w.OffsetMax.X, y0 + (y1 - y0) * w.AnchorMax.Y + w.OffsetMax.Y);
+                boxes.Add(new Box(o.Name, x0, y0, x1, y1, active, depth, w));
+            }
+            foreach (var c in o.Transform.Children) Walk(c.GameObject, x0, y0, x1, y1, active, depth + 1);
+        }
+        Walk(host.Get("Canvas"), 0, 0, 1280, 720, true, 0);
+        return boxes;
+    }
+
+    [Fact]
+    public void Every_widget_lies_on_the_canvas_with_a_real_size()
+    {
+        using var host = new ContentHost();
+        host.Load("KX_GamePlay");
+        var boxes = Layout(host);
+        Assert.NotEmpty(boxes);
+        Assert.All(boxes, b =>
+        {
+            Assert.True(b.X0 >= 0 && b.Y0 >= 0 && b.X1 <= 1280 && b.Y1 <= 720, $"{b.Name} leaves the canvas");
+            Assert.True(b.X1 - b.X0 >= 2 && b.Y1 - b.Y0 >= 2, $"{b.Name} has no size");
+        });
+    }
+
+    [Fact]
+    public void Controls_of_the_play_screen_do_not_cover_each_other()
+    {
+        using var host = new ContentHost();
+        host.Load("KX_GamePlay");
+        // The play screen as the player sees it once the tutorial and briefing are gone.
+        host.Get("Tutorail_obj").SetActive(false);
+        UI_Manager.instance!.ObjectivePanel!.SetActive(false);
+        var controls = Layout(host).Where(b => b.Active && b.Depth == 1 && b.Widget is not UIText && b.Name is not ("TopBar" or "CrossHair_Image")).ToList();
+        Assert.Contains(controls, b => b.Name == "zoom_slider");
+        for (int i = 0; i < controls.Count; i++)
+            for (int j = i + 1; j < controls.Count; j++)
+                Assert.False(controls[i].Overlaps(controls[j]), $"{controls[i].Name} overlaps {controls[j].Name}");
+    }
+
+    [Fact]
+    public void Panel_texts_fit_their_frames()
+    {
+        using var host = new ContentHost();
+        host.Load("KX_GamePlay");
+        var boxes = Layout(host);
+        foreach (var t in boxes.Where(b => b.Widget is UIText))
+        {
+            var text = (UIText)t.Widget;
+            // About half an em per letter, on the longest line.
+            float longest = text.Text.Split('\n').Max(l => l.Length) * text.FontSize * 0.5f;
+            Assert.True(longest <= t.X1 - t.X0 + 1, $"'{text.Text}' ({t.Name}) is wider than its {t.X1 - t.X0} units");
+        }
+
+        // The longest briefing of any level fits the briefing line.
+        var bar = boxes.Single(b => b.Name == "DlgBar_Text");
+        int size = ((UIText)bar.Widget).FontSize;
+        var longestBriefing = Levels.HuntingModes.All.SelectMany(m => m.Levels)
+            .Select(r => "Kill  " + r.Kills + " " + r.Phrase + " " + r.Time + " Seconds").MaxBy(m => m.Length)!;
+        Assert.True(longestBriefing.Length * size * 0.5f <= bar.X1 - bar.X0, longestBriefing);
+    }
+}
