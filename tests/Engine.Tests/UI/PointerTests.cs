@@ -222,7 +222,7 @@ public class PointerTests
         var far = rig.Button("SelectLevel 9", new Rect(1100, 0, 100, 100), "SelectLevel", 9, content.GameObject);
 
         // the far button lies outside the viewport: clipped, not clickable
-        rig.Click(new Vector2(1250 - 700 + 0, 150));
+        rig.Click(new Vector2(1250, 150));
         Assert.Empty(rig.Receiver.Levels);
 
         rig.Press(new Vector2(150, 150));
