@@ -250,4 +250,34 @@ public class PointerTests
         rig.Test.Step();
         Assert.Equal(0.9f, view.VerticalNormalizedPosition, 4);
     }
+
+    [Fact]
+    public void Pointer_frames_and_widget_enumeration_allocate_nothing()
+    {
+        using var rig = new UiRig();
+        var view = rig.Add<UIScrollView>("list", new Rect(0, 0, 600, 300));
+        view.Content = rig.Add<UIImage>("content", new Rect(0, 0, 600, 2000), view.GameObject);
+        for (int i = 0; i < 40; i++)
+        {
+            var b = rig.Button("SelectLevel " + i, new Rect(10, i * 50, 200, 40), "SelectLevel", i, view.Content.GameObject);
+            rig.Add<UIText>("caption", new Rect(0, 0, 200, 40), b.GameObject).Text = "<size=30>" + i + "</size>";
+        }
+        var slider = rig.Add<UISlider>("s", new Rect(700, 0, 300, 40));
+        rig.Receiver.Levels.Capacity = 256; // the receiver's own list must not grow inside the measured frames
+        var list = new List<Widget>();
+        void Frame(int i)
+        {
+            rig.Pointer.Position = new System.Numerics.Vector2(100 + i % 7 * 120, 20 + i % 11 * 60);
+            rig.Pointer.Down = i % 4 < 2;
+            rig.Test.Step();
+            UISystem.CollectVisible(list);
+            foreach (var w in list)
+                if (w is UIText text) _ = text.Runs.Count;
+        }
+        for (int i = 0; i < 20; i++) Frame(i);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++) Frame(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(slider.Value >= 0f);
+    }
 }
