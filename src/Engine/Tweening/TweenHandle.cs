@@ -38,6 +38,9 @@ public readonly struct TweenHandle
         return this;
     }
 
+    /// <summary>Ties the tween to an object: it stops silently when that object is destroyed (for value tweens that update a widget).</summary>
+    public TweenHandle SetLink(GameObject owner) { if (Live is { } j) j.Link = owner; return this; }
+
     public TweenHandle OnComplete(Action onComplete) { if (Live is { } j) j.OnComplete = onComplete; return this; }
 
     /// <summary>Stops without completing. A scale pulse puts the scale back to where it started.</summary>

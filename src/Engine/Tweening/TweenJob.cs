@@ -12,6 +12,7 @@ internal sealed class TweenJob
     public TweenKind Kind;
     public Transform? Target;
     public UIImage? Image;
+    public GameObject? Link;
     public Vector3 From, To, Mask, Restore;
     public bool HasMask;
     public Quaternion FromRotation, ToRotation;
@@ -29,6 +30,7 @@ internal sealed class TweenJob
         Running = Started = Backward = HasMask = RealTime = PingPong = false;
         Target = null;
         Image = null;
+        Link = null;
         OnFloat = null;
         OnInt = null;
         OnComplete = null;
@@ -41,7 +43,7 @@ internal sealed class TweenJob
     }
 
     /// <summary>False once the object the tween drives is gone; the tween then stops without completing.</summary>
-    public bool TargetAlive => Kind switch
+    public bool TargetAlive => (Link is null || Link.IsAlive()) && Kind switch
     {
         TweenKind.Fill => Image.IsAlive(),
         TweenKind.Value or TweenKind.ValueInt => true,

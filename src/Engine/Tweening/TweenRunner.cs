@@ -129,6 +129,7 @@ public sealed class TweenRunner : IEngineSystem
                 job.OnComplete = null;
                 job.Target = null;
                 job.Image = null;
+                job.Link = null;
                 pool.Push(job);
             }
         }

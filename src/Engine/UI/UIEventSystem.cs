@@ -85,7 +85,8 @@ public sealed class UIEventSystem : IEngineSystem
         var host = GameHost.Current;
         var input = host.Input;
         Refresh();
-        var point = UILayout.ScreenToCanvas(input.PointerPosition, input.ScreenSize);
+        // Drags are measured in the units of the canvas the pressed (or hovered) widget is on.
+        var point = UILayout.CanvasToScreen(pressed ?? hit ?? (Widget?)dragView, input.ScreenSize).ToCanvas(input.PointerPosition);
 
         SetHover(hit);
 

@@ -26,6 +26,21 @@ public class UIImage : Widget
     /// <summary>Radial fills sweep clockwise on screen when true.</summary>
     public bool FillClockwise = true;
 
+    /// <summary>An effect material whose float properties the renderer reads (a shine sweep's "_Width" and "_TimeController"); null for plain drawing.</summary>
+    public Material? Material;
+
+    /// <summary>The colour to draw with: <see cref="Color"/>, tinted by a button on the same object (pressed, hovered, disabled).</summary>
+    public Color EffectiveColor
+    {
+        get
+        {
+            var button = GetComponent<UIButton>();
+            if (button is null) return Color;
+            var t = button.CurrentColor;
+            return new Color(Color.R * t.R, Color.G * t.G, Color.B * t.B, Color.A * t.A);
+        }
+    }
+
     /// <summary>Sizes the rectangle to the sprite's pixel size (one pixel per canvas unit), keeping its centre.</summary>
     public void SetNativeSize()
     {

@@ -12,12 +12,15 @@ namespace Brakenfell.Engine;
 /// </summary>
 public static class UILayout
 {
-    /// <summary>Rectangle of the widget in canvas units (y down).</summary>
+    /// <summary>
+    /// Rectangle of the widget in canvas units (y down). Widgets on one object share one rectangle: the first
+    /// widget's (a button and the image that shows it).
+    /// </summary>
     public static Rect CanvasRect(Widget widget)
     {
         ArgumentNullException.ThrowIfNull(widget);
         var parent = ParentRect(widget.Transform, out var scale);
-        return Place(widget, parent, scale, out _);
+        return Place(PrimaryWidget(widget.GameObject) ?? widget, parent, scale, out _);
     }
 
     /// <summary>Rectangle the widget is placed in: its parent widget's, or the canvas.</summary>
@@ -34,9 +37,9 @@ public static class UILayout
         return new(scale, offset);
     }
 
-    /// <summary>The mapping for the canvas the widget belongs to.</summary>
-    public static CanvasMapping CanvasToScreen(Widget widget, Vector2 screenSize)
-        => CanvasToScreen(screenSize, CanvasOf(widget)?.ReferenceResolution ?? Canvas.DefaultReferenceResolution);
+    /// <summary>The mapping for the canvas the widget belongs to (the 1280x720 one for null).</summary>
+    public static CanvasMapping CanvasToScreen(Widget? widget, Vector2 screenSize)
+        => CanvasToScreen(screenSize, (widget is null ? null : CanvasOf(widget))?.ReferenceResolution ?? Canvas.DefaultReferenceResolution);
 
     /// <summary>Rectangle of the widget in screen pixels (top-left origin).</summary>
     public static Rect ScreenRect(Widget widget, Vector2 screenSize) => CanvasToScreen(widget, screenSize).ToScreen(CanvasRect(widget));

@@ -184,4 +184,38 @@ public class TweenTests
         t.Step(30);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void Pulse_component_plays_once_at_a_time_and_hiding_the_button_stops_it()
+    {
+        using var t = new TestHost();
+        var button = new GameObject("Level 3");
+        var pulse = button.AddComponent<ScalePulseTween>();
+        pulse.Play();
+        pulse.Play();
+        Assert.Equal(1, t.Host.Service<TweenRunner>().Count);
+        Time.TimeScale = 0f; // real time: keeps pulsing on a paused screen
+        t.Run(0.25f);
+        Assert.True(button.Transform.LocalScale.X > 1.01f);
+        button.SetActive(false);
+        Assert.False(pulse.IsPlaying);
+        Assert.Equal(Vector3.One, button.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_value_tween_linked_to_a_destroyed_object_stops()
+    {
+        using var t = new TestHost();
+        var label = new GameObject("coins");
+        int last = -1;
+        var h = Tween.ValueInt(0, 100, 1f, v => last = v).SetLink(label);
+        t.Run(0.5f);
+        World.Destroy(label);
+        t.Step();
+        int frozen = last;
+        t.Run(1f);
+        Assert.False(h.IsRunning);
+        Assert.Equal(frozen, last);
+        Assert.InRange(frozen, 40, 60);
+    }
 }

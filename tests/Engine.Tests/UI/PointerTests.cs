@@ -41,9 +41,12 @@ public class PointerTests
     {
         using var rig = new UiRig();
         var b = rig.Button("OnTap", new Rect(100, 100, 100, 50), "OnTap");
+        var face = b.GameObject.AddComponent<UIImage>(i => i.Color = new Color(1, 0.5f, 0));
         rig.Press(OnButton);
         Assert.True(b.IsPressed);
         Assert.Equal(b.PressedColor, b.CurrentColor);
+        Assert.Equal(new Color(0.78f, 0.39f, 0f), face.EffectiveColor);
+        Assert.Equal(UILayout.CanvasRect(b), UILayout.CanvasRect(face));
         rig.DragTo(new Vector2(600, 600));
         Assert.False(b.IsPressed);
         rig.Release();
