@@ -100,7 +100,7 @@ public sealed class TweenRunner : IEngineSystem
         {
             float p = job.Duration <= 0f ? 1f : MathEx.Clamp01(job.Elapsed / job.Duration);
             float k = Easing.Evaluate(job.Ease, job.Backward ? 1f - p : p);
-            job.Apply(job.Backward ? k : k);
+            job.Apply(k);
             if (p < 1f) return;
             job.LoopsDone++;
             if (job.Loops >= 0 && job.LoopsDone >= job.Loops) break;

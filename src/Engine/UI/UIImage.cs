@@ -41,16 +41,20 @@ public class UIImage : Widget
         }
     }
 
-    /// <summary>Sizes the rectangle to the sprite's pixel size (one pixel per canvas unit), keeping its centre.</summary>
+    /// <summary>
+    /// Sizes the object's rectangle to the sprite's pixel size (one pixel per canvas unit), keeping its centre.
+    /// The rectangle belongs to the object's first widget, which may be a button this image shows.
+    /// </summary>
     public void SetNativeSize()
     {
         if (Sprite is null) return;
-        var parent = UILayout.ParentRect(this);
-        var span = (AnchorMax - AnchorMin) * parent.Size;
+        var owner = UILayout.PrimaryWidget(GameObject) ?? this;
+        var parent = UILayout.ParentRect(owner);
+        var span = (owner.AnchorMax - owner.AnchorMin) * parent.Size;
         var delta = new Vector2(Sprite.Width, Sprite.Height) - span;
-        var centre = (OffsetMin + OffsetMax) * 0.5f;
-        OffsetMin = centre - delta * 0.5f;
-        OffsetMax = centre + delta * 0.5f;
+        var centre = (owner.OffsetMin + owner.OffsetMax) * 0.5f;
+        owner.OffsetMin = centre - delta * 0.5f;
+        owner.OffsetMax = centre + delta * 0.5f;
     }
 
     /// <summary>
