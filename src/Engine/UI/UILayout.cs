@@ -68,6 +68,14 @@ public static class UILayout
         return any;
     }
 
+    /// <summary>The clip rectangle of <see cref="TryGetClipRect"/> in screen pixels.</summary>
+    public static bool TryGetScreenClipRect(Widget widget, Vector2 screenSize, out Rect clip)
+    {
+        if (!TryGetClipRect(widget, out var c)) { clip = default; return false; }
+        clip = CanvasToScreen(widget, screenSize).ToScreen(c);
+        return true;
+    }
+
     public static Rect Intersect(Rect a, Rect b)
     {
         float x0 = MathF.Max(a.X, b.X), y0 = MathF.Max(a.Y, b.Y);

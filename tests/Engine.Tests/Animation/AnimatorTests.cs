@@ -139,4 +139,20 @@ public class AnimatorTests
         Assert.Single(lines, l => l.Contains("'Nope'", StringComparison.Ordinal));
         Assert.Equal("Idle", a.CurrentStateName);
     }
+
+    [Theory]
+    [InlineData(0.5f, 0.4f, "Walk")]
+    [InlineData(0.5f, 0.6f, "Stop")]
+    [InlineData(2.5f, 2.4f, "Walk")]
+    [InlineData(2.5f, 2.6f, "Stop")]
+    public void Exit_time_on_a_looping_state_counts_passes(float exitTime, float seconds, string expected)
+    {
+        using var t = new TestHost();
+        var c = new AnimatorController();
+        c.AddState("Walk", Clips.Slide("walk", 1f, 0f, WrapMode.Loop)).AddTransition("Stop").AfterExitTime(exitTime);
+        c.AddState("Stop");
+        var a = Build(c);
+        t.Run(seconds);
+        Assert.Equal(expected, a.CurrentStateName);
+    }
 }

@@ -92,6 +92,9 @@ public class LegacyAnimationTests
         Assert.InRange(anim["Bolt"]!.NormalizedTime, 0.05f, 0.25f);
         t.Run(1f);
         Assert.False(anim.IsPlaying());
+
+        anim.PlayQueued("Shoot"); // nothing playing: starts at once
+        Assert.True(anim.IsPlaying("Shoot"));
     }
 
     [Fact]

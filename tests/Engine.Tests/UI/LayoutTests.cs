@@ -117,6 +117,8 @@ public class LayoutTests
         Assert.True(UILayout.TryGetClipRect(item, out var clip));
         Assert.Equal(new Rect(100, 100, 400, 100), clip);
         Assert.False(UILayout.TryGetClipRect(view, out _));
+        Assert.True(UILayout.TryGetScreenClipRect(item, new Vector2(1920, 1080), out var onScreen));
+        Assert.Equal(new Rect(150, 150, 600, 150), onScreen);
     }
 
     [Fact]
