@@ -31,20 +31,27 @@ public sealed class AnimationEvent
             var c = comps[i];
             if (c.destroyed) continue;
             var type = c.GetType();
-            if (IntArgument is { } n)
+            try
             {
-                var a = MethodCache.TryGetAction<int>(type, Operation);
-                if (a is not null) { a(c, n); any = true; }
+                if (IntArgument is { } n)
+                {
+                    var a = MethodCache.TryGetAction<int>(type, Operation);
+                    if (a is not null) { any = true; a(c, n); }
+                }
+                else if (StringArgument is not null)
+                {
+                    var a = MethodCache.TryGetAction<string>(type, Operation);
+                    if (a is not null) { any = true; a(c, StringArgument); }
+                }
+                else
+                {
+                    var a = MethodCache.TryGetAction(type, Operation);
+                    if (a is not null) { any = true; a(c); }
+                }
             }
-            else if (StringArgument is not null)
+            catch (Exception e)
             {
-                var a = MethodCache.TryGetAction<string>(type, Operation);
-                if (a is not null) { a(c, StringArgument); any = true; }
-            }
-            else
-            {
-                var a = MethodCache.TryGetAction(type, Operation);
-                if (a is not null) { a(c); any = true; }
+                Log.Error($"Animation event '{Operation}' on '{target.Name}' failed in {type.Name}: {e}");
             }
         }
         if (!any && !Reported)

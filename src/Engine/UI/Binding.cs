@@ -51,19 +51,31 @@ public sealed class Binding
     {
         var target = Target;
         if (!Check(target, source)) return false;
-        if (callInt is not null) callInt(target!, IntArgument!.Value);
-        else if (callString is not null) callString(target!, StringArgument!);
-        else if (call is not null) call(target!);
-        else return Fail(source);
+        if (callInt is null && callString is null && call is null) return Fail(source);
+        try
+        {
+            if (callInt is not null) callInt(target!, IntArgument!.Value);
+            else if (callString is not null) callString(target!, StringArgument!);
+            else call!(target!);
+        }
+        catch (Exception e) { Failed(source, e); }
         return true;
     }
+
+    private void Failed(Component? source, Exception e)
+        => Log.Error($"{Where(source)}: {Target!.GetType().Name}.{Operation} failed: {e}");
 
     /// <summary>A slider's change: an operation without a fixed argument may take the new value as a float.</summary>
     public bool Invoke(float value, Component? source)
     {
         var target = Target;
         if (!Check(target, source)) return false;
-        if (callFloat is not null) { callFloat(target!, value); return true; }
+        if (callFloat is not null)
+        {
+            try { callFloat(target!, value); }
+            catch (Exception e) { Failed(source, e); }
+            return true;
+        }
         return Invoke(source);
     }
 
@@ -72,7 +84,12 @@ public sealed class Binding
     {
         var target = Target;
         if (!Check(target, source)) return false;
-        if (callBool is not null) { callBool(target!, value); return true; }
+        if (callBool is not null)
+        {
+            try { callBool(target!, value); }
+            catch (Exception e) { Failed(source, e); }
+            return true;
+        }
         return Invoke(source);
     }
 

@@ -182,6 +182,19 @@ public class PointerTests
     }
 
     [Fact]
+    public void A_failing_operation_is_logged_and_the_other_bindings_still_run()
+    {
+        using var rig = new UiRig();
+        var b = rig.Button("Boom", new Rect(0, 0, 100, 100), "Boom");
+        b.OnClick.Add(new Binding(rig.Receiver, "OnTap"));
+        var lines = Log.StartCapture();
+        try { rig.Click(new Vector2(50, 50)); }
+        finally { Log.StopCapture(); }
+        Assert.Single(lines, l => l.Contains("Receiver.Boom failed", StringComparison.Ordinal));
+        Assert.Equal(1, rig.Receiver.Taps);
+    }
+
+    [Fact]
     public void Bindings_follow_instanced_copies_to_their_own_targets()
     {
         using var rig = new UiRig();

@@ -16,6 +16,7 @@ public sealed class Receiver : Component
     public void Say(string word) => Words.Add(word);
     public void QualityFun(float value) => Values.Add(value);
     public void Switched(bool on) => States.Add(on);
+    public void Boom() => throw new InvalidOperationException("boom");
 }
 
 /// <summary>A canvas on a 1280x720 screen with helpers to move and press the pointer between frames.</summary>
