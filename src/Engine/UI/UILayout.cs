@@ -23,6 +23,24 @@ public static class UILayout
         return Place(PrimaryWidget(widget.GameObject) ?? widget, parent, scale, out _);
     }
 
+    /// <summary>
+    /// Turn of the widget about its rectangle's centre, in degrees counter-clockwise on screen: the sum of the local
+    /// Z angles of its object and the widget objects above it (a gauge needle). Hit tests ignore it.
+    /// </summary>
+    public static float CanvasRotation(Widget widget)
+    {
+        float degrees = 0f;
+        for (var t = widget.Transform; t is not null; t = t.Parent)
+        {
+            var o = t.GameObject;
+            if (o.GetComponent<Canvas>() is not null) break;
+            if (PrimaryWidget(o) is null) continue;
+            float z = MathEx.ToEuler(t.LocalRotation).Z;
+            degrees += z > 180f ? z - 360f : z;
+        }
+        return degrees;
+    }
+
     /// <summary>Rectangle the widget is placed in: its parent widget's, or the canvas.</summary>
     public static Rect ParentRect(Widget widget) => ParentRect(widget.Transform, out _);
 

@@ -48,6 +48,21 @@ public class LayoutTests
     }
 
     [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(-90f, -90f)]
+    [InlineData(-180f, 180f)]
+    [InlineData(30f, 30f)]
+    public void Needle_rotation_comes_from_local_z_angles(float z, float expected)
+    {
+        using var rig = new UiRig();
+        var gauge = rig.Add<UIImage>("_Bar", new Rect(0, 0, 200, 200));
+        var needle = rig.Add<UIImage>("button", new Rect(90, 0, 20, 100), gauge.GameObject);
+        needle.Transform.LocalRotation = MathEx.Euler(0, 0, z);
+        Assert.Equal(expected, MathF.Abs(expected) == 180f ? MathF.Abs(UILayout.CanvasRotation(needle)) : UILayout.CanvasRotation(needle), 2);
+        Assert.Equal(new Rect(90, 0, 20, 100), UILayout.CanvasRect(needle)); // the rectangle itself does not turn
+    }
+
+    [Theory]
     [InlineData(1280, 720, 1f, 0f, 0f)]
     [InlineData(1920, 1080, 1.5f, 0f, 0f)]
     [InlineData(1000, 1000, 0.78125f, 0f, 218.75f)]
