@@ -35,14 +35,17 @@ public sealed class Binding
 
     public Binding(Component target, string operation, string argument) : this(target, operation) => StringArgument = argument;
 
-    /// <summary>True when the target is set and has an operation of that name taking the given argument.</summary>
+    /// <summary>
+    /// True when the target is set and has an operation of that name taking the given argument (or, without a fixed
+    /// argument, none, or the float or bool a slider or toggle passes).
+    /// </summary>
     public bool Resolves
     {
         get
         {
             if (Target is null || string.IsNullOrEmpty(Operation)) return false;
             Resolve();
-            return call is not null || callInt is not null || callString is not null;
+            return call is not null || callInt is not null || callString is not null || callFloat is not null || callBool is not null;
         }
     }
 

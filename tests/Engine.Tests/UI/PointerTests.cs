@@ -141,6 +141,7 @@ public class PointerTests
         s.SetValue(2.2f);
         s.SetValue(0.6f);
         Assert.Equal([2f, 1f], rig.Receiver.Values);
+        Assert.True(s.OnValueChanged[0].Resolves);
     }
 
     [Fact]
