@@ -122,13 +122,14 @@ public class LegacyAnimationTests
         var clip = Clips.Slide("Bolt", 1f, 0f);
         clip.AddEvent(0f, "Eject");
         clip.Events.Add(new AnimationEvent(0.5f, "Step") { IntArgument = 2 });
+        clip.Events.Add(new AnimationEvent(1f, "Step") { IntArgument = 9 }); // on the last frame
         var walk = Clips.Slide("Walk", 0.5f, 0f, WrapMode.Loop);
         walk.AddEvent(0.25f, "Eject");
         var anim = Clips.Rifle(clip, walk);
         var sink = anim.GameObject.AddComponent<EventSink>();
         anim.Play("Bolt");
         t.Run(1.5f);
-        Assert.Equal(["Eject", "Step 2"], sink.Calls);
+        Assert.Equal(["Eject", "Step 2", "Step 9"], sink.Calls);
         sink.Calls.Clear();
         anim.Play("Walk");
         t.Run(1.1f); // two passes of the event time: 0.25 and 0.75
