@@ -15,6 +15,8 @@ internal static class ScreenCapture
         {
             var folder = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            // Drawing is batched until the frame ends: push what is queued so the read-back sees the whole frame.
+            Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
             bool ok;
             try { ok = Raylib.ExportImage(image, path); }
