@@ -18,6 +18,9 @@ public sealed class AutomationScript
     public string Source { get; }
     public IReadOnlyList<ScriptCommand> Commands { get; }
 
+    /// <summary>True when a line looks for log text: the log is then kept from start-up on.</summary>
+    public bool ChecksLog => Commands.Any(c => c.Verb == ScriptVerb.ExpectLog);
+
     public static AutomationScript Load(string path) => Parse(File.ReadAllText(path), Path.GetFileName(path));
 
     public static AutomationScript Parse(string text, string source = "script")

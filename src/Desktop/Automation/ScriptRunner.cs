@@ -36,14 +36,16 @@ public sealed class ScriptRunner : IInputSource
     /// <param name="inner">The window's input, sampled first; null when headless.</param>
     /// <param name="screenshot">Saves the frame being drawn to a full path; null when there is no window (the shot is skipped).</param>
     /// <param name="baseFolder">Folder relative screenshot names are taken from (the folder the program was started in).</param>
-    public ScriptRunner(AutomationScript script, GameHost host, IInputSource? inner = null, Action<string>? screenshot = null, string? baseFolder = null)
+    /// <param name="logLines">Log lines captured since start-up (see <see cref="AutomationScript.ChecksLog"/>); else capture starts now.</param>
+    public ScriptRunner(AutomationScript script, GameHost host, IInputSource? inner = null, Action<string>? screenshot = null,
+        string? baseFolder = null, IReadOnlyList<string>? logLines = null)
     {
         this.script = script;
         this.host = host;
         this.inner = inner;
         this.screenshot = screenshot;
         this.baseFolder = baseFolder ?? Environment.CurrentDirectory;
-        if (script.Commands.Any(c => c.Verb == ScriptVerb.ExpectLog)) logLines = Log.StartCapture();
+        if (script.ChecksLog) this.logLines = logLines ?? Log.StartCapture();
     }
 
     public bool Finished { get; private set; }
@@ -66,7 +68,6 @@ public sealed class ScriptRunner : IInputSource
         {
             var c = script.Commands[next++];
             CurrentLine = c.Line;
-            Log.Debug($"{script.Source}:{c.Line}: {c.Verb} {c.Text}");
             if (!Execute(c, realDelta) || Finished) return;
         }
         Finish(0, null);

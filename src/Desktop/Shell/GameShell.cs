@@ -43,6 +43,7 @@ public static class GameShell
                 }
             }
 
+            var logLines = script is { ChecksLog: true } ? Log.StartCapture() : null;
             Startup.Presets = new StartupPresets { HuntingMode = o.Mode, LevelIndex = o.Level, StartScene = o.Scene };
             var browser = new SystemBrowser();
             using var host = new GameHost(new GameHostOptions
@@ -63,8 +64,8 @@ public static class GameShell
             host.Scenes.LoadNow(start);
 
             return o.Headless
-                ? RunHeadless(host, script is null ? null : new ScriptRunner(script, host), o.Frames, error)
-                : WindowLoop.Run(host, o, folders, script, error);
+                ? RunHeadless(host, script is null ? null : new ScriptRunner(script, host, logLines: logLines), o.Frames, error)
+                : WindowLoop.Run(host, o, folders, script, logLines, error);
         }
         finally
         {

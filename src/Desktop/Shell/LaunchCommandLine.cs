@@ -35,30 +35,37 @@ public static class LaunchCommandLine
         Option[] all = [DataDir, Width, Height, Fullscreen, Mute, Scene, Mode, Level, Seed, Headless, Frames, Screenshot, Script, LogLevelOption];
         foreach (var o in all) root.Options.Add(o);
 
-        Width.Validators.Add(r => InRange(r, r.GetValueOrDefault<int>(), "--width", MinSize, MaxSize));
-        Height.Validators.Add(r => InRange(r, r.GetValueOrDefault<int>(), "--height", MinSize, MaxSize));
-        Mode.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is int m) InRange(r, m, "--mode", 0, 4); });
-        Level.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 0) r.AddError("--level must be 0 or more (levels are counted from 0)."); });
-        Frames.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--frames must be 1 or more."); });
+        Width.Validators.Add(r => InRange(r, Value<int>(r), "--width", MinSize, MaxSize));
+        Height.Validators.Add(r => InRange(r, Value<int>(r), "--height", MinSize, MaxSize));
+        Mode.Validators.Add(r => { if (Value<int?>(r) is int m) InRange(r, m, "--mode", 0, 4); });
+        Level.Validators.Add(r => { if (Value<int?>(r) is < 0) r.AddError("--level must be 0 or more (levels are counted from 0)."); });
+        Frames.Validators.Add(r => { if (Value<int?>(r) is < 1) r.AddError("--frames must be 1 or more."); });
         Script.Validators.Add(r =>
         {
-            var path = r.GetValueOrDefault<string?>();
+            var path = Value<string?>(r);
             if (string.IsNullOrWhiteSpace(path)) r.AddError("--script needs a file name.");
             else if (!File.Exists(path)) r.AddError($"Script file '{path}' does not exist.");
         });
         Screenshot.Validators.Add(r =>
         {
-            var path = r.GetValueOrDefault<string?>();
+            var path = Value<string?>(r);
             if (string.IsNullOrWhiteSpace(path)) r.AddError("--screenshot needs a file name.");
             else if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) r.AddError($"--screenshot '{path}' must end in .png.");
         });
-        DataDir.Validators.Add(r => { if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>())) r.AddError("--data-dir needs a folder name."); });
-        Scene.Validators.Add(r => { if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>())) r.AddError("--scene needs a scene name or index."); });
+        DataDir.Validators.Add(r => { if (string.IsNullOrWhiteSpace(Value<string?>(r))) r.AddError("--data-dir needs a folder name."); });
+        Scene.Validators.Add(r => { if (string.IsNullOrWhiteSpace(Value<string?>(r))) r.AddError("--scene needs a scene name or index."); });
         root.Validators.Add(r =>
         {
             if (r.GetResult(Level) is not null && r.GetResult(Mode) is null) r.AddError("--level needs --mode (a level index belongs to a hunting mode).");
         });
         return root;
+    }
+
+    // A value that did not convert has its own error already; validators then see the default.
+    private static T? Value<T>(OptionResult r)
+    {
+        try { return r.GetValueOrDefault<T>(); }
+        catch (InvalidOperationException) { return default; }
     }
 
     private static void InRange(OptionResult r, int value, string name, int min, int max)

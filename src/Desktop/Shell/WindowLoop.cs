@@ -8,7 +8,7 @@ namespace Brakenfell.Desktop.Shell;
 /// <summary>The windowed run: window, sound, input, drawing, F11 full screen, F12 screenshots, scripted runs.</summary>
 internal static class WindowLoop
 {
-    public static int Run(GameHost host, LaunchOptions o, UserFolders folders, AutomationScript? script, TextWriter error)
+    public static int Run(GameHost host, LaunchOptions o, UserFolders folders, AutomationScript? script, IReadOnlyList<string>? logLines, TextWriter error)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -46,7 +46,7 @@ internal static class WindowLoop
 
         var shots = new List<string>();
         var input = new WindowInput(host);
-        var runner = script is null ? null : new ScriptRunner(script, host, input, shots.Add, startFolder);
+        var runner = script is null ? null : new ScriptRunner(script, host, input, shots.Add, startFolder, logLines);
         host.InputSource = runner is null ? input : runner;
         var renderer = FrameRenderers.Create(host);
         Action capture = () =>
