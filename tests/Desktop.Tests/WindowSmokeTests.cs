@@ -26,6 +26,7 @@ public sealed class WindowSmokeTests : IDisposable
         var xvfb = FindOnPath("xvfb-run");
         if (!display && xvfb is null)
         {
+            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "CI must run the window test, but there is no display and no xvfb-run.");
             output.WriteLine("Skipped: no display and no xvfb-run (install the xvfb package).");
             return;
         }
