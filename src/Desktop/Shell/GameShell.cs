@@ -61,6 +61,8 @@ public static class GameShell
                 error.WriteLine($"brakenfell: {problem}");
                 return LaunchCommandLine.UsageError;
             }
+            // Headless means silent: voices are timed but nothing is kept.
+            if (o.Headless) host.Service<AudioSystem>().Output = new RecordingAudioOutput(keepRecord: false);
             host.Scenes.LoadNow(start);
 
             return o.Headless
