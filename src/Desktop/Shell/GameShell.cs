@@ -7,11 +7,12 @@ namespace Brakenfell.Desktop.Shell;
 
 /// <summary>
 /// The program once its command line is read: folders and log, the host with the game's content, the start scene,
-/// then the window loop or the headless loop. Exit codes: 0 done, 1 a script check failed, 2 bad usage or no display.
+/// then the window loop or the headless loop. Exit codes: 0 done, 1 a script check failed, 2 bad usage or no display, 3 stopped by an error.
 /// </summary>
 public static class GameShell
 {
     public const int ScriptFailed = 1;
+    public const int Crashed = 3;
     public const float HeadlessFrame = 1f / 60f;
 
     public const string NoDisplayMessage =
@@ -68,6 +69,12 @@ public static class GameShell
             return o.Headless
                 ? RunHeadless(host, script is null ? null : new ScriptRunner(script, host, logLines: logLines), o.Frames, error)
                 : WindowLoop.Run(host, o, folders, script, logLines, error);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Error($"Brakenfell stopped after an error: {e}");
+            error.WriteLine($"brakenfell: stopped after an error: {e.Message} (details in the log)");
+            return Crashed;
         }
         finally
         {
