@@ -86,9 +86,11 @@ public sealed class ScriptRunner : IInputSource
                 break;
             case Phase.Hold:
                 if (secondsLeft > TimeEpsilon) { secondsLeft -= dt; return false; }
+                // One frame with the key up, so a following press of the same key reads as a new press.
                 heldKeys[(int)holding] = false;
                 releaseKeys[(int)holding] = true;
-                break;
+                phase = Phase.Looked;
+                return false;
             case Phase.ClickPressed:
                 // The release frame: the button fires on release, so the next command waits for this frame too.
                 clickPress = false;
