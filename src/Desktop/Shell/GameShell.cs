@@ -64,6 +64,7 @@ public static class GameShell
             }
             // Headless means silent: voices are timed but nothing is kept.
             if (o.Headless) host.Service<AudioSystem>().Output = new RecordingAudioOutput(keepRecord: false);
+            if (o.Headless && o.Screenshot is not null) Log.Info($"Screenshot '{o.Screenshot}' skipped: no window (headless).");
             host.Scenes.LoadNow(start);
 
             return o.Headless

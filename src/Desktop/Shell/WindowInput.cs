@@ -32,9 +32,40 @@ public sealed class WindowInput : IInputSource
         var pairs = KeyMap.Pairs;
         for (int i = 0; i < pairs.Length; i++) s.SetKey(pairs[i].Key, Raylib.IsKeyDown(pairs[i].Native));
 
+        if (Raylib.IsGamepadAvailable(0)) AddGamepad(s);
+
         int sensitivity = host.Settings.GetInt("opt_sensitivity", 100);
         Input.MouseAxisScale = BaseAxisScale * Math.Clamp(sensitivity, 1, 1000) / 100f;
         Input.InvertY = host.Settings.GetInt("opt_invert_y") == 1;
+    }
+
+    /// <summary>Look speed of the right stick at full tilt, in pointer pixels per frame.</summary>
+    public const float StickLookPixels = 14f;
+
+    private const float DeadZone = 0.2f;
+
+    /// <summary>
+    /// The first gamepad on top of mouse and keyboard: left stick walks (W/A/S/D), right stick looks, right trigger
+    /// fires (left button), left trigger scopes (right button), A is Space and Start is Esc.
+    /// </summary>
+    private static void AddGamepad(InputState s)
+    {
+        float lx = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), ly = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
+        Or(s, Key.D, lx > 0.5f);
+        Or(s, Key.A, lx < -0.5f);
+        Or(s, Key.S, ly > 0.5f);
+        Or(s, Key.W, ly < -0.5f);
+        var look = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
+        if (look.Length() > DeadZone) s.PointerDelta += look * StickLookPixels;
+        if (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) > 0.5f) s.SetButton(Engine.MouseButton.Left, true);
+        if (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) > 0.5f) s.SetButton(Engine.MouseButton.Right, true);
+        Or(s, Key.Space, Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown));
+        Or(s, Key.Escape, Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight));
+    }
+
+    private static void Or(InputState s, Key k, bool down)
+    {
+        if (down) s.SetKey(k, true);
     }
 
     /// <summary>After the frame's logic: capture or free the mouse as the game asks.</summary>
