@@ -130,4 +130,51 @@ public sealed class AudioSourceTests : IDisposable
         s.Stop();
         Assert.Equal(0, output.ActiveVoices);
     }
+
+    [Fact]
+    public void Pausing_one_source_holds_its_place_and_play_restarts_it()
+    {
+        var s = Source();
+        s.Play();
+        t.Step(12);                      // 0.2 s
+        s.Pause();
+        t.Step(60);
+        Assert.False(s.IsPlaying);
+        Assert.InRange(s.Time, 0.19f, 0.21f);
+        s.UnPause();
+        t.Step(6);
+        Assert.True(s.IsPlaying);
+        Assert.InRange(s.Time, 0.29f, 0.31f);
+        s.Play();
+        Assert.Equal(0f, s.Time);
+        Assert.Equal(2, output.StartsOf(half));
+        Assert.Equal(1, output.Count(AudioEventKind.Stopped));
+    }
+
+    [Fact]
+    public void A_new_output_takes_over_the_pause_and_master_volume_and_the_old_one_goes_quiet()
+    {
+        var s = Source(loop: true);
+        s.Play();
+        AudioListener.Pause = true;
+        AudioListener.Volume = 0.3f;
+        var next = new RecordingAudioOutput();
+        t.Host.Service<AudioSystem>().Output = next;
+        Assert.Equal(0, output.ActiveVoices);
+        Assert.False(s.IsPlaying);
+        Assert.True(next.IsPausedAll);
+        Assert.Equal(0.3f, next.MasterVolume);
+    }
+
+    [Fact]
+    public void The_record_keeps_only_the_newest_events()
+    {
+        for (int i = 0; i < RecordingAudioOutput.RecordLimit + 10; i++) output.Stop(output.Start(half, 1, 1, false));
+        Assert.InRange(output.Record.Count, RecordingAudioOutput.RecordLimit / 2, RecordingAudioOutput.RecordLimit);
+        Assert.Equal(AudioEventKind.Stopped, output.Record[^1].Kind);
+        var quiet = new RecordingAudioOutput(keepRecord: false);
+        quiet.Start(half, 1, 1, false);
+        Assert.Empty(quiet.Record);
+        Assert.Equal(1, quiet.ActiveVoices);
+    }
 }
