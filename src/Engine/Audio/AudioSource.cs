@@ -26,8 +26,11 @@ public class AudioSource : Component
     private List<OneShot>? oneShots;
     internal bool tracked;
 
-    /// <summary>True while the main clip plays (paused by <see cref="Pause"/> reads false; the global pause does not).</summary>
-    public bool IsPlaying => mainVoice != 0 && !mainPaused;
+    /// <summary>
+    /// True while the main clip or a one-shot sounds. A main clip held by <see cref="Pause"/> reads false; the
+    /// listener's global pause does not change it.
+    /// </summary>
+    public bool IsPlaying => mainVoice != 0 && !mainPaused || OneShotCount > 0;
 
     /// <summary>Seconds into the main clip.</summary>
     public float Time => mainVoice != 0 ? time : 0f;

@@ -23,6 +23,7 @@ public sealed class AudioSourceTests : IDisposable
         t.Step(6);                       // 0.1 s later, a second shot on top of the first
         s.PlayOneShot(half, 0.5f);
         Assert.Equal(2, s.OneShotCount);
+        Assert.True(s.IsPlaying);
         Assert.Equal(2, output.ActiveVoices);
         var starts = output.Record.Where(e => e.Kind == AudioEventKind.Started).ToArray();
         Assert.Equal(new[] { 1f, 0.5f }, starts.Select(e => e.Volume));
@@ -31,6 +32,7 @@ public sealed class AudioSourceTests : IDisposable
         Assert.Equal(1, s.OneShotCount);
         t.Step(6);
         Assert.Equal(0, s.OneShotCount);
+        Assert.False(s.IsPlaying);
         Assert.Equal(2, output.Count(AudioEventKind.Finished));
         Assert.Equal(0, t.Host.Service<AudioSystem>().SoundingSources);
     }
