@@ -10,6 +10,13 @@ public static class Application
 
     public static bool QuitRequested => H.QuitRequested;
 
+    /// <summary>The game sets this while aiming: the desktop then captures the mouse (Alt held frees it).</summary>
+    public static bool CursorLocked
+    {
+        get => H.Service<ApplicationState>().CursorLocked;
+        set => H.Service<ApplicationState>().CursorLocked = value;
+    }
+
     /// <summary>Asks the program to end after this frame; quit hooks run and settings are saved.</summary>
     public static void Quit() => H.RequestQuit();
 

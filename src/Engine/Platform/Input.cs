@@ -74,6 +74,18 @@ public static class Input
     public static float ScrollDelta => S.ScrollDelta;
     public static Vector2 ScreenSize => S.ScreenSize;
 
+    /// <summary>Fingers on the screen; the left mouse button counts as one (from its press to the frame it is let go).</summary>
+    public static int TouchCount => S.Buttons[0] || S.PrevButtons[0] ? 1 : 0;
+
+    public static Touch GetTouch(int index)
+    {
+        if (index != 0 || TouchCount == 0) throw new ArgumentOutOfRangeException(nameof(index), $"Touch {index} is not on the screen ({TouchCount} touches).");
+        var phase = GetMouseButtonDown(MouseButton.Left) ? TouchPhase.Began
+            : GetMouseButtonUp(MouseButton.Left) ? TouchPhase.Ended
+            : S.PointerDelta != Vector2.Zero ? TouchPhase.Moved : TouchPhase.Stationary;
+        return new Touch(0, S.PointerPosition, S.PointerDelta, phase);
+    }
+
     /// <summary>Named axes: "Mouse X", "Mouse Y" (look), "Horizontal", "Vertical" (A/D, W/S and arrows), "Mouse ScrollWheel".</summary>
     public static float GetAxis(string name) => name switch
     {

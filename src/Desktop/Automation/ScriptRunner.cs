@@ -1,0 +1,275 @@
+using System.Globalization;
+using System.Numerics;
+using Brakenfell.Engine;
+
+namespace Brakenfell.Desktop.Automation;
+
+/// <summary>
+/// Runs an automation script against a host, one command after another. It is the host's input source (wrapping
+/// the window's, so a scripted click takes the same pointer path a mouse click does) and it is called once before
+/// every frame (<see cref="BeforeFrame"/>) with that frame's real length. Commands that wait hold the script for
+/// the frames they name; checks run at once. A failed check ends the run with exit code 1 and says which line.
+/// </summary>
+public sealed class ScriptRunner : IInputSource
+{
+    private const float TimeEpsilon = 1e-4f;
+
+    private readonly AutomationScript script;
+    private readonly GameHost host;
+    private readonly IInputSource? inner;
+    private readonly Action<string>? screenshot;
+    private readonly string baseFolder;
+    private readonly IReadOnlyList<string>? logLines;
+    private readonly bool[] heldKeys = new bool[(int)Key.Count];
+    private readonly bool[] releaseKeys = new bool[(int)Key.Count];
+
+    private int next;
+    private int framesLeft;
+    private float secondsLeft;
+    private Key holding;
+    private bool clickPress, clickRelease, pointerSet;
+    private Vector2 pointer, look;
+    private Phase phase;
+
+    private enum Phase { Ready, Frames, Seconds, Hold, ClickPressed, KeyPressed, Looked }
+
+    /// <param name="inner">The window's input, sampled first; null when headless.</param>
+    /// <param name="screenshot">Saves the frame being drawn to a full path; null when there is no window (the shot is skipped).</param>
+    /// <param name="baseFolder">Folder relative screenshot names are taken from (the folder the program was started in).</param>
+    /// <param name="logLines">Log lines captured since start-up (see <see cref="AutomationScript.ChecksLog"/>); else capture starts now.</param>
+    public ScriptRunner(AutomationScript script, GameHost host, IInputSource? inner = null, Action<string>? screenshot = null,
+        string? baseFolder = null, IReadOnlyList<string>? logLines = null)
+    {
+        this.script = script;
+        this.host = host;
+        this.inner = inner;
+        this.screenshot = screenshot;
+        this.baseFolder = baseFolder ?? Environment.CurrentDirectory;
+        if (script.ChecksLog) this.logLines = logLines ?? Log.StartCapture();
+    }
+
+    public bool Finished { get; private set; }
+
+    /// <summary>0 when the script ran to its end or quit; 1 after a failed check.</summary>
+    public int ExitCode { get; private set; }
+
+    /// <summary>"file:line: what was expected and what was seen" after a failed check.</summary>
+    public string? Failure { get; private set; }
+
+    /// <summary>Line of the command running now (0 before the first).</summary>
+    public int CurrentLine { get; private set; }
+
+    /// <summary>Moves the script on before a frame of <paramref name="realDelta"/> real seconds.</summary>
+    public void BeforeFrame(float realDelta)
+    {
+        if (Finished) return;
+        if (!Continue(realDelta)) return;
+        while (next < script.Commands.Count)
+        {
+            var c = script.Commands[next++];
+            CurrentLine = c.Line;
+            if (!Execute(c, realDelta) || Finished) return;
+        }
+        Finish(0, null);
+    }
+
+    /// <summary>Goes on with the waiting command; true when the next command may run this frame.</summary>
+    private bool Continue(float dt)
+    {
+        switch (phase)
+        {
+            case Phase.Frames:
+                if (framesLeft > 0) { framesLeft--; return false; }
+                break;
+            case Phase.Seconds:
+                if (secondsLeft > TimeEpsilon) { secondsLeft -= dt; return false; }
+                break;
+            case Phase.Hold:
+                if (secondsLeft > TimeEpsilon) { secondsLeft -= dt; return false; }
+                // One frame with the key up, so a following press of the same key reads as a new press.
+                heldKeys[(int)holding] = false;
+                releaseKeys[(int)holding] = true;
+                phase = Phase.Looked;
+                return false;
+            case Phase.ClickPressed:
+                // The release frame: the button fires on release, so the next command waits for this frame too.
+                clickPress = false;
+                clickRelease = true;
+                phase = Phase.Looked;
+                return false;
+            case Phase.KeyPressed:
+                heldKeys[(int)holding] = false;
+                releaseKeys[(int)holding] = true;
+                phase = Phase.Looked;
+                return false;
+        }
+        phase = Phase.Ready;
+        pointerSet = false;
+        return true;
+    }
+
+    /// <summary>Runs one command; false when it holds the script for this frame.</summary>
+    private bool Execute(ScriptCommand c, float dt)
+    {
+        switch (c.Verb)
+        {
+            case ScriptVerb.Wait:
+                phase = Phase.Seconds;
+                secondsLeft = c.X - dt;
+                return false;
+            case ScriptVerb.Frames:
+                phase = Phase.Frames;
+                framesLeft = c.Count - 1;
+                return false;
+            case ScriptVerb.Click:
+            {
+                var screen = host.Input.ScreenSize;
+                var button = WidgetLocator.FindButton(host, c.Text, screen, out var why);
+                if (button is null) return Fail(c, $"click {c.Text}: {why}.");
+                pointer = WidgetLocator.ScreenRect(button, screen).Center;
+                pointerSet = true;
+                clickPress = true;
+                phase = Phase.ClickPressed;
+                return false;
+            }
+            case ScriptVerb.Key:
+                holding = c.Key;
+                heldKeys[(int)c.Key] = true;
+                phase = Phase.KeyPressed;
+                return false;
+            case ScriptVerb.Hold:
+                holding = c.Key;
+                heldKeys[(int)c.Key] = true;
+                phase = Phase.Hold;
+                secondsLeft = c.X - dt;
+                return false;
+            case ScriptVerb.Look:
+                look = new Vector2(c.X, c.Y);
+                phase = Phase.Looked;
+                return false;
+            case ScriptVerb.Aim:
+                return Aim(c);
+            case ScriptVerb.ExpectActive:
+            {
+                var all = Named(c.Text);
+                if (all.Count == 0) return Fail(c, $"expected '{c.Text}' active, but no object has that name.");
+                return all.Any(o => o.ActiveInHierarchy) || Fail(c, $"expected '{c.Text}' active, but it is inactive.");
+            }
+            case ScriptVerb.ExpectInactive:
+            {
+                var all = Named(c.Text);
+                if (all.Count == 0) return Fail(c, $"expected '{c.Text}' inactive, but no object has that name.");
+                return !all.Any(o => o.ActiveInHierarchy) || Fail(c, $"expected '{c.Text}' inactive, but it is active.");
+            }
+            case ScriptVerb.ExpectText:
+            {
+                var all = Named(c.Text);
+                var texts = all.Select(o => o.GetComponent<UIText>()).Where(t => t is not null).ToList();
+                if (texts.Count == 0)
+                    return Fail(c, all.Count == 0 ? $"no object is named '{c.Text}'." : $"'{c.Text}' has no text.");
+                var shown = texts.FirstOrDefault(t => t!.GameObject.ActiveInHierarchy) ?? texts[0];
+                return shown!.Text == c.Value || Fail(c, $"expected text of '{c.Text}' to be \"{c.Value}\", saw \"{shown.Text}\".");
+            }
+            case ScriptVerb.ExpectPref:
+                return ExpectPref(c);
+            case ScriptVerb.ExpectScene:
+                return host.Scenes.ActiveName == c.Text || Fail(c, $"expected scene '{c.Text}', saw '{host.Scenes.ActiveName}'.");
+            case ScriptVerb.ExpectLog:
+            {
+                bool found = false;
+                if (logLines is not null)
+                    lock (logLines)
+                        foreach (var l in logLines)
+                            if (l.Contains(c.Text, StringComparison.Ordinal)) { found = true; break; }
+                return found || Fail(c, $"no log line contains \"{c.Text}\" ({logLines?.Count ?? 0} lines so far).");
+            }
+            case ScriptVerb.Screenshot:
+            {
+                var path = Path.GetFullPath(c.Text, baseFolder);
+                if (screenshot is null) Log.Info($"Screenshot '{path}' skipped: no window (headless).");
+                else screenshot(path);
+                return true;
+            }
+            case ScriptVerb.Quit:
+                Finish(0, null);
+                return false;
+        }
+        return true;
+    }
+
+    private bool ExpectPref(ScriptCommand c)
+    {
+        var s = host.Settings;
+        string seen;
+        bool ok;
+        if (s.HasInt(c.Text))
+        {
+            int v = s.GetInt(c.Text);
+            seen = v.ToString(CultureInfo.InvariantCulture);
+            ok = int.TryParse(c.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var want) && want == v;
+        }
+        else if (s.HasString(c.Text))
+        {
+            seen = "\"" + s.GetString(c.Text) + "\"";
+            ok = s.GetString(c.Text) == c.Value;
+        }
+        else
+        {
+            seen = "not set (reads 0 or \"\")";
+            ok = c.Value is "0" or "";
+        }
+        return ok || Fail(c, $"expected setting '{c.Text}' to be {c.Value}, saw {seen}.");
+    }
+
+    /// <summary>Turns the player's camera toward the nearest object tagged or named so.</summary>
+    private bool Aim(ScriptCommand c)
+    {
+        var player = host.Objects.FindWithTag("Player");
+        if (player is null) return Fail(c, "aim: no active object is tagged 'Player'.");
+        var camera = host.Objects.FindAllOfType<Camera>()
+            .Where(cam => cam.IsActiveAndEnabled)
+            .OrderBy(cam => Vector3.DistanceSquared(cam.Transform.Position, player.Transform.Position))
+            .FirstOrDefault();
+        if (camera is null) return Fail(c, "aim: no enabled camera to turn.");
+        var from = camera.Transform.Position;
+        var target = host.Objects.FindAllWithTag(c.Text)
+            .Concat(Named(c.Text).Where(o => o.ActiveInHierarchy))
+            .Where(o => o != camera.GameObject && o != player)
+            .OrderBy(o => Vector3.DistanceSquared(o.Transform.Position, from))
+            .FirstOrDefault(o => Vector3.DistanceSquared(o.Transform.Position, from) > 1e-6f);
+        if (target is null) return Fail(c, $"aim: no active object is tagged or named '{c.Text}'.");
+        camera.Transform.Rotation = MathEx.LookRotation(Vector3.Normalize(target.Transform.Position - from));
+        return true;
+    }
+
+    private List<GameObject> Named(string name) => host.Objects.AllObjects().Where(o => o.Name == name && !o.IsDestroyed).ToList();
+
+    private bool Fail(ScriptCommand c, string what)
+    {
+        Finish(1, $"{script.Source}:{c.Line}: {what}");
+        return false;
+    }
+
+    private void Finish(int code, string? failure)
+    {
+        Finished = true;
+        ExitCode = code;
+        Failure = failure;
+        if (failure is not null) Log.Error(failure);
+        if (logLines is not null) Log.StopCapture();
+    }
+
+    public void Sample(InputState state)
+    {
+        inner?.Sample(state);
+        if (pointerSet) state.PointerPosition = pointer;
+        if (clickPress) state.SetButton(MouseButton.Left, true);
+        if (clickRelease) { state.SetButton(MouseButton.Left, false); clickRelease = false; }
+        for (int k = 0; k < heldKeys.Length; k++)
+        {
+            if (heldKeys[k]) state.SetKey((Key)k, true);
+            else if (releaseKeys[k]) { state.SetKey((Key)k, false); releaseKeys[k] = false; }
+        }
+        if (look != Vector2.Zero) { state.PointerDelta += look; look = Vector2.Zero; }
+    }
+}

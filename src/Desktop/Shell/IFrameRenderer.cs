@@ -1,0 +1,22 @@
+namespace Brakenfell.Desktop.Shell;
+
+/// <summary>Draws one frame of the running host into the window (BeginDrawing … EndDrawing).</summary>
+public interface IFrameRenderer : IDisposable
+{
+    /// <summary><paramref name="beforePresent"/> runs after everything is drawn, before the frame is shown (screenshots).</summary>
+    void DrawFrame(Action? beforePresent);
+}
+
+/// <summary>The one place that picks the renderer the window uses.</summary>
+internal static class FrameRenderers
+{
+    // The world renderer plugs in here: { var r = new Rendering.Renderer(host); return new DelegateFrameRenderer(r.DrawFrame, r.Dispose); }
+    public static IFrameRenderer Create(Brakenfell.Engine.GameHost host) => new FallbackRenderer(host);
+}
+
+/// <summary>Adapts any renderer with a DrawFrame(beforePresent) and a Dispose to <see cref="IFrameRenderer"/>.</summary>
+public sealed class DelegateFrameRenderer(Action<Action?> draw, Action dispose) : IFrameRenderer
+{
+    public void DrawFrame(Action? beforePresent) => draw(beforePresent);
+    public void Dispose() => dispose();
+}

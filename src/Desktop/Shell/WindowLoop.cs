@@ -1,0 +1,117 @@
+using Brakenfell.Desktop.Audio;
+using Brakenfell.Desktop.Automation;
+using Brakenfell.Engine;
+using Raylib_cs;
+
+namespace Brakenfell.Desktop.Shell;
+
+/// <summary>The windowed run: window, sound, input, drawing, F11 full screen, F12 screenshots, scripted runs.</summary>
+internal static class WindowLoop
+{
+    public static int Run(GameHost host, LaunchOptions o, UserFolders folders, AutomationScript? script, IReadOnlyList<string>? logLines, TextWriter error)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(o.Width, o.Height, "Brakenfell");
+        if (!Raylib.IsWindowReady())
+        {
+            error.WriteLine("brakenfell: the window could not be opened.");
+            return LaunchCommandLine.UsageError;
+        }
+        // Esc pauses the game; it must never close the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (o.Fullscreen) Raylib.ToggleFullscreen();
+
+        // The native F12 capture writes into the working folder: make that our screenshots folder, never the user's.
+        var startFolder = Environment.CurrentDirectory;
+        try
+        {
+            Directory.CreateDirectory(folders.Screenshots);
+            Environment.CurrentDirectory = folders.Screenshots;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Screenshots folder {folders.Screenshots} is not usable: {e.Message}");
+        }
+
+        bool audioDevice = false;
+        if (!o.Mute)
+        {
+            Raylib.InitAudioDevice();
+            audioDevice = Raylib.IsAudioDeviceReady();
+            if (audioDevice) host.Service<AudioSystem>().Output = new RaylibAudioOutput();
+            else Log.Warning("No sound device is ready: the game runs silent.");
+        }
+        if (!audioDevice) host.Service<AudioSystem>().Output = new RecordingAudioOutput(keepRecord: false);
+
+        var shots = new List<string>();
+        var input = new WindowInput(host);
+        var runner = script is null ? null : new ScriptRunner(script, host, input, shots.Add, startFolder, logLines);
+        host.InputSource = runner is null ? input : runner;
+        var renderer = FrameRenderers.Create(host);
+        Action capture = () =>
+        {
+            foreach (var path in shots) ScreenCapture.Save(path);
+            shots.Clear();
+        };
+
+        int fps = -1;
+        long frame = 0;
+        try
+        {
+            while (true)
+            {
+                float dt = Raylib.GetFrameTime();
+                fps = ApplyFrameRate(fps);
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+                bool f12 = Raylib.IsKeyPressed(KeyboardKey.F12);
+                if (f12) shots.Add(Path.Combine(folders.Screenshots, $"brakenfell-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+
+                runner?.BeforeFrame(dt);
+                host.Step(dt);
+                frame++;
+                input.UpdateCursor();
+
+                bool last = runner is { Finished: true } || host.QuitRequested || o.Frames is int f && frame >= f || Raylib.WindowShouldClose();
+                if (last && o.Screenshot is not null) shots.Add(o.Screenshot);
+                renderer.DrawFrame(shots.Count > 0 ? capture : null);
+                if (f12) DropNativeCaptures(folders.Screenshots);
+                if (last) break;
+            }
+            host.Quit();
+        }
+        finally
+        {
+            renderer.Dispose();
+            // Sounds belong to the audio device: let go of them before it closes.
+            host.Service<AudioSystem>().Output = new RecordingAudioOutput(keepRecord: false);
+            if (audioDevice) Raylib.CloseAudioDevice();
+            Raylib.CloseWindow();
+            Environment.CurrentDirectory = startFolder;
+        }
+        return GameShell.ExitCodeOf(runner, error);
+    }
+
+    /// <summary>The game's frame-rate request, capped to what the monitor shows; set again only when it changes.</summary>
+    private static int ApplyFrameRate(int current)
+    {
+        int want = Application.TargetFrameRate;
+        int monitor = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        int fps = want <= 0 ? (monitor > 0 ? monitor : 60) : monitor > 0 ? Math.Min(want, monitor) : want;
+        if (fps != current) Raylib.SetTargetFPS(fps);
+        return fps;
+    }
+
+    // Our own F12 shot is named and placed properly; the native one (screenshotNNN.png) would only duplicate it.
+    private static void DropNativeCaptures(string folder)
+    {
+        try
+        {
+            foreach (var f in Directory.GetFiles(folder, "screenshot*.png")) File.Delete(f);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Debug($"Could not tidy native screenshots: {e.Message}");
+        }
+    }
+}

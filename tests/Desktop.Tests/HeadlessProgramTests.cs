@@ -1,0 +1,58 @@
+using Brakenfell.Desktop.Shell;
+using Brakenfell.Engine;
+
+namespace Brakenfell.Desktop.Tests;
+
+/// <summary>The whole program in this process, headless: command line, folders, log, content, start scene, script.</summary>
+public sealed class HeadlessProgramTests : IDisposable
+{
+    private readonly string temp = Directory.CreateTempSubdirectory("brakenfell-headless-").FullName;
+
+    public void Dispose()
+    {
+        Log.ToStandardError = false;
+        Log.MinimumLevel = LogLevel.Info;
+        Startup.Reset();
+        try { Directory.Delete(temp, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private (int Code, string Err) Run(params string[] args)
+    {
+        var err = new StringWriter();
+        var parsed = LaunchCommandLine.Parse(["--headless", "--data-dir", temp, .. args], TextWriter.Null, err);
+        int code = parsed.Options is null ? parsed.ExitCode : GameShell.Run(parsed.Options, err);
+        return (code, err.ToString());
+    }
+
+    [Fact]
+    public void Headless_frames_run_with_presets_and_write_the_log_to_the_data_dir()
+    {
+        var (code, err) = Run("--frames", "3", "--scene", "0", "--mode", "2", "--level", "5", "--seed", "9");
+        Assert.True(code == 0, err);
+        Assert.Equal((2, 5, "0"), (Startup.Presets.HuntingMode, Startup.Presets.LevelIndex, Startup.Presets.StartScene));
+        var log = File.ReadAllText(Path.Combine(temp, "brakenfell.log"));
+        Assert.Contains("seed 9", log);
+    }
+
+    [Fact]
+    public void An_unknown_start_scene_is_bad_usage_and_lists_the_scenes()
+    {
+        var (code, err) = Run("--scene", "Nowhere", "--frames", "1");
+        Assert.Equal(2, code);
+        Assert.Contains("--scene 'Nowhere' is not a scene of the game (scenes: 0 ", err);
+    }
+
+    [Theory]
+    [InlineData("frames 2\nexpect-scene Nowhere\n", 1, "demo.script:2: expected scene 'Nowhere'")]
+    [InlineData("frames 2\nexpect-pref nothing_here 0\nquit\n", 0, "")]
+    [InlineData("frames 2\nbogus\n", 2, "demo.script:2: unknown command 'bogus'")]
+    public void A_script_file_decides_the_exit_code(string text, int expected, string message)
+    {
+        var script = Path.Combine(temp, "demo.script");
+        File.WriteAllText(script, text);
+        var (code, err) = Run("--script", script);
+        Assert.Equal(expected, code);
+        Assert.Contains(message, err);
+    }
+}

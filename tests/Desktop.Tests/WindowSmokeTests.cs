@@ -1,0 +1,109 @@
+using System.Diagnostics;
+using Xunit.Abstractions;
+
+namespace Brakenfell.Desktop.Tests;
+
+/// <summary>Starts the real built program in a window (under Xvfb when there is no display) and looks at its frame.</summary>
+[Trait("Category", "Window")]
+public sealed class WindowSmokeTests : IDisposable
+{
+    private readonly ITestOutputHelper output;
+    private readonly string temp = Directory.CreateTempSubdirectory("brakenfell-window-").FullName;
+
+    public WindowSmokeTests(ITestOutputHelper output) => this.output = output;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(temp, recursive: true); }
+        catch (IOException) { }
+    }
+
+    [Fact]
+    public void Scripted_window_run_saves_a_screenshot_that_is_not_blank()
+    {
+        bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+                       || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        var xvfb = FindOnPath("xvfb-run");
+        if (!display && xvfb is null)
+        {
+            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "CI must run the window test, but there is no display and no xvfb-run.");
+            output.WriteLine("Skipped: no display and no xvfb-run (install the xvfb package).");
+            return;
+        }
+        var shot = Path.Combine(temp, "shots", "frame.png");
+        var script = Path.Combine(temp, "smoke.script");
+        File.WriteAllText(script, $"# let a few frames draw, then keep one\nframes 20\nwait 0.2\nscreenshot {shot}\nframes 2\nquit\n");
+
+        var psi = display ? new ProcessStartInfo("dotnet") : new ProcessStartInfo(xvfb!);
+        if (!display) foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { Program(), "--data-dir", Path.Combine(temp, "data"), "--script", script }) psi.ArgumentList.Add(a);
+        psi.Environment["XDG_PICTURES_DIR"] = Path.Combine(temp, "pictures");
+        psi.Environment["LP_NUM_THREADS"] = "4";
+        var (code, err) = Start(psi);
+
+        Assert.True(code == 0, $"exit code {code}\n{err}");
+        Assert.True(File.Exists(shot), $"no screenshot at {shot}\n{err}");
+        var png = PngImage.Read(shot);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        Assert.True(png.DistinctColours() >= 16, $"screenshot has only {png.DistinctColours()} colours");
+        Assert.True(File.Exists(Path.Combine(temp, "data", "brakenfell.log")), "the log was not written to --data-dir");
+    }
+
+    [Fact]
+    public void Window_mode_without_a_display_says_so_and_exits_non_zero()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var psi = new ProcessStartInfo("dotnet");
+        foreach (var a in new[] { Program(), "--data-dir", Path.Combine(temp, "data"), "--frames", "1" }) psi.ArgumentList.Add(a);
+        psi.Environment.Remove("DISPLAY");
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        var (code, err) = Start(psi);
+        Assert.Equal(2, code);
+        Assert.Contains("no display found", err);
+        Assert.Contains("--headless", err);
+    }
+
+    /// <summary>The built program: copied beside the tests, else in the desktop project's own output.</summary>
+    private static string Program()
+    {
+        var here = Path.Combine(AppContext.BaseDirectory, "Brakenfell.dll");
+        if (File.Exists(here) && File.Exists(Path.Combine(AppContext.BaseDirectory, "Brakenfell.runtimeconfig.json"))) return here;
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
+        {
+            var bin = Path.Combine(d.FullName, "src", "Desktop", "bin");
+            if (!Directory.Exists(bin)) continue;
+            var found = Directory.GetFiles(bin, "Brakenfell.dll", SearchOption.AllDirectories).OrderByDescending(File.GetLastWriteTimeUtc).FirstOrDefault();
+            if (found is not null) return found;
+        }
+        throw new FileNotFoundException("Brakenfell.dll was not built.");
+    }
+
+    private (int Code, string Err) Start(ProcessStartInfo psi)
+    {
+        psi.RedirectStandardError = true;
+        psi.RedirectStandardOutput = true;
+        psi.UseShellExecute = false;
+        psi.WorkingDirectory = temp;
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        var outText = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(120)))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the program did not finish in 120 s\n{err.Result}");
+        }
+        output.WriteLine(outText.Result);
+        output.WriteLine(err.Result);
+        return (p.ExitCode, err.Result);
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            var full = Path.Combine(dir, name);
+            if (dir.Length > 0 && File.Exists(full)) return full;
+        }
+        return null;
+    }
+}
