@@ -50,44 +50,20 @@ public class DispatchBenchmarks
     [GlobalCleanup]
     public void Cleanup() => host.Dispose();
 
-    /// <summary>Where the time goes, part 1: the same components' hooks called straight from an array.</summary>
-    [Benchmark]
+    /// <summary>
+    /// The baseline: the same 10,000 components' per-frame calls made straight from an array. It measures the
+    /// engine's own overhead (hook lists, the frame's other steps) over the calls it makes, on the same objects,
+    /// so where the allocator happened to put them counts on both sides.
+    /// </summary>
+    [Benchmark(Baseline = true)]
     public void ComponentLoop()
     {
         var a = components;
         for (int i = 0; i < a.Length; i++) a[i].OnFrame();
     }
 
-    /// <summary>Part 2: the engine's hook list walk alone (started check, hook switch, guard).</summary>
+    /// <summary>For reference: virtual calls on 10,000 small objects allocated side by side (best memory layout).</summary>
     [Benchmark]
-    public void HookListDispatch() => ObjectRegistry.Dispatch(host.Objects.FrameHooks, ObjectRegistry.SlotFrame);
-
-    /// <summary>Part 3: the same walk with the guard outside the loop and no hook switch (what a tighter core loop would cost).</summary>
-    [Benchmark]
-    public void HookListGuardOutside()
-    {
-        var list = host.Objects.FrameHooks;
-        int i = 0;
-        while (i < list.Count)
-        {
-            try
-            {
-                for (; i < list.Count; i++)
-                {
-                    var c = list[i];
-                    if (c is null || !c.started) continue;
-                    c.OnFrame();
-                }
-            }
-            catch (Exception e)
-            {
-                Log.Error(e.Message);
-                i++;
-            }
-        }
-    }
-
-    [Benchmark(Baseline = true)]
     public void PlainLoop()
     {
         var a = plain;

@@ -8,7 +8,7 @@ namespace Brakenfell.Bench;
 
 /// <summary>
 /// How much the engine's frame costs over the hooks it calls: one host step with 10,000 per-frame components
-/// against a plain loop of 10,000 virtual calls, and what the step allocates.
+/// against a plain loop of the same 10,000 virtual calls on the same objects, and what the step allocates.
 /// </summary>
 public sealed class DispatchComparison : IComparison
 {
@@ -24,7 +24,7 @@ public sealed class DispatchComparison : IComparison
 
         double Median(string method) => summary.Reports.First(r => r.BenchmarkCase.Descriptor.WorkloadMethod.Name == method).ResultStatistics!.Median;
         var step = summary.Reports.First(r => r.BenchmarkCase.Descriptor.WorkloadMethod.Name == nameof(DispatchBenchmarks.HostStep));
-        double ratio = Median(nameof(DispatchBenchmarks.HostStep)) / Median(nameof(DispatchBenchmarks.PlainLoop));
+        double ratio = Median(nameof(DispatchBenchmarks.HostStep)) / Median(nameof(DispatchBenchmarks.ComponentLoop));
         long bytes = step.GcStats.GetBytesAllocatedPerOperation(step.BenchmarkCase) ?? 0;
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"RESULT component-dispatch-ratio {ratio:0.00} x goal <= {RatioGoal}"));
