@@ -70,6 +70,10 @@ public class DispatchBenchmarks
         for (int i = 0; i < a.Length; i++) a[i].Tick();
     }
 
+    /// <summary>Where the time goes: the frame-hook walk alone.</summary>
+    [Benchmark]
+    public void FrameHookWalk() => ObjectRegistry.DispatchFrame(host.Objects.FrameHooks);
+
     [Benchmark]
     public void HostStep() => host.Step(1f / 60f);
 }

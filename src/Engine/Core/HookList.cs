@@ -12,6 +12,10 @@ internal sealed class HookList
     internal int Used;
     private int holes;
 
+    // While a dispatch walks the list, additions wait here so the walk's array and count stay valid.
+    private readonly List<Component> pendingAdds = new();
+    internal bool Walking;
+
     public HookList(int slot) => this.slot = slot;
 
     public int Count => Used;
@@ -20,16 +24,39 @@ internal sealed class HookList
 
     public void Add(Component c)
     {
-        if (c.hookSlots[slot] >= 0) return;
+        if (c.hookSlots[slot] != -1) return;
+        if (Walking)
+        {
+            c.hookSlots[slot] = PendingSlot;
+            pendingAdds.Add(c);
+            return;
+        }
         if (Used == Items.Length) Array.Resize(ref Items, Items.Length * 2);
         Items[Used] = c;
         c.hookSlots[slot] = Used;
         Used++;
     }
 
+    private const int PendingSlot = -2;
+
+    /// <summary>Ends a walk: additions made during it join the list now.</summary>
+    internal void EndWalk()
+    {
+        Walking = false;
+        if (pendingAdds.Count == 0) return;
+        foreach (var c in pendingAdds)
+        {
+            if (c.hookSlots[slot] != PendingSlot) continue;
+            c.hookSlots[slot] = -1;
+            Add(c);
+        }
+        pendingAdds.Clear();
+    }
+
     public void Remove(Component c)
     {
         int i = c.hookSlots[slot];
+        if (i == PendingSlot) { c.hookSlots[slot] = -1; return; }
         if (i < 0) return;
         Items[i] = null;
         c.hookSlots[slot] = -1;

@@ -219,48 +219,73 @@ public sealed class ObjectRegistry
         pendingStart.Clear();
     }
 
-    // One loop per hook keeps the per-component cost to a null check and a virtual call; the try block sits
-    // outside the loop and a failing component is logged and skipped without stopping the others.
+    // One loop per hook keeps the per-component cost to a null check and a virtual call. The array and count are
+    // read once (additions during the walk are held back by the list), and the try block sits outside the loop: a
+    // failing component is logged and the walk goes on with the next one.
     internal static void DispatchFrame(HookList list)
     {
-        int i = 0;
+        list.Walking = true;
+        int next = 0;
         while (true)
         {
             try
             {
-                for (; i < list.Used; i++) list.Items[i]?.OnFrame();
-                return;
+                var items = list.Items;
+                int n = list.Used;
+                for (int i = next; i < n; i++)
+                {
+                    next = i + 1;
+                    items[i]?.OnFrame();
+                }
+                break;
             }
-            catch (Exception e) { Failed(list, i++, e); }
+            catch (Exception e) { Failed(list, next - 1, e); }
         }
+        list.EndWalk();
     }
 
     internal static void DispatchPhysics(HookList list)
     {
-        int i = 0;
+        list.Walking = true;
+        int next = 0;
         while (true)
         {
             try
             {
-                for (; i < list.Used; i++) list.Items[i]?.OnPhysicsStep();
-                return;
+                var items = list.Items;
+                int n = list.Used;
+                for (int i = next; i < n; i++)
+                {
+                    next = i + 1;
+                    items[i]?.OnPhysicsStep();
+                }
+                break;
             }
-            catch (Exception e) { Failed(list, i++, e); }
+            catch (Exception e) { Failed(list, next - 1, e); }
         }
+        list.EndWalk();
     }
 
     internal static void DispatchLate(HookList list)
     {
-        int i = 0;
+        list.Walking = true;
+        int next = 0;
         while (true)
         {
             try
             {
-                for (; i < list.Used; i++) list.Items[i]?.OnLateFrame();
-                return;
+                var items = list.Items;
+                int n = list.Used;
+                for (int i = next; i < n; i++)
+                {
+                    next = i + 1;
+                    items[i]?.OnLateFrame();
+                }
+                break;
             }
-            catch (Exception e) { Failed(list, i++, e); }
+            catch (Exception e) { Failed(list, next - 1, e); }
         }
+        list.EndWalk();
     }
 
     private static void Failed(HookList list, int i, Exception e)
