@@ -35,6 +35,7 @@ public static class ScriptTestScene
         host.Scenes.Add("Menu", _ =>
         {
             var canvas = new GameObject("Canvas");
+            canvas.AddComponent<Canvas>();
             canvas.AddComponent<ClickProbe>();
             var panel = new GameObject("Panel", canvas.Transform);
             panel.AddComponent<UIImage>(w => { w.AnchorMin = Vector2.Zero; w.AnchorMax = Vector2.One; w.OffsetMin = w.OffsetMax = Vector2.Zero; w.RaycastTarget = false; });

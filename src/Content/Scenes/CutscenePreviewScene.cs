@@ -45,6 +45,7 @@ public static class CutscenePreviewScene
         var holder = new GameObject("CutsceneManager");
         var manager = holder.AddComponent<Cutscene_Manager>();
         var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
         var centre = new Vector2(0.5f, 0.5f);
         var cutscenes = new GameObject?[HuntingModes.All.Length];
         foreach (var mode in HuntingModes.All)

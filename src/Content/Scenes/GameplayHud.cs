@@ -19,6 +19,7 @@ public static class GameplayHud
     public static GameObject Build(UI_Manager ui, Timer timer, LevelsHandler levels, ObjectiveHandler objectives, TypingText typing, bool scripted)
     {
         var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
 
         // ---- top bar -----------------------------------------------------------------------------------------
         Image("TopBar", canvas, Top, new(0, 40), new(1280, 80), new Color(0, 0, 0, 0.35f));

@@ -10,6 +10,7 @@ public static class PlaceholderScene
     {
         new GameObject("Main Camera").AddComponent<Camera>(c => { c.ClearMode = CameraClear.SolidColor; c.BackgroundColor = new Color(0.08f, 0.1f, 0.09f); });
         var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
         HudKit.Text("SceneName", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 120), name, 56, color: HudKit.Accent, bold: true);
     };
 }

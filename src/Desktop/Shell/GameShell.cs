@@ -57,6 +57,15 @@ public static class GameShell
             });
             Log.Info($"Brakenfell starting: settings in {folders.Data}, log in {folders.Logs}, seed {host.Random.Seed}.");
             ContentCatalog.Register(host);
+            if (o.Mode is not null || o.Level is not null)
+            {
+                if (Brakenfell.Game.GamePresets.Validate(o.Mode, o.Level) is { } bad)
+                {
+                    error.WriteLine($"brakenfell: {bad}");
+                    return LaunchCommandLine.UsageError;
+                }
+                Brakenfell.Game.GamePresets.Apply(o.Mode, o.Level);
+            }
             if (!TryResolveScene(host, o.Scene, out int start, out var problem))
             {
                 error.WriteLine($"brakenfell: {problem}");
