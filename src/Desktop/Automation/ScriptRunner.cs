@@ -127,6 +127,10 @@ public sealed class ScriptRunner : IInputSource
                 var button = WidgetLocator.FindButton(host, c.Text, screen, out var why);
                 if (button is null) return Fail(c, $"click {c.Text}: {why}.");
                 pointer = WidgetLocator.ScreenRect(button, screen).Center;
+                // A player cannot press a button that something else covers; neither can the script.
+                var top = host.Service<UIEventSystem>().HitTest(pointer, screen);
+                if (top is not null && top != button && !top.Transform.IsChildOf(button.Transform))
+                    return Fail(c, $"click {c.Text}: the button is covered by '{top.Name}'.");
                 pointerSet = true;
                 clickPress = true;
                 phase = Phase.ClickPressed;
