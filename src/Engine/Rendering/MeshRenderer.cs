@@ -1,0 +1,62 @@
+namespace Brakenfell.Engine;
+
+/// <summary>Draws a mesh with a material at its object's transform.</summary>
+public class MeshRenderer : Component
+{
+    public Mesh? Mesh;
+    public Material? Material;
+    public bool CastShadows = true;
+
+    /// <summary>Static scenery never moves, so the renderer may merge it with others of the same material.</summary>
+    public bool Static;
+
+    /// <summary>True while some enabled camera sees the renderer's bounds (updated once per frame).</summary>
+    public bool IsVisible { get; internal set; }
+
+    /// <summary>The multi-part renderer above this one whose material wins, if any.</summary>
+    public SkinnedMeshRenderer? Skin { get; internal set; }
+
+    /// <summary>The material actually drawn: the enclosing multi-part renderer's, else the own one.</summary>
+    public Material? EffectiveMaterial => Skin is { Material: not null } s && s.IsActiveAndEnabled ? s.Material : Material;
+
+    internal int boundsVersion = -1;
+    internal int meshVersion = -1;
+    internal Bounds worldBounds;
+
+    /// <summary>World-space bounds of the mesh, recomputed when the transform or the mesh changes.</summary>
+    public Bounds WorldBounds
+    {
+        get
+        {
+            if (Mesh is null) return new Bounds(Transform.Position, Transform.Position);
+            int v = Transform.Version;
+            if (v != boundsVersion || Mesh.Version != meshVersion)
+            {
+                worldBounds = Mesh.Bounds.Transformed(Transform.LocalToWorld);
+                boundsVersion = v;
+                meshVersion = Mesh.Version;
+            }
+            return worldBounds;
+        }
+    }
+
+    protected internal override void OnEnabled()
+    {
+        Skin = GetComponentInParent<SkinnedMeshRenderer>();
+        RenderWorld.Add(RenderWorld.Of(Host).MeshRenderers, this);
+        Host.Service<VisibilitySystem>();
+    }
+
+    protected internal override void OnDisabled()
+    {
+        RenderWorld.Remove(RenderWorld.Of(Host).MeshRenderers, this);
+        Host.Service<VisibilitySystem>().Forget(this);
+    }
+
+    protected internal override void OnCloned()
+    {
+        IsVisible = false;
+        Skin = null;
+        boundsVersion = meshVersion = -1;
+    }
+}
