@@ -43,13 +43,17 @@ public class MeshRenderer : Component
     protected internal override void OnEnabled()
     {
         Skin = GetComponentInParent<SkinnedMeshRenderer>();
-        RenderWorld.Add(RenderWorld.Of(Host).MeshRenderers, this);
+        var world = RenderWorld.Of(Host);
+        RenderWorld.Add(world.MeshRenderers, this);
+        if (Static) world.StaticVersion++;
         Host.Service<VisibilitySystem>();
     }
 
     protected internal override void OnDisabled()
     {
-        RenderWorld.Remove(RenderWorld.Of(Host).MeshRenderers, this);
+        var world = RenderWorld.Of(Host);
+        RenderWorld.Remove(world.MeshRenderers, this);
+        if (Static) world.StaticVersion++;
         Host.Service<VisibilitySystem>().Forget(this);
     }
 

@@ -18,6 +18,9 @@ public sealed class RenderWorld
     /// <summary>Bumped when the set of cameras or their depths may have changed (the renderer re-sorts).</summary>
     public int CameraVersion { get; private set; }
 
+    /// <summary>Bumped when a static mesh renderer comes or goes (the renderer re-merges static scenery).</summary>
+    public int StaticVersion { get; internal set; }
+
     internal static RenderWorld Of(GameHost host) => host.Service<RenderWorld>();
 
     internal void AddCamera(Camera c) { if (!Cameras.Contains(c)) Cameras.Add(c); CameraVersion++; }
