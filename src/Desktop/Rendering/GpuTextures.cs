@@ -25,7 +25,8 @@ internal sealed unsafe class GpuTextures : IDisposable
                 e.Texture = Raylib.LoadTextureFromImage(img);
             }
             Raylib.GenTextureMipmaps(ref e.Texture);
-            Raylib.SetTextureFilter(e.Texture, TextureFilter.Trilinear);
+            // Ground seen at grazing angles stays crisp with anisotropic filtering.
+            Raylib.SetTextureFilter(e.Texture, t.Repeat ? TextureFilter.Anisotropic4X : TextureFilter.Bilinear);
             Raylib.SetTextureWrap(e.Texture, t.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
             e.Version = t.Version;
             entries[t] = e;

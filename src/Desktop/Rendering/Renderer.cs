@@ -73,6 +73,8 @@ public sealed class Renderer : IDisposable
         labels.ScreenHeight = sh;
         host.RunImmediateUI(labels);
 
+        // Flush raylib's batch so a capture sees the last widgets too.
+        Rlgl.DrawRenderBatchActive();
         beforePresent?.Invoke();
         Raylib.EndDrawing();
     }
