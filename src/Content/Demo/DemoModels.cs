@@ -110,7 +110,7 @@ internal static class DemoModels
         Part(root, "Snout", MeshBuilder.Cylinder(0.09f, 0.08f, 8), new Vector3(0, 0.55f, 1.25f), new Vector3(90, 0, 0), Vector3.One, snout);
         Part(root, "TuskL", MeshBuilder.Cone(0.025f, 0.15f, 5), new Vector3(-0.08f, 0.56f, 1.18f), new Vector3(-30, 0, 10), Vector3.One, new Color(0.92f, 0.9f, 0.82f));
         Part(root, "TuskR", MeshBuilder.Cone(0.025f, 0.15f, 5), new Vector3(0.08f, 0.56f, 1.18f), new Vector3(-30, 0, -10), Vector3.One, new Color(0.92f, 0.9f, 0.82f));
-        Part(root, "Mane", MeshBuilder.Box(1f), new Vector3(0, 1.02f, 0.1f), Vector3.Zero, new Vector3(0.08f, 0.14f, 1.2f), new Color(0.16f, 0.13f, 0.11f));
+        Part(root, "Mane", MeshBuilder.Capsule(0.06f, 1.1f, 6, 2), new Vector3(0, 1.02f, 0.05f), new Vector3(90, 0, 0), new Vector3(0.8f, 1f, 1.4f), new Color(0.16f, 0.13f, 0.11f));
         for (int i = 0; i < 4; i++)
         {
             float x = i % 2 == 0 ? -0.2f : 0.2f, z = i < 2 ? 0.55f : -0.55f;

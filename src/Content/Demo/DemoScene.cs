@@ -59,7 +59,7 @@ public static class DemoScene
 
         Animal(DemoModels.Deer("Stag", Ground(terrain, 3, -21), 215, antlers: true));
         Animal(DemoModels.Deer("Doe", Ground(terrain, 9, -15), 160, antlers: false));
-        Animal(DemoModels.Boar("Boar", Ground(terrain, -1.5f, -30.5f), 80));
+        Animal(DemoModels.Boar("Boar", Ground(terrain, -4f, -25f), 75));
 
         Hud();
     }

@@ -20,6 +20,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly Vector4[] pointColor = new Vector4[4];
     private readonly int skyTop, skyHorizon, skyGround, sunDir, sunColor, skyParams, skyFog;
     private readonly int terrainTile, terrainTint;
+    private readonly Texture2D clouds = CloudNoise.Make(256);
 
     public SceneDrawer(GameHost host, GpuMeshes meshes, MaterialCache materials, GpuTextures textures)
     {
@@ -76,8 +77,6 @@ internal sealed unsafe class SceneDrawer : IDisposable
         var frustum = Frustum.FromViewProjection(view * proj);
         var sun = SetEnvironment(world, env, camPos);
 
-        if (cam.ClearMode == CameraClear.Sky && env.Sky is { } sky) DrawSky(sky, env, sun, camPos, cam.FarClip);
-
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -100,6 +99,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
 
         DrawOutlines(world, cam, frustum);
+
+        if (cam.ClearMode == CameraClear.Sky && env.Sky is { } sky) DrawSky(sky, env, sun, camPos, cam.FarClip);
 
         if (transparent.Count > 0)
         {
@@ -183,13 +184,16 @@ internal sealed unsafe class SceneDrawer : IDisposable
         p.Set(skyParams, new Vector4(sky.GetFloat("_Exposure", 1f), sky.GetFloat("_Rotation", 0f) * MathEx.Deg2Rad,
             sky.GetFloat("_Clouds", 0.45f), sky.GetFloat("_SunSize", 0.0006f)));
         p.Set(skyFog, new Vector4(env.FogColor.Rgb(), env.Fog ? env.FogDensity : 0f));
-        Rlgl.DisableDepthTest();
+        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         var model = Matrix4x4.CreateScale(far * 0.5f) * Matrix4x4.CreateTranslation(camPos);
-        DrawMesh(skyDome, materials.Get(sky, p, Engine.Color.White), model);
+        var m = materials.Get(sky, p, Engine.Color.White);
+        m.Maps[0].Texture = clouds;
+        DrawMesh(skyDome, m, model);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
     }
 
     private void DrawOutlines(RenderWorld world, Camera cam, in Frustum frustum)
@@ -219,6 +223,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     public void Dispose()
     {
+        Raylib.UnloadTexture(clouds);
         billboards.Dispose();
         batcher.Dispose();
     }

@@ -154,9 +154,7 @@ internal static class ShaderSources
         vec3 layer(sampler2D s, int i)
         {
             vec2 uv = fragPos.xz / max(layerTile[i].xy, vec2(0.01));
-            // A second, rotated and larger sample breaks up visible tiling.
-            vec2 uv2 = mat2(0.8, -0.6, 0.6, 0.8) * uv * 0.27;
-            return mix(texture(s, uv).rgb, texture(s, uv2).rgb, 0.35) * layerTint[i].rgb;
+            return texture(s, uv).rgb * layerTint[i].rgb;
         }
         void main()
         {
@@ -166,6 +164,9 @@ internal static class ShaderSources
             if (w.b > 0.003) c += layer(texture2, 2) * w.b;
             if (w.a > 0.003) c += layer(texture3, 3) * w.a;
             c /= max(w.r + w.g + w.b + w.a, 1e-3);
+            // Broad light and dark swells hide the tiling at no texture cost.
+            vec2 q = fragPos.xz;
+            c *= 0.9 + 0.1 * sin(q.x * 0.043 + sin(q.y * 0.031)) * sin(q.y * 0.037 + 1.7) + 0.05 * sin((q.x + q.y) * 0.11);
             vec3 n = normalize(fragNormal);
             finalColor = vec4(fog(c * colDiffuse.rgb * lightAt(n, fragPos), fragPos), 1.0);
         }
@@ -179,7 +180,8 @@ internal static class ShaderSources
         void main()
         {
             fragDir = vertexPosition;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // On the far plane: drawn after the opaque world, the sky only shades pixels nothing else covered.
+            gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;
         }
         """;
 
@@ -194,14 +196,8 @@ internal static class ShaderSources
         uniform vec3 sunColor;
         uniform vec4 skyParams; // x exposure, y rotation (radians), z cloud cover, w sun size
         uniform vec4 fogColor;
+        uniform sampler2D texture0; // tiling cloud noise
         out vec4 finalColor;
-        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
-        float noise(vec2 p)
-        {
-            vec2 i = floor(p), f = fract(p);
-            vec2 u = f * f * (3.0 - 2.0 * f);
-            return mix(mix(hash(i), hash(i + vec2(1, 0)), u.x), mix(hash(i + vec2(0, 1)), hash(i + vec2(1, 1)), u.x), u.y);
-        }
         void main()
         {
             vec3 d = normalize(fragDir);
@@ -215,8 +211,8 @@ internal static class ShaderSources
             {
                 float a = skyParams.y;
                 vec3 r = vec3(d.x * cos(a) - d.z * sin(a), d.y, d.x * sin(a) + d.z * cos(a));
-                vec2 uv = r.xz / (r.y + 0.12) * 1.6;
-                float n = noise(uv) * 0.55 + noise(uv * 2.3 + 7.1) * 0.3 + noise(uv * 5.1 + 3.7) * 0.15;
+                vec2 uv = r.xz / (r.y + 0.12) * 0.2;
+                float n = clamp((texture(texture0, uv).r - 0.5) * 2.4 + 0.5, 0.0, 1.0);
                 float cl = smoothstep(1.0 - skyParams.z, 1.15 - skyParams.z * 0.6, n) * smoothstep(0.0, 0.25, y);
                 vec3 cloudCol = mix(vec3(0.92, 0.93, 0.95), sunColor, 0.25 * pow(s, 4.0));
                 c = mix(c, cloudCol, cl * 0.8);
