@@ -46,6 +46,22 @@ internal static class DemoModels
         return MeshBuilder.Merge("Rock", (m, Matrix4x4.CreateScale(rng.Range(0.8f, 1.3f), rng.Range(0.6f, 0.95f), rng.Range(0.8f, 1.2f)), new Color(g, g * 0.97f, g * 0.92f)));
     }
 
+    /// <summary>A craggy peak with shoulders: a few leaning cones of different sizes, standing on the origin.</summary>
+    public static Mesh Mountain(Rng rng)
+    {
+        var b = new MeshBuilder();
+        float h = rng.Range(70f, 120f), r = rng.Range(70f, 120f);
+        b.Add(MeshBuilder.Cone(1f, 1f, 7), Matrix4x4.CreateScale(r, h, r * rng.Range(0.7f, 1f)) * Matrix4x4.CreateRotationZ(rng.Range(-0.08f, 0.08f)) * Matrix4x4.CreateTranslation(0, h * 0.5f, 0), Color.White);
+        for (int i = 0; i < 3; i++)
+        {
+            float sh = h * rng.Range(0.4f, 0.7f), sr = r * rng.Range(0.5f, 0.8f);
+            float a = rng.Range(0f, 6.28f), d = r * rng.Range(0.4f, 0.8f);
+            var tint = new Color(rng.Range(0.85f, 1.05f), rng.Range(0.9f, 1.05f), rng.Range(0.9f, 1.05f));
+            b.Add(MeshBuilder.Cone(1f, 1f, 6), Matrix4x4.CreateScale(sr, sh, sr) * Matrix4x4.CreateRotationY(rng.Range(0f, 6.28f)) * Matrix4x4.CreateRotationX(rng.Range(-0.12f, 0.12f)) * Matrix4x4.CreateTranslation(MathF.Sin(a) * d, sh * 0.5f, MathF.Cos(a) * d), tint);
+        }
+        return b.Build("Mountain");
+    }
+
     /// <summary>Pushes vertices in and out by a smooth function of their position, so shared seam vertices move together.</summary>
     private static Mesh Lumpy(Mesh m, Rng rng, float amount)
     {

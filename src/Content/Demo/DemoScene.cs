@@ -144,6 +144,16 @@ public static class DemoScene
             p.Y = t.SampleHeight(p) - 0.2f;
             Prop(woods, "Rock", rocks[rng.Range(0, rocks.Length)], stone, p, rng.Range(0f, 360f), rng.Range(0.5f, 2.2f));
         }
+        // Far mountains ring the valley; the fog turns them into pale silhouettes.
+        var far = new Material("Mountains", new Color(0.42f, 0.48f, 0.46f));
+        for (int k = 0; k < 16; k++)
+        {
+            float a = k / 16f * MathF.Tau + rng.Range(-0.12f, 0.12f);
+            float d = rng.Range(300f, 420f);
+            var p = new Vector3(MathF.Sin(a) * d, -10f, MathF.Cos(a) * d + 40f);
+            Prop(woods, "Mountain", DemoModels.Mountain(rng), far, p, rng.Range(0f, 360f), 1f, shadows: false);
+        }
+
         // A few rocks close by give the foreground some scale.
         foreach (var (x, z, s) in new[] { (-6f, -28f, 1.4f), (7f, -31f, 0.9f), (-12f, -20f, 2.2f), (14f, -16f, 1.6f) })
         {
@@ -153,13 +163,13 @@ public static class DemoScene
         }
     }
 
-    private static void Prop(GameObject parent, string name, Mesh mesh, Material mat, Vector3 at, float yaw, float scale)
+    private static void Prop(GameObject parent, string name, Mesh mesh, Material mat, Vector3 at, float yaw, float scale, bool shadows = true)
     {
         var o = new GameObject(name, parent.Transform);
         o.Transform.Position = at;
         o.Transform.EulerAngles = new Vector3(0, yaw, 0);
         o.Transform.LocalScale = new Vector3(scale);
-        o.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = mat; r.Static = true; });
+        o.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = mat; r.Static = true; r.CastShadows = shadows; });
     }
 
     private static void Hud()

@@ -64,6 +64,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
             default: NativeGl.ClearDepth(); break;
         }
 
+        // Our projection takes the left-handed camera space (+Z ahead) straight to OpenGL's clip space: the same
+        // as mirroring Z in the view and using GL's right-handed projection. The mirror's winding flip happens
+        // once, when meshes are uploaded (GpuMeshes), so nothing else here cares about handedness.
         var view = cam.ViewMatrix;
         var proj = cam.ProjectionMatrix;
         Rlgl.MatrixMode(MatrixMode.Projection);

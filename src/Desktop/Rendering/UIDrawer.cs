@@ -172,14 +172,50 @@ internal sealed unsafe class UIDrawer
         if (clip) Raylib.EndScissorMode();
     }
 
-    /// <summary>A clockwise pie from the top, as gauges fill.</summary>
-    private static void Radial(ERect r, float fill, RColor color, Engine.Texture? sprite)
+    /// <summary>A clockwise pie from the top, as round gauges fill; a sprite is cut to the same pie.</summary>
+    private void Radial(ERect r, float fill, RColor color, Engine.Texture? sprite)
     {
-        _ = sprite;
         var centre = r.Center;
-        float radius = MathF.Min(r.Width, r.Height) * 0.5f;
-        // Raylib measures angles clockwise from +X on screen; the top is -90.
-        Raylib.DrawCircleSector(centre, radius, -90f, -90f + 360f * fill, Math.Max(8, (int)(48 * fill)), color);
+        if (sprite is null)
+        {
+            // Raylib measures angles clockwise from +X on screen; the top is -90.
+            Raylib.DrawCircleSector(centre, MathF.Min(r.Width, r.Height) * 0.5f, -90f, -90f + 360f * fill, Math.Max(8, (int)(48 * fill)), color);
+            return;
+        }
+        int segments = Math.Max(6, (int)(64 * fill));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(textures.Get(sprite).Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = MathF.Tau * fill * i / segments, a1 = MathF.Tau * fill * (i + 1) / segments;
+            Rlgl.CheckRenderBatchLimit(3);
+            Vertex(centre, r, centre, color);
+            Vertex(Edge(centre, r, a1), r, centre, color);
+            Vertex(Edge(centre, r, a0), r, centre, color);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Where the ray at angle <paramref name="a"/> (clockwise from the top) leaves the rectangle.</summary>
+    private static Vector2 Edge(Vector2 c, ERect r, float a)
+    {
+        var d = new Vector2(MathF.Sin(a), -MathF.Cos(a));
+        float tx = MathF.Abs(d.X) < 1e-6f ? float.MaxValue : r.Width * 0.5f / MathF.Abs(d.X);
+        float ty = MathF.Abs(d.Y) < 1e-6f ? float.MaxValue : r.Height * 0.5f / MathF.Abs(d.Y);
+        return c + d * MathF.Min(tx, ty);
+    }
+
+    private static void Vertex(Vector2 p, ERect r, Vector2 c, RColor color)
+    {
+        _ = c;
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f((p.X - r.X) / MathF.Max(1, r.Width), (p.Y - r.Y) / MathF.Max(1, r.Height));
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     private void DrawSlider(UISlider s, ERect canvasRect)

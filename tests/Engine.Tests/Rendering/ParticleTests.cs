@@ -72,3 +72,29 @@ public class ParticleTests
         Assert.True(oldest <= 0.25f + 1e-4f);
     }
 }
+
+public class RenderingInstancingTests
+{
+    [Fact]
+    public void Copies_of_a_template_keep_their_own_particles_trails_and_visibility()
+    {
+        using var t = new TestHost();
+        var template = GameObject.CreateTemplate("Muzzle");
+        template.AddComponent<ParticleSystem>(p => { p.PlayOnAwake = false; p.Lifetime = 5f; });
+        template.AddComponent<TrailRenderer>();
+        template.AddComponent<MeshRenderer>(r => r.Mesh = MeshBuilder.Box(1));
+        new GameObject("Cam").AddComponent<Camera>();
+
+        var a = World.Instantiate(template, new Vector3(0, 0, 10), Quaternion.Identity);
+        var b = World.Instantiate(template, new Vector3(0, 0, -10), Quaternion.Identity);
+        a.GetComponent<ParticleSystem>()!.Burst(7);
+        t.Step(3);
+
+        Assert.Equal(7, a.GetComponent<ParticleSystem>()!.ParticleCount);
+        Assert.Equal(0, b.GetComponent<ParticleSystem>()!.ParticleCount);
+        Assert.Equal(0, template.GetComponent<ParticleSystem>()!.ParticleCount);
+        Assert.True(a.GetComponent<MeshRenderer>()!.IsVisible);
+        Assert.False(b.GetComponent<MeshRenderer>()!.IsVisible);
+        Assert.Equal(new Vector3(0, 0, -10), b.GetComponent<TrailRenderer>()!.GetPoint(0, out _));
+    }
+}
