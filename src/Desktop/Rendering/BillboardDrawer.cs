@@ -36,9 +36,9 @@ internal sealed class BillboardDrawer : IDisposable
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
-            if (!r.CastShadows || r.Mesh is null || !cam.DrawsLayer(r.GameObject.Layer)) continue;
+            if (!r.CastShadows || !r.IsDrawn || !cam.DrawsLayer(r.GameObject.Layer)) continue;
             var b = r.WorldBounds;
-            if (r.Skin is { } s && s.IsActiveAndEnabled)
+            if (r.Skin is { } s)
             {
                 // A multi-part model casts one shadow for all its parts.
                 skins[s] = skins.TryGetValue(s, out var acc) ? acc.Encapsulate(b) : b;

@@ -94,11 +94,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
-            if (r.Mesh is null || !cam.DrawsLayer(r.GameObject.Layer) || batcher.Holds(r)) continue;
+            if (!r.IsDrawn || !cam.DrawsLayer(r.GameObject.Layer) || batcher.Holds(r)) continue;
             if (!frustum.Intersects(r.WorldBounds)) continue;
             var m = r.EffectiveMaterial ?? materials.Default;
             if (MaterialCache.IsTransparent(m)) { transparent.Add(r); continue; }
-            DrawMesh(r.Mesh, materials.Get(m), r.Transform.LocalToWorld);
+            DrawMesh(r.Mesh!, materials.Get(m), r.Transform.LocalToWorld);
         }
 
         DrawOutlines(world, cam, frustum);
@@ -219,8 +219,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
         if (!t.GameObject.ActiveInHierarchy) return;
         var comps = t.GameObject.Components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is MeshRenderer { Mesh: not null } r && r.IsActiveAndEnabled && cam.DrawsLayer(r.GameObject.Layer) && frustum.Intersects(r.WorldBounds))
-                DrawMesh(r.Mesh, mat, r.Transform.LocalToWorld);
+            if (comps[i] is MeshRenderer { IsDrawn: true } r && r.IsActiveAndEnabled && cam.DrawsLayer(r.GameObject.Layer) && frustum.Intersects(r.WorldBounds))
+                DrawMesh(r.Mesh!, mat, r.Transform.LocalToWorld);
         for (int c = 0; c < t.ChildCount; c++) DrawOutlined(t.GetChild(c), mat, cam, frustum);
     }
 

@@ -42,7 +42,8 @@ internal sealed class StaticBatcher : IDisposable
         var groups = new Dictionary<(EMaterial, int, int, int), List<MeshRenderer>>();
         foreach (var r in world.MeshRenderers)
         {
-            if (!r.Static || r.Mesh is null) continue;
+            // Parts of multi-part models can be hidden together, so they are never merged.
+            if (!r.Static || r.Mesh is null || r.Skin is not null) continue;
             var m = r.EffectiveMaterial;
             if (m is null || MaterialCache.IsTransparent(m)) continue;
             var c = r.WorldBounds.Center;

@@ -16,8 +16,14 @@ public class MeshRenderer : Component
     /// <summary>The multi-part renderer above this one whose material wins, if any.</summary>
     public SkinnedMeshRenderer? Skin { get; internal set; }
 
+    /// <summary>
+    /// Drawn at all: it has a mesh and, when it is a part of a multi-part model, that model's renderer is enabled
+    /// (switching the model's renderer off hides every part).
+    /// </summary>
+    public bool IsDrawn => Mesh is not null && (Skin is null || Skin.IsActiveAndEnabled);
+
     /// <summary>The material actually drawn: the enclosing multi-part renderer's, else the own one.</summary>
-    public Material? EffectiveMaterial => Skin is { Material: not null } s && s.IsActiveAndEnabled ? s.Material : Material;
+    public Material? EffectiveMaterial => Skin is { Material: not null } s ? s.Material : Material;
 
     internal int boundsVersion = -1;
     internal int meshVersion = -1;

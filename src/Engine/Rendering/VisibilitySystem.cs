@@ -27,12 +27,14 @@ public sealed class VisibilitySystem : IEngineSystem
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
-            if (!r.IsAlive() || r.Mesh is null) continue;
+            if (!r.IsAlive()) continue;
             var b = r.WorldBounds;
             int bit = 1 << (r.GameObject.Layer & 31);
             bool seen = false;
-            for (int c = 0; c < cams.Count && !seen; c++)
-                seen = (masks[c] & bit) != 0 && frusta[c].Intersects(b);
+            // A part whose model renderer is off is hidden, whatever the cameras see.
+            if (r.IsDrawn)
+                for (int c = 0; c < cams.Count && !seen; c++)
+                    seen = (masks[c] & bit) != 0 && frusta[c].Intersects(b);
             if (seen != r.IsVisible)
             {
                 r.IsVisible = seen;

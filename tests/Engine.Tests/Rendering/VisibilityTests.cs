@@ -93,3 +93,35 @@ public class VisibilityTests
         Assert.Equal(0.008f, RenderSettings.FogDensity);
     }
 }
+
+public class MultiPartRendererTests
+{
+    [Fact]
+    public void Parts_draw_with_the_model_material_and_hide_with_the_model_renderer()
+    {
+        using var t = new TestHost();
+        new GameObject("Cam").AddComponent<Camera>();
+        var animal = new GameObject("Deer");
+        animal.Transform.Position = new System.Numerics.Vector3(0, 0, 8);
+        var body = new GameObject("Body", animal.Transform);
+        var coat = new Material("coat", Color.White);
+        var own = new Material("own", Color.Red);
+        var skin = body.AddComponent<SkinnedMeshRenderer>(s => s.Material = coat);
+        var leg = new GameObject("Leg", body.Transform).AddComponent<MeshRenderer>(r => { r.Mesh = MeshBuilder.Box(1); r.Material = own; });
+        t.Step();
+        Assert.Same(coat, leg.EffectiveMaterial);
+        Assert.True(leg.IsDrawn);
+        Assert.True(leg.IsVisible);
+
+        skin.Enabled = false;
+        t.Step();
+        Assert.False(leg.IsDrawn);
+        Assert.False(leg.IsVisible);
+
+        skin.Material = null;
+        skin.Enabled = true;
+        t.Step();
+        Assert.Same(own, leg.EffectiveMaterial);
+        Assert.True(leg.IsVisible);
+    }
+}
