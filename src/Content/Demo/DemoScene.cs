@@ -175,7 +175,7 @@ public static class DemoScene
     private static void Hud()
     {
         var canvas = new GameObject("Canvas");
-        var title = new GameObject("Title", canvas.Transform).AddComponent<UIText>(t =>
+        new GameObject("Title", canvas.Transform).AddComponent<UIText>(t =>
         {
             t.Text = "BRAKENFELL\n<size=22>Hunting grounds of the north</size>";
             t.FontSize = 52;
@@ -186,7 +186,6 @@ public static class DemoScene
             t.OffsetMin = new Vector2(40, 30);
             t.OffsetMax = new Vector2(700, 160);
         });
-        _ = title;
 
         var button = new GameObject("OnTapStart", canvas.Transform);
         button.AddComponent<UIImage>(i =>

@@ -41,27 +41,38 @@ internal sealed class PostEffects : IDisposable
         Raylib.ClearBackground(Raylib_cs.Color.Black);
     }
 
+    /// <summary>Runs the camera's effects over its own part of the picture.</summary>
     public void Apply(Camera cam)
     {
+        var px = cam.PixelRect;
+        var view = new Rectangle(MathF.Round(px.X), MathF.Round(px.Y), MathF.Round(px.Width), MathF.Round(px.Height));
         if (cam.GetComponent<ColorFilterEffect>() is { IsActiveAndEnabled: true } f)
         {
             filter.Set(tintLoc, f.Tint.Rgba());
             filter.Set(filterLoc, new Vector4(f.Contrast, f.Brightness, f.Saturation, 0));
-            Pass(filter);
+            Pass(filter, view);
         }
         if (cam.GetComponent<RadialBlurEffect>() is { IsActiveAndEnabled: true, Strength: > 0f } r)
         {
-            blur.Set(blurLoc, new Vector4(r.Center.X, 1f - r.Center.Y, MathEx.Clamp(r.Strength, 0f, 1f), 0));
-            Pass(blur);
+            // The centre is given within the camera's view; the shader works in whole-texture coordinates.
+            float cx = (view.X + r.Center.X * view.Width) / width;
+            float cy = 1f - (view.Y + r.Center.Y * view.Height) / height;
+            blur.Set(blurLoc, new Vector4(cx, cy, MathEx.Clamp(r.Strength, 0f, 1f), 0));
+            Pass(blur, view);
         }
     }
 
-    private void Pass(ShaderProgram p)
+    private void Pass(ShaderProgram p, Rectangle view)
     {
         Raylib.EndTextureMode();
         Raylib.BeginTextureMode(b);
+        bool whole = view.X <= 0 && view.Y <= 0 && view.Width >= width && view.Height >= height;
+        if (!whole) Raylib.DrawTextureRec(a.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
         Raylib.BeginShaderMode(p.Shader);
-        Raylib.DrawTextureRec(a.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
+        // Render targets are stored bottom-up: the source rectangle is flipped and measured from the bottom.
+        var src = whole ? new Rectangle(0, 0, width, -height) : new Rectangle(view.X, height - view.Y - view.Height, view.Width, -view.Height);
+        var dst = whole ? new Rectangle(0, 0, width, height) : view;
+        Raylib.DrawTexturePro(a.Texture, src, dst, Vector2.Zero, 0, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();
         (a, b) = (b, a);

@@ -191,9 +191,9 @@ internal sealed unsafe class UIDrawer
         {
             float a0 = MathF.Tau * fill * i / segments, a1 = MathF.Tau * fill * (i + 1) / segments;
             Rlgl.CheckRenderBatchLimit(3);
-            Vertex(centre, r, centre, color);
-            Vertex(Edge(centre, r, a1), r, centre, color);
-            Vertex(Edge(centre, r, a0), r, centre, color);
+            Vertex(centre, r, color);
+            Vertex(Edge(centre, r, a1), r, color);
+            Vertex(Edge(centre, r, a0), r, color);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -210,9 +210,8 @@ internal sealed unsafe class UIDrawer
         return c + d * MathF.Min(tx, ty);
     }
 
-    private static void Vertex(Vector2 p, ERect r, Vector2 c, RColor color)
+    private static void Vertex(Vector2 p, ERect r, RColor color)
     {
-        _ = c;
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Rlgl.TexCoord2f((p.X - r.X) / MathF.Max(1, r.Width), (p.Y - r.Y) / MathF.Max(1, r.Height));
         Rlgl.Vertex2f(p.X, p.Y);
