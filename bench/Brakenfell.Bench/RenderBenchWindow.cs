@@ -13,6 +13,8 @@ internal static class RenderBenchWindow
             Console.Error.WriteLine($"{title}: no display; run under xvfb-run -a -s \"-screen 0 1280x720x24\" with LP_NUM_THREADS pinned.");
             return false;
         }
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("LP_NUM_THREADS")))
+            Console.Error.WriteLine($"{title}: LP_NUM_THREADS is not set; software-rendered timings will vary with the machine's load.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, title);
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -25,7 +25,12 @@ public sealed unsafe class RenderOverheadComparison : IComparison
         var meshes = new[] { MeshBuilder.Box(1f), MeshBuilder.Sphere(0.6f, 12, 8), MeshBuilder.Capsule(0.3f, 1.4f, 10, 4), MeshBuilder.Cone(0.5f, 1.2f, 10) };
         var positions = new Vector3[Count];
         var rng = new Rng(5);
-        for (int i = 0; i < Count; i++) positions[i] = new Vector3(rng.Range(-40f, 40f), rng.Range(0f, 6f), rng.Range(8f, 90f));
+        // All inside the view, so both sides draw every mesh.
+        for (int i = 0; i < Count; i++)
+        {
+            float z = rng.Range(10f, 90f);
+            positions[i] = new Vector3(rng.Range(-0.6f, 0.6f) * z, rng.Range(-0.2f, 0.2f) * z, z);
+        }
 
         using var host = RenderBenchWindow.NewHost(_ =>
         {
