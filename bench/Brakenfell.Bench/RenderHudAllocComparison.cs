@@ -4,7 +4,10 @@ using Brakenfell.Engine;
 
 namespace Brakenfell.Bench;
 
-/// <summary>Bytes allocated by whole steady frames (engine step and drawing) with a HUD of 200 text widgets.</summary>
+/// <summary>
+/// Bytes allocated by whole steady frames (engine step and drawing) with a HUD of 200 text widgets over the demo
+/// world, with a colour filter, smoke and a trail so the effect, particle and trail passes run too.
+/// </summary>
 public sealed class RenderHudAllocComparison : IComparison
 {
     private const int Texts = 200;
@@ -15,9 +18,18 @@ public sealed class RenderHudAllocComparison : IComparison
     public int Run(string[] args)
     {
         if (!RenderBenchWindow.Open(Name)) return 2;
-        using var host = RenderBenchWindow.NewHost(_ =>
+        using var host = new GameHost(new GameHostOptions { Seed = 99 });
+        Brakenfell.Content.Demo.DemoScene.Register(host);
+        host.Scenes.LoadNow(0);
+        var camera = World.FindByName("FPSCamera")!;
+        camera.AddComponent<ColorFilterEffect>();
+        var smoke = new GameObject("Smoke");
+        smoke.Transform.Position = camera.Transform.Position + new Vector3(0, 0, 12);
+        smoke.AddComponent<ParticleSystem>(p => p.EmissionRate = 60);
+        var bullet = new GameObject("Bullet");
+        bullet.AddComponent<TrailRenderer>();
+        using (World.Batch())
         {
-            new GameObject("Cam").AddComponent<Camera>(c => c.ClearMode = CameraClear.SolidColor);
             var canvas = new GameObject("Canvas");
             for (int i = 0; i < Texts; i++)
             {
@@ -42,14 +54,20 @@ public sealed class RenderHudAllocComparison : IComparison
                     t.OffsetMin = t.OffsetMax = Vector2.Zero;
                 });
             }
-        });
+        }
         using var renderer = new Renderer(host);
-        for (int i = 0; i < 30; i++) { host.Step(1 / 60f); renderer.DrawFrame(); }
+        var trail = bullet.Transform;
+        for (int i = 0; i < 30; i++) { trail.Position = camera.Transform.Position + new Vector3(i * 0.3f, 0, 10 + i * 0.2f); host.Step(1 / 60f); renderer.DrawFrame(); }
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < Frames; i++) { host.Step(1 / 60f); renderer.DrawFrame(); }
+        for (int i = 0; i < Frames; i++)
+        {
+            trail.Position = camera.Transform.Position + new Vector3(MathF.Sin(i * 0.1f) * 4, 0, 10 + (i % 40) * 0.3f);
+            host.Step(1 / 60f);
+            renderer.DrawFrame();
+        }
         long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / Frames;
-        Console.WriteLine($"hud-frame-alloc: {Texts} text widgets, {Frames} frames, {perFrame} bytes per frame");
+        Console.WriteLine($"hud-frame-alloc: {Texts} text widgets over the demo world, {Frames} frames, {perFrame} bytes per frame, {renderer.DrawCalls} draw calls");
         Console.WriteLine($"RESULT hud-frame-alloc {perFrame} B goal <= 0");
         renderer.Dispose();
         Raylib_cs.Raylib.CloseWindow();
