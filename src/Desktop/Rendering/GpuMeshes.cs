@@ -14,11 +14,17 @@ internal sealed unsafe class GpuMeshes : IDisposable
 {
     private const int MaxPartVertices = 65532;
 
+    /// <summary>Frames a mesh may go undrawn before its GPU copy is freed (it is uploaded again if it returns).</summary>
+    public const int IdleFrames = 1800;
+
     internal sealed class Entry
     {
         public RMesh[] Parts = [];
         public int Version = -1;
+        public long LastUsed;
     }
+
+    private long frame;
 
     private readonly Dictionary<EMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
 
@@ -37,7 +43,21 @@ internal sealed unsafe class GpuMeshes : IDisposable
             e.Parts = Upload(mesh);
             e.Version = mesh.Version;
         }
+        e.LastUsed = frame;
         return e;
+    }
+
+    /// <summary>Once per frame: every few seconds, frees meshes nothing has drawn for <see cref="IdleFrames"/> frames.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % 120 != 0) return;
+        foreach (var (mesh, e) in entries)
+        {
+            if (frame - e.LastUsed < IdleFrames) continue;
+            Release(e);
+            entries.Remove(mesh); // removing while enumerating is allowed and does not allocate
+        }
     }
 
     /// <summary>Frees a mesh the game no longer uses (merged batches that were rebuilt).</summary>

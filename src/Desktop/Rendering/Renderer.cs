@@ -77,6 +77,7 @@ public sealed class Renderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         beforePresent?.Invoke();
         Raylib.EndDrawing();
+        meshes.EndFrame();
     }
 
     /// <summary>Saves what is on screen now as a PNG at a full path (the native screenshot call drops folders).</summary>

@@ -227,6 +227,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     public void Dispose()
     {
         Raylib.UnloadTexture(clouds);
+        terrain.Dispose();
         billboards.Dispose();
         batcher.Dispose();
     }

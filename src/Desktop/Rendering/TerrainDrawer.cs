@@ -10,7 +10,7 @@ namespace Brakenfell.Desktop.Rendering;
 /// Terrains as square chunks (so the camera skips what it cannot see), rebuilt when the terrain's version or
 /// height field changes; up to four layers blended by splat weights kept in the vertex colours.
 /// </summary>
-internal sealed unsafe class TerrainDrawer
+internal sealed unsafe class TerrainDrawer : IDisposable
 {
     private const int ChunkCells = 32;
 
@@ -108,5 +108,13 @@ internal sealed unsafe class TerrainDrawer
                 idx[n++] = i00; idx[n++] = i01; idx[n++] = i11;
             }
         return new EMesh("TerrainChunk", pos, nor, uv, idx, col);
+    }
+
+    public void Dispose()
+    {
+        // Textures and the program belong to the caches; only the map arrays are ours.
+        foreach (var e in entries.Values)
+            if (e.HasMaterial) Raylib.MemFree(e.Material.Maps);
+        entries.Clear();
     }
 }

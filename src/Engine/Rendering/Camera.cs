@@ -23,6 +23,18 @@ public class Camera : Component
     /// <summary>Part of the screen drawn into, as fractions (0,0,1,1 = whole screen), from the top-left.</summary>
     public Rect Viewport = new(0, 0, 1, 1);
 
+    /// <summary>The first enabled camera whose object is tagged "MainCamera", else the first enabled one; null when none.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            if (!GameHost.HasCurrent) return null;
+            var cams = RenderWorld.Of(GameHost.Current).Cameras;
+            for (int i = 0; i < cams.Count; i++) if (cams[i].CompareTag("MainCamera")) return cams[i];
+            return cams.Count > 0 ? cams[0] : null;
+        }
+    }
+
     /// <summary>True when objects on <paramref name="layer"/> are drawn by this camera.</summary>
     public bool DrawsLayer(int layer) => (CullingMask & (1 << (layer & 31))) != 0;
 

@@ -65,4 +65,24 @@ public class CameraTests
         Assert.Equal((1 - clip.Y / clip.W) * 0.5f * 360, s.Y, 2);
         Assert.Equal(s.Z, clip.W, 4);
     }
+
+    [Fact]
+    public void Main_prefers_the_enabled_camera_tagged_main_and_cameras_sort_by_depth()
+    {
+        using var t = new TestHost();
+        var weapon = Make(t, Vector3.Zero, Vector3.Zero);
+        weapon.Depth = 2;
+        var view = Make(t, Vector3.Zero, Vector3.Zero);
+        view.GameObject.Tag = "MainCamera";
+        var thermal = Make(t, Vector3.Zero, Vector3.Zero);
+        thermal.Depth = 1;
+        Assert.Same(view, Camera.Main);
+        view.Enabled = false;
+        Assert.Same(weapon, Camera.Main);
+        view.Enabled = true;
+
+        var sorted = new List<Camera>();
+        t.Host.Service<RenderWorld>().SortedCameras(sorted);
+        Assert.Equal([view, thermal, weapon], sorted);
+    }
 }
