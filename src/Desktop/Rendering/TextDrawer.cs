@@ -158,11 +158,31 @@ internal sealed unsafe class TextDrawer
     private float Advance(int cp, float size, bool bold)
     {
         var font = fonts.Get(size, bold);
+        return AdvanceAtBase(font, cp) * size / font.BaseSize;
+    }
+
+    /// <summary>A glyph's advance at the font's own size; Latin-1 advances are kept per font after the first look-up.</summary>
+    private float AdvanceAtBase(Font font, int cp)
+    {
+        float[]? table = null;
+        if (cp < 256)
+        {
+            if (!advances.TryGetValue(font.Texture.Id, out table))
+            {
+                table = new float[256];
+                Array.Fill(table, -1f);
+                advances[font.Texture.Id] = table;
+            }
+            if (table[cp] >= 0) return table[cp];
+        }
         int gi = Raylib.GetGlyphIndex(font, cp);
         float adv = font.Glyphs[gi].AdvanceX;
         if (adv == 0) adv = font.Recs[gi].Width;
-        return adv * size / font.BaseSize;
+        if (table is not null) table[cp] = adv;
+        return adv;
     }
+
+    private readonly Dictionary<uint, float[]> advances = new();
 
     private bool TryTag(string s, ref int i, ref float size, ref RColor color, ref bool bold, ref int sizeDepth, ref int colorDepth,
         float scale, float baseSize, RColor baseColor)

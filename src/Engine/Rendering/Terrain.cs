@@ -14,8 +14,14 @@ public class Terrain : Component
     public List<TerrainLayer> Layers = new();
     public bool CastShadows;
 
-    /// <summary>The terrain placement code and the blob shadows sample.</summary>
-    public static Terrain? Active { get; private set; }
+    private static Terrain? active;
+
+    /// <summary>The terrain placement code and the blob shadows sample; null once it is gone or its game has ended.</summary>
+    public static Terrain? Active
+    {
+        get => active is { } t && t.IsAlive() && GameHost.HasCurrent && ReferenceEquals(t.GameObject.Host, GameHost.Current) ? t : null;
+        private set => active = value;
+    }
 
     /// <summary>Bumped by <see cref="MarkChanged"/> so the renderer rebuilds the ground mesh.</summary>
     public int Version { get; private set; }
@@ -66,7 +72,7 @@ public class Terrain : Component
 
     protected internal override void OnDisabled()
     {
-        if (Active == this) Active = null;
+        if (active == this) active = null;
         RenderWorld.Remove(RenderWorld.Of(Host).Terrains, this);
     }
 

@@ -67,3 +67,23 @@ public class TerrainTests
         return u >= e && v >= e && w >= e ? u * a.Y + v * b.Y + w * c.Y : null;
     }
 }
+
+public class TerrainActiveTests
+{
+    [Fact]
+    public void Active_terrain_does_not_outlive_its_game_or_its_object()
+    {
+        Terrain first;
+        using (var t = new TestHost())
+        {
+            first = new GameObject("Terrain").AddComponent<Terrain>(c => c.HeightField = MeshBuilderTests.Hills());
+            Assert.Same(first, Terrain.Active);
+            World.Destroy(first.GameObject);
+            t.Step();
+            Assert.Null(Terrain.Active);
+            new GameObject("Terrain 2").AddComponent<Terrain>(c => c.HeightField = MeshBuilderTests.Hills());
+        }
+        using var next = new TestHost();
+        Assert.Null(Terrain.Active);
+    }
+}
