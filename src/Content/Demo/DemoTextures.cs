@@ -7,7 +7,7 @@ internal static class DemoTextures
 {
     public static Texture Grass(Rng rng) => Make("grass", 256, rng, (n, d, s) =>
     {
-        // Blades: strong fine speckle over a patchy base that drifts from fresh green to dry yellow.
+        // Blades: strong fine grain over a patchy base that drifts from fresh green to dry yellow.
         float g = 0.5f + 0.35f * n + 0.4f * (s - 0.5f);
         float dry = MathEx.Clamp01((d - 0.45f) * 2.5f) * 0.5f;
         return new Color((0.22f + 0.16f * dry) * g, (0.4f + 0.04f * dry) * g, (0.12f + 0.02f * dry) * g, 1);
@@ -32,7 +32,7 @@ internal static class DemoTextures
     }, stretchY: 4);
 
     /// <summary>
-    /// Fills a tiling texture from three noise fields in 0..1: broad patches, mid detail and fine speckle.
+    /// Fills a tiling texture from three noise fields in 0..1: broad patches, mid detail and fine grain.
     /// </summary>
     private static Texture Make(string name, int size, Rng rng, Func<float, float, float, Color> shade, int stretchY = 1)
     {

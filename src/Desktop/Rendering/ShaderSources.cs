@@ -90,9 +90,9 @@ internal static class ShaderSources
             vec4 tex = texture(texture0, fragUV) * colDiffuse * fragColor;
             vec3 n = normalize(fragNormal);
             vec3 v = normalize(viewPos - fragPos);
-            float spec = pow(max(dot(reflect(lightDir, n), v), 0.0), 64.0);
+            float shine = pow(max(dot(reflect(lightDir, n), v), 0.0), 64.0);
             float fres = pow(1.0 - max(dot(n, v), 0.0), 3.0);
-            vec3 c = tex.rgb * lightAt(n, fragPos) + lightColor * spec + vec3(0.25, 0.3, 0.35) * fres;
+            vec3 c = tex.rgb * lightAt(n, fragPos) + lightColor * shine + vec3(0.25, 0.3, 0.35) * fres;
             finalColor = vec4(fog(c, fragPos), max(tex.a, fres));
         }
         """;
