@@ -23,6 +23,10 @@ public sealed class Material
     public void SetFloat(string name, float value) => floats[name] = value;
     public bool HasFloat(string name) => floats.ContainsKey(name);
     public Color GetColor(string name) => colors.TryGetValue(name, out var v) ? v : Color.White;
+    public bool HasColor(string name) => colors.ContainsKey(name);
+
+    /// <summary>The float property, or <paramref name="fallback"/> when it was never set.</summary>
+    public float GetFloat(string name, float fallback) => floats.TryGetValue(name, out var v) ? v : fallback;
     public void SetColor(string name, Color value) => colors[name] = value;
 
     public Material Clone() 

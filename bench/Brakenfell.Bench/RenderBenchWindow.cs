@@ -1,0 +1,38 @@
+using Brakenfell.Engine;
+using Raylib_cs;
+
+namespace Brakenfell.Bench;
+
+/// <summary>Opens the hidden-enough window the render comparisons draw into (run them under Xvfb).</summary>
+internal static class RenderBenchWindow
+{
+    public static bool Open(string title)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine($"{title}: no display; run under xvfb-run -a -s \"-screen 0 1280x720x24\" with LP_NUM_THREADS pinned.");
+            return false;
+        }
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("LP_NUM_THREADS")))
+            Console.Error.WriteLine($"{title}: LP_NUM_THREADS is not set; software-rendered timings will vary with the machine's load.");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, title);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(0);
+        return Raylib.IsWindowReady();
+    }
+
+    public static double Median(List<double> xs)
+    {
+        xs.Sort();
+        return xs.Count == 0 ? 0 : xs.Count % 2 == 1 ? xs[xs.Count / 2] : (xs[xs.Count / 2 - 1] + xs[xs.Count / 2]) * 0.5;
+    }
+
+    public static GameHost NewHost(Action<Scene> build)
+    {
+        var host = new GameHost(new GameHostOptions { Seed = 99 });
+        host.Scenes.Add("Bench", build);
+        host.Scenes.LoadNow(0);
+        return host;
+    }
+}

@@ -1,0 +1,87 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Brakenfell.Desktop.Rendering;
+
+/// <summary>
+/// The UI's sans-serif font, regular and bold, found once with fc-match and loaded lazily at a few pixel sizes;
+/// raylib's built-in font stands in when no font file is found.
+/// </summary>
+internal sealed class FontSet : IDisposable
+{
+    private static readonly int[] Sizes = [16, 24, 36, 54, 80, 120];
+    private readonly string? regularPath;
+    private readonly string? boldPath;
+    private readonly Font?[] regular = new Font?[Sizes.Length];
+    private readonly Font?[] bold = new Font?[Sizes.Length];
+    private static readonly int[] Codepoints = MakeCodepoints();
+
+    public FontSet()
+    {
+        regularPath = Locate("sans-serif");
+        boldPath = Locate("sans-serif:style=Bold") ?? regularPath;
+        if (regularPath is null) Engine.Log.Warning("No sans-serif font found with fc-match; using the built-in font.");
+    }
+
+    /// <summary>The loaded font best suited to drawing at <paramref name="pixelSize"/>.</summary>
+    public Font Get(float pixelSize, bool isBold)
+    {
+        var path = isBold ? boldPath : regularPath;
+        if (path is null) return Raylib.GetFontDefault();
+        int i = 0;
+        while (i < Sizes.Length - 1 && Sizes[i] < pixelSize * 0.95f) i++;
+        var set = isBold ? bold : regular;
+        if (set[i] is { } f) return f;
+        var font = Raylib.LoadFontEx(path, Sizes[i], Codepoints, Codepoints.Length);
+        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+        {
+            Engine.Log.Warning($"Font '{path}' did not load; using the built-in font.");
+            font = Raylib.GetFontDefault();
+        }
+        else
+        {
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        }
+        set[i] = font;
+        return font;
+    }
+
+    private static int[] MakeCodepoints()
+    {
+        // Printable ASCII and Latin-1, plus the few typographic marks texts use.
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC]);
+        return list.ToArray();
+    }
+
+    private static string? Locate(string pattern)
+    {
+        try
+        {
+            var psi = new ProcessStartInfo("fc-match", ["-f", "%{file}", pattern])
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            using var p = Process.Start(psi);
+            if (p is null) return null;
+            var path = p.StandardOutput.ReadToEnd().Trim();
+            p.WaitForExit(3000);
+            return path.Length > 0 && File.Exists(path) ? path : null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            return null;
+        }
+    }
+
+    public void Dispose()
+    {
+        var def = Raylib.GetFontDefault().Texture.Id;
+        foreach (var f in regular) if (f is { } x && x.Texture.Id != def) Raylib.UnloadFont(x);
+        foreach (var f in bold) if (f is { } x && x.Texture.Id != def) Raylib.UnloadFont(x);
+    }
+}

@@ -1,0 +1,234 @@
+using System.Numerics;
+using Brakenfell.Engine;
+using Raylib_cs;
+using EMesh = Brakenfell.Engine.Mesh;
+
+namespace Brakenfell.Desktop.Rendering;
+
+/// <summary>Draws the world as one camera sees it: sky, terrain, meshes, outlines, blob shadows, particles, trails.</summary>
+internal sealed unsafe class SceneDrawer : IDisposable
+{
+    private readonly GameHost host;
+    private readonly GpuMeshes meshes;
+    private readonly MaterialCache materials;
+    private readonly TerrainDrawer terrain;
+    private readonly StaticBatcher batcher;
+    private readonly BillboardDrawer billboards;
+    private readonly EMesh skyDome = MeshBuilder.Sphere(1f, 24, 16);
+    private readonly List<MeshRenderer> transparent = new();
+    private readonly Vector4[] pointPos = new Vector4[4];
+    private readonly Vector4[] pointColor = new Vector4[4];
+    private readonly int skyTop, skyHorizon, skyGround, sunDir, sunColor, skyParams, skyFog;
+    private readonly int terrainTile, terrainTint;
+    private readonly Texture2D clouds = CloudNoise.Make(256);
+
+    public SceneDrawer(GameHost host, GpuMeshes meshes, MaterialCache materials, GpuTextures textures)
+    {
+        this.host = host;
+        this.meshes = meshes;
+        this.materials = materials;
+        terrain = new TerrainDrawer(meshes, materials, textures);
+        batcher = new StaticBatcher(meshes);
+        billboards = new BillboardDrawer();
+        var s = materials.Sky;
+        skyTop = s.Loc("skyTop"); skyHorizon = s.Loc("skyHorizon"); skyGround = s.Loc("skyGround");
+        sunDir = s.Loc("sunDir"); sunColor = s.Loc("sunColor"); skyParams = s.Loc("skyParams"); skyFog = s.Loc("fogColor");
+        terrainTile = materials.Terrain.Loc("layerTile");
+        terrainTint = materials.Terrain.Loc("layerTint");
+    }
+
+    public int DrawCalls { get; private set; }
+
+    public void BeginFrame()
+    {
+        DrawCalls = 0;
+        batcher.Update(RenderWorld.Of(host));
+    }
+
+    /// <summary>Draws <paramref name="cam"/> into the bound target of height <paramref name="targetHeight"/> pixels.</summary>
+    public void Draw(Camera cam, int targetHeight)
+    {
+        var world = RenderWorld.Of(host);
+        var env = SceneEnvironment.Of(host);
+        var px = cam.PixelRect;
+        int x = (int)px.X, w = (int)px.Width, h = (int)px.Height, y = targetHeight - (int)px.Y - h;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        switch (cam.ClearMode)
+        {
+            case CameraClear.SolidColor: Raylib.ClearBackground(cam.BackgroundColor.ToRaylib()); break;
+            case CameraClear.Sky: Raylib.ClearBackground((env.Sky is null ? cam.BackgroundColor : env.FogColor).ToRaylib()); break;
+            default: NativeGl.ClearDepth(); break;
+        }
+
+        // Our projection takes the left-handed camera space (+Z ahead) straight to OpenGL's clip space: the same
+        // as mirroring Z in the view and using GL's right-handed projection. The mirror's winding flip happens
+        // once, when meshes are uploaded (GpuMeshes), so nothing else here cares about handedness.
+        var view = cam.ViewMatrix;
+        var proj = cam.ProjectionMatrix;
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+
+        var camPos = cam.Transform.Position;
+        var frustum = Frustum.FromViewProjection(view * proj);
+        var sun = SetEnvironment(world, env, camPos);
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+
+        foreach (var t in world.Terrains)
+            if (cam.DrawsLayer(t.GameObject.Layer)) DrawCalls += terrain.Draw(t, frustum, terrainTile, terrainTint);
+
+        DrawCalls += batcher.Draw(materials, frustum, cam.CullingMask);
+
+        transparent.Clear();
+        var list = world.MeshRenderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (!r.IsDrawn || !cam.DrawsLayer(r.GameObject.Layer) || batcher.Holds(r)) continue;
+            if (!frustum.Intersects(r.WorldBounds)) continue;
+            var m = r.EffectiveMaterial ?? materials.Default;
+            if (MaterialCache.IsTransparent(m)) { transparent.Add(r); continue; }
+            DrawMesh(r.Mesh!, materials.Get(m), r.Transform.LocalToWorld);
+        }
+
+        DrawOutlines(world, cam, frustum);
+
+        if (cam.ClearMode == CameraClear.Sky && env.Sky is { } sky) DrawSky(sky, env, sun, camPos, cam.FarClip);
+
+        if (transparent.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            foreach (var r in transparent) DrawMesh(r.Mesh!, materials.Get(r.EffectiveMaterial ?? materials.Default), r.Transform.LocalToWorld);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
+
+        if (QualitySettings.Shadows) billboards.DrawBlobShadows(world, cam, frustum);
+        billboards.DrawParticles(world, cam);
+        billboards.DrawTrails(world, cam);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableScissorTest();
+    }
+
+    private void DrawMesh(EMesh mesh, Raylib_cs.Material m, in Matrix4x4 model)
+    {
+        var parts = meshes.Get(mesh).Parts;
+        var t = Matrix4x4.Transpose(model);
+        for (int p = 0; p < parts.Length; p++) Raylib.DrawMesh(parts[p], m, t);
+        DrawCalls += parts.Length;
+    }
+
+    /// <summary>Light, ambient and fog for every program; returns the direction toward the sun.</summary>
+    private Vector3 SetEnvironment(RenderWorld world, SceneEnvironment env, Vector3 camPos)
+    {
+        Light? sun = null;
+        int points = 0;
+        Array.Clear(pointPos);
+        foreach (var l in world.Lights)
+        {
+            if (l.Type == LightType.Directional) { if (sun is null || l.Intensity > sun.Intensity) sun = l; }
+            else if (points < 4)
+            {
+                pointPos[points] = new Vector4(l.Transform.Position, MathF.Max(0.01f, l.Range));
+                pointColor[points] = new Vector4(l.Color.Rgb() * l.Intensity, 1);
+                points++;
+            }
+        }
+        var dir = sun is null ? new Vector3(0.3f, -1f, 0.4f) : sun.Transform.Forward;
+        dir = Vector3.Normalize(dir);
+        var lightColor = sun is null ? Vector3.Zero : sun.Color.Rgb() * sun.Intensity;
+        var ambient = env.AmbientColor.Rgb() * env.AmbientIntensity;
+        var fog = new Vector4(env.FogColor.Rgb(), env.Fog ? env.FogDensity : 0f);
+        foreach (var p in materials.All)
+        {
+            p.Set(p.LightDir, dir);
+            p.Set(p.LightColor, lightColor);
+            p.Set(p.Ambient, ambient);
+            p.Set(p.ViewPos, camPos);
+            p.Set(p.Fog, fog);
+            p.Set(p.PointPos, pointPos);
+            p.Set(p.PointColor, pointColor);
+            p.Set(p.OutlineWidth, 0f);
+        }
+        lastSunColor = sun is null ? new Vector3(1f, 0.95f, 0.85f) : sun.Color.Rgb();
+        return -dir;
+    }
+
+    private Vector3 lastSunColor;
+
+    private void DrawSky(Engine.Material sky, SceneEnvironment env, Vector3 toSun, Vector3 camPos, float far)
+    {
+        var p = materials.Sky;
+        var top = sky.Color;
+        var horizon = sky.HasColor("_HorizonColor") ? sky.GetColor("_HorizonColor") : Engine.Color.Lerp(top, Engine.Color.White, 0.55f);
+        var ground = sky.HasColor("_GroundColor") ? sky.GetColor("_GroundColor") : new Engine.Color(0.37f, 0.35f, 0.32f);
+        var sunCol = sky.HasColor("_SunColor") ? sky.GetColor("_SunColor").Rgb() : lastSunColor;
+        p.Set(skyTop, top.Rgba());
+        p.Set(skyHorizon, horizon.Rgba());
+        p.Set(skyGround, ground.Rgba());
+        p.Set(sunDir, toSun);
+        p.Set(sunColor, sunCol);
+        p.Set(skyParams, new Vector4(sky.GetFloat("_Exposure", 1f), sky.GetFloat("_Rotation", 0f) * MathEx.Deg2Rad,
+            sky.GetFloat("_Clouds", 0.45f), sky.GetFloat("_SunSize", 0.0006f)));
+        p.Set(skyFog, new Vector4(env.FogColor.Rgb(), env.Fog ? env.FogDensity : 0f));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        var model = Matrix4x4.CreateScale(far * 0.5f) * Matrix4x4.CreateTranslation(camPos);
+        var m = materials.Get(sky, p, Engine.Color.White);
+        m.Maps[0].Texture = clouds;
+        DrawMesh(skyDome, m, model);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawOutlines(RenderWorld world, Camera cam, in Frustum frustum)
+    {
+        if (world.Outlines.Count == 0) return;
+        var prog = materials.Outline;
+        Rlgl.SetCullFace(0); // front faces away: only the grown shell's far side shows, around the silhouette
+        foreach (var o in world.Outlines)
+        {
+            prog.Set(prog.OutlineWidth, o.Width);
+            var mat = materials.Get(materials.Default, prog, o.Color);
+            DrawOutlined(o.Transform, mat, cam, frustum);
+        }
+        Rlgl.SetCullFace(1);
+        prog.Set(prog.OutlineWidth, 0f);
+    }
+
+    private void DrawOutlined(Engine.Transform t, Raylib_cs.Material mat, Camera cam, in Frustum frustum)
+    {
+        if (!t.GameObject.ActiveInHierarchy) return;
+        var comps = t.GameObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is MeshRenderer { IsDrawn: true } r && r.IsActiveAndEnabled && cam.DrawsLayer(r.GameObject.Layer) && frustum.Intersects(r.WorldBounds))
+                DrawMesh(r.Mesh!, mat, r.Transform.LocalToWorld);
+        for (int c = 0; c < t.ChildCount; c++) DrawOutlined(t.GetChild(c), mat, cam, frustum);
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadTexture(clouds);
+        terrain.Dispose();
+        billboards.Dispose();
+        batcher.Dispose();
+    }
+}

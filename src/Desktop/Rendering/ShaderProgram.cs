@@ -1,0 +1,49 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Brakenfell.Desktop.Rendering;
+
+/// <summary>One compiled program and the locations of the uniforms the renderer sets.</summary>
+internal sealed unsafe class ShaderProgram : IDisposable
+{
+    public ShaderProgram(string name, string vertex, string fragment)
+    {
+        Name = name;
+        Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        Valid = Shader.Id != Rlgl.GetShaderIdDefault();
+        if (!Valid) Engine.Log.Error($"Shader '{name}' did not compile; its surfaces draw with the default shader.");
+        LightDir = Loc("lightDir");
+        LightColor = Loc("lightColor");
+        Ambient = Loc("ambient");
+        ViewPos = Loc("viewPos");
+        Fog = Loc("fogColor");
+        PointPos = Loc("pointPos");
+        PointColor = Loc("pointColor");
+        OutlineWidth = Loc("outlineWidth");
+        // Samplers beyond the first two that raylib names for us.
+        Shader.Locs[(int)ShaderLocationIndex.MapNormal] = Loc("texture2");
+        Shader.Locs[(int)ShaderLocationIndex.MapRoughness] = Loc("texture3");
+    }
+
+    public string Name { get; }
+    public Shader Shader;
+    public bool Valid { get; }
+    public readonly int LightDir, LightColor, Ambient, ViewPos, Fog, PointPos, PointColor, OutlineWidth;
+
+    public int Loc(string uniform) => Raylib.GetShaderLocation(Shader, uniform);
+
+    public void Set(int loc, Vector3 v) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3); }
+    public void Set(int loc, Vector4 v) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec4); }
+    public void Set(int loc, float v) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Float); }
+
+    public void Set(int loc, ReadOnlySpan<Vector4> v)
+    {
+        if (loc < 0) return;
+        fixed (Vector4* p = v) Raylib.SetShaderValueV(Shader, loc, p, ShaderUniformDataType.Vec4, v.Length);
+    }
+
+    public void Dispose()
+    {
+        if (Valid) Raylib.UnloadShader(Shader);
+    }
+}

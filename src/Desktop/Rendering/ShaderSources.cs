@@ -1,0 +1,275 @@
+namespace Brakenfell.Desktop.Rendering;
+
+/// <summary>GLSL 330 programs of the renderer. World positions in the shaders are in the game's left-handed space.</summary>
+internal static class ShaderSources
+{
+    public const string MeshVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform float outlineWidth;
+        out vec3 fragPos;
+        out vec2 fragUV;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            vec3 p = vertexPosition + vertexNormal * outlineWidth;
+            fragPos = vec3(matModel * vec4(p, 1.0));
+            fragUV = vertexTexCoord;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(p, 1.0);
+        }
+        """;
+
+    // Shared lighting: one directional light with a soft wrap, up to four point lights, ambient, exponential fog.
+    private const string Lighting = """
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform vec4 fogColor;
+        uniform vec4 pointPos[4];
+        uniform vec4 pointColor[4];
+        vec3 lightAt(vec3 n, vec3 pos)
+        {
+            float nd = dot(n, -lightDir);
+            vec3 l = ambient * (0.75 + 0.25 * n.y) + lightColor * max(nd, 0.0);
+            for (int i = 0; i < 4; i++)
+            {
+                float r = pointPos[i].w;
+                if (r <= 0.0) continue;
+                vec3 d = pointPos[i].xyz - pos;
+                float dist = max(length(d), 1e-4);
+                float att = clamp(1.0 - dist / r, 0.0, 1.0);
+                l += pointColor[i].rgb * att * att * max(dot(n, d / dist), 0.0);
+            }
+            return l;
+        }
+        vec3 fog(vec3 c, vec3 pos)
+        {
+            float f = exp(-fogColor.a * length(viewPos - pos));
+            return mix(fogColor.rgb, c, clamp(f, 0.0, 1.0));
+        }
+        """;
+
+    public const string LitFragment = "#version 330\n" + Lighting + """
+        in vec3 fragPos;
+        in vec2 fragUV;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 tex = texture(texture0, fragUV) * colDiffuse * fragColor;
+            if (tex.a < 0.02) discard;
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            finalColor = vec4(fog(tex.rgb * lightAt(n, fragPos), fragPos), tex.a);
+        }
+        """;
+
+    public const string WaterFragment = "#version 330\n" + Lighting + """
+        in vec3 fragPos;
+        in vec2 fragUV;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 tex = texture(texture0, fragUV) * colDiffuse * fragColor;
+            vec3 n = normalize(fragNormal);
+            vec3 v = normalize(viewPos - fragPos);
+            float shine = pow(max(dot(reflect(lightDir, n), v), 0.0), 64.0);
+            float fres = pow(1.0 - max(dot(n, v), 0.0), 3.0);
+            vec3 c = tex.rgb * lightAt(n, fragPos) + lightColor * shine + vec3(0.25, 0.3, 0.35) * fres;
+            finalColor = vec4(fog(c, fragPos), max(tex.a, fres));
+        }
+        """;
+
+    public const string UnlitFragment = "#version 330\n" + Lighting + """
+        in vec3 fragPos;
+        in vec2 fragUV;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 tex = texture(texture0, fragUV) * colDiffuse * fragColor;
+            if (tex.a < 0.02) discard;
+            finalColor = vec4(fog(tex.rgb, fragPos), tex.a);
+        }
+        """;
+
+    // Heat picture: bright where the surface faces the viewer, cooler at the silhouette. No fog.
+    public const string ThermalFragment = """
+        #version 330
+        in vec3 fragPos;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPos;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            float facing = abs(dot(n, normalize(viewPos - fragPos)));
+            vec3 hot = colDiffuse.rgb * fragColor.rgb;
+            finalColor = vec4(mix(hot * 0.55, min(hot * 1.35 + 0.15, vec3(1.0)), facing), 1.0);
+        }
+        """;
+
+    public const string OutlineFragment = """
+        #version 330
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main() { finalColor = colDiffuse; }
+        """;
+
+    // Up to four layers blended by the splat weights kept in the vertex colour, each tiled in world metres.
+    public const string TerrainFragment = "#version 330\n" + Lighting + """
+        in vec3 fragPos;
+        in vec2 fragUV;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform sampler2D texture1;
+        uniform sampler2D texture2;
+        uniform sampler2D texture3;
+        uniform vec4 layerTile[4];
+        uniform vec4 layerTint[4];
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        vec3 layer(sampler2D s, int i)
+        {
+            vec2 uv = fragPos.xz / max(layerTile[i].xy, vec2(0.01));
+            return texture(s, uv).rgb * layerTint[i].rgb;
+        }
+        void main()
+        {
+            vec4 w = fragColor;
+            vec3 c = layer(texture0, 0) * w.r;
+            if (w.g > 0.003) c += layer(texture1, 1) * w.g;
+            if (w.b > 0.003) c += layer(texture2, 2) * w.b;
+            if (w.a > 0.003) c += layer(texture3, 3) * w.a;
+            c /= max(w.r + w.g + w.b + w.a, 1e-3);
+            // Broad light and dark swells hide the tiling at no texture cost.
+            vec2 q = fragPos.xz;
+            c *= 0.9 + 0.1 * sin(q.x * 0.043 + sin(q.y * 0.031)) * sin(q.y * 0.037 + 1.7) + 0.05 * sin((q.x + q.y) * 0.11);
+            vec3 n = normalize(fragNormal);
+            finalColor = vec4(fog(c * colDiffuse.rgb * lightAt(n, fragPos), fragPos), 1.0);
+        }
+        """;
+
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        out vec3 fragDir;
+        void main()
+        {
+            fragDir = vertexPosition;
+            // On the far plane: drawn after the opaque world, the sky only shades pixels nothing else covered.
+            gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;
+        }
+        """;
+
+    // Gradient sky with sun disc and glow, and soft drifting clouds turned by "_Rotation".
+    public const string SkyFragment = """
+        #version 330
+        in vec3 fragDir;
+        uniform vec4 skyTop;
+        uniform vec4 skyHorizon;
+        uniform vec4 skyGround;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec4 skyParams; // x exposure, y rotation (radians), z cloud cover, w sun size
+        uniform vec4 fogColor;
+        uniform sampler2D texture0; // tiling cloud noise
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 d = normalize(fragDir);
+            float y = d.y;
+            vec3 c = y >= 0.0 ? mix(skyHorizon.rgb, skyTop.rgb, pow(clamp(y, 0.0, 1.0), 0.55))
+                              : mix(skyHorizon.rgb, skyGround.rgb, pow(clamp(-y * 3.0, 0.0, 1.0), 0.6));
+            float s = max(dot(d, sunDir), 0.0);
+            c += sunColor * (pow(s, 6.0) * 0.18 + pow(s, 60.0) * 0.35);
+            c += sunColor * smoothstep(1.0 - skyParams.w, 1.0 - skyParams.w * 0.6, s) * 3.0;
+            if (y > 0.0 && skyParams.z > 0.0)
+            {
+                float a = skyParams.y;
+                vec3 r = vec3(d.x * cos(a) - d.z * sin(a), d.y, d.x * sin(a) + d.z * cos(a));
+                vec2 uv = r.xz / (r.y + 0.12) * 0.2;
+                float n = clamp((texture(texture0, uv).r - 0.5) * 2.4 + 0.5, 0.0, 1.0);
+                float cl = smoothstep(1.0 - skyParams.z, 1.15 - skyParams.z * 0.6, n) * smoothstep(0.0, 0.25, y);
+                vec3 cloudCol = mix(vec3(0.92, 0.93, 0.95), sunColor, 0.25 * pow(s, 4.0));
+                c = mix(c, cloudCol, cl * 0.8);
+            }
+            c *= skyParams.x;
+            // Fog thickens toward the horizon so the ground meets the sky without a seam.
+            float h = 1.0 - smoothstep(0.0, 0.18, abs(y));
+            c = mix(c, fogColor.rgb, h * min(fogColor.a * 60.0, 0.85));
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+
+    public const string PostVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string ColorFilterFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec4 tint;
+        uniform vec4 filterParams; // x contrast, y brightness, z saturation
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 c = texture(texture0, fragTexCoord).rgb;
+            float g = dot(c, vec3(0.299, 0.587, 0.114));
+            c = mix(vec3(g), c, filterParams.z);
+            c = (c - 0.5) * filterParams.x + 0.5;
+            finalColor = vec4(clamp(c * filterParams.y * tint.rgb, 0.0, 1.0), 1.0);
+        }
+        """;
+
+    public const string RadialBlurFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec4 blurParams; // xy centre (texture space), z strength
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 c = blurParams.xy;
+            vec2 d = fragTexCoord - c;
+            vec3 sum = vec3(0.0);
+            for (int i = 0; i < 10; i++)
+                sum += texture(texture0, c + d * (1.0 - blurParams.z * float(i) / 10.0)).rgb;
+            finalColor = vec4(sum / 10.0, 1.0);
+        }
+        """;
+}

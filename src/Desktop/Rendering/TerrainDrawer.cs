@@ -1,0 +1,120 @@
+using System.Numerics;
+using Brakenfell.Engine;
+using Raylib_cs;
+using EMesh = Brakenfell.Engine.Mesh;
+using RMaterial = Raylib_cs.Material;
+
+namespace Brakenfell.Desktop.Rendering;
+
+/// <summary>
+/// Terrains as square chunks (so the camera skips what it cannot see), rebuilt when the terrain's version or
+/// height field changes; up to four layers blended by splat weights kept in the vertex colours.
+/// </summary>
+internal sealed unsafe class TerrainDrawer : IDisposable
+{
+    private const int ChunkCells = 32;
+
+    private sealed class Entry
+    {
+        public HeightField? Field;
+        public int Version = -1;
+        public EMesh[] Chunks = [];
+        public Bounds[] ChunkBounds = [];
+        public RMaterial Material;
+        public bool HasMaterial;
+    }
+
+    private readonly Dictionary<Terrain, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly GpuMeshes meshes;
+    private readonly MaterialCache materials;
+    private readonly GpuTextures textures;
+    private readonly Vector4[] tiles = new Vector4[4];
+    private readonly Vector4[] tints = new Vector4[4];
+
+    public TerrainDrawer(GpuMeshes meshes, MaterialCache materials, GpuTextures textures)
+    {
+        this.meshes = meshes;
+        this.materials = materials;
+        this.textures = textures;
+    }
+
+    public int Draw(Terrain t, in Frustum frustum, int tileLoc, int tintLoc)
+    {
+        if (t.HeightField is not { } field) return 0;
+        if (!entries.TryGetValue(t, out var e)) { e = new Entry(); entries[t] = e; }
+        if (e.Field != field || e.Version != t.Version) Rebuild(t, e, field);
+        if (!e.HasMaterial) { e.Material = Raylib.LoadMaterialDefault(); e.HasMaterial = true; }
+
+        var prog = materials.Terrain;
+        e.Material.Shader = prog.Shader;
+        for (int i = 0; i < 4; i++)
+        {
+            var layer = i < t.Layers.Count ? t.Layers[i] : null;
+            e.Material.Maps[i].Texture = layer?.Diffuse is { } tex ? textures.Get(tex) : materials.WhiteTexture;
+            e.Material.Maps[i].Color = Raylib_cs.Color.White;
+            tiles[i] = new Vector4(layer?.TileSize ?? new Vector2(8, 8), 0, 0);
+            tints[i] = (layer?.Tint ?? Engine.Color.White).Rgba();
+        }
+        prog.Set(tileLoc, tiles);
+        prog.Set(tintLoc, tints);
+
+        int calls = 0;
+        for (int c = 0; c < e.Chunks.Length; c++)
+        {
+            if (!frustum.Intersects(e.ChunkBounds[c])) continue;
+            var parts = meshes.Get(e.Chunks[c]).Parts;
+            for (int p = 0; p < parts.Length; p++) Raylib.DrawMesh(parts[p], e.Material, Matrix4x4.Identity);
+            calls += parts.Length;
+        }
+        return calls;
+    }
+
+    private void Rebuild(Terrain t, Entry e, HeightField field)
+    {
+        foreach (var old in e.Chunks) meshes.Forget(old);
+        var full = MeshBuilder.FromHeightField(field, t.BuildSplat());
+        int nx = field.SamplesX, nz = field.SamplesZ;
+        var chunks = new List<EMesh>();
+        for (int z0 = 0; z0 < nz - 1; z0 += ChunkCells)
+            for (int x0 = 0; x0 < nx - 1; x0 += ChunkCells)
+                chunks.Add(Chunk(full, nx, x0, z0, Math.Min(x0 + ChunkCells, nx - 1), Math.Min(z0 + ChunkCells, nz - 1)));
+        e.Chunks = chunks.ToArray();
+        e.ChunkBounds = new Bounds[e.Chunks.Length];
+        for (int i = 0; i < e.Chunks.Length; i++) e.ChunkBounds[i] = e.Chunks[i].Bounds;
+        e.Field = field;
+        e.Version = t.Version;
+    }
+
+    private static EMesh Chunk(EMesh full, int nx, int x0, int z0, int x1, int z1)
+    {
+        int w = x1 - x0 + 1, d = z1 - z0 + 1;
+        var pos = new Vector3[w * d];
+        var nor = new Vector3[w * d];
+        var uv = new Vector2[w * d];
+        var col = new Engine.Color[w * d];
+        for (int z = 0; z < d; z++)
+            for (int x = 0; x < w; x++)
+            {
+                int s = (z0 + z) * nx + x0 + x, k = z * w + x;
+                pos[k] = full.Positions[s]; nor[k] = full.Normals[s]; uv[k] = full.UVs[s]; col[k] = full.Colors![s];
+            }
+        var idx = new int[(w - 1) * (d - 1) * 6];
+        int n = 0;
+        for (int z = 0; z < d - 1; z++)
+            for (int x = 0; x < w - 1; x++)
+            {
+                int i00 = z * w + x, i10 = i00 + 1, i01 = i00 + w, i11 = i01 + 1;
+                idx[n++] = i00; idx[n++] = i11; idx[n++] = i10;
+                idx[n++] = i00; idx[n++] = i01; idx[n++] = i11;
+            }
+        return new EMesh("TerrainChunk", pos, nor, uv, idx, col);
+    }
+
+    public void Dispose()
+    {
+        // Textures and the program belong to the caches; only the map arrays are ours.
+        foreach (var e in entries.Values)
+            if (e.HasMaterial) Raylib.MemFree(e.Material.Maps);
+        entries.Clear();
+    }
+}
