@@ -175,6 +175,7 @@ public static class DemoScene
     private static void Hud()
     {
         var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
         new GameObject("Title", canvas.Transform).AddComponent<UIText>(t =>
         {
             t.Text = "BRAKENFELL\n<size=22>Hunting grounds of the north</size>";

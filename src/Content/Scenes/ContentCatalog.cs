@@ -7,8 +7,8 @@ namespace Brakenfell.Content;
 /// <summary>Everything the game's scenes and resources contain, registered with a host.</summary>
 public static class ContentCatalog
 {
-    /// <summary>Scene names in list order; the game relies on indices 0, 1, 3 and 5 and on the neighbours of 2.</summary>
-    public static readonly string[] SceneNames = ["Splash", "Menu_Handler", "Weapon_Selection", "KX_GamePlay", "Cutscene_Preview", "Game_Play"];
+    /// <summary>Scene names in list order; the game relies on indices 0, 1, 3 and 5 and on the neighbours of 2. The renderer showcase comes last.</summary>
+    public static readonly string[] SceneNames = ["Splash", "Menu_Handler", "Weapon_Selection", "KX_GamePlay", "Cutscene_Preview", "Game_Play", Demo.DemoScene.Name];
 
     /// <summary>Adds the game's scene list and named resources to <paramref name="host"/>.</summary>
     public static void Register(GameHost host)
@@ -23,5 +23,8 @@ public static class ContentCatalog
         CreatureStandIns.Register(host);
         LevelObjects.Register(host);
         Scenes.CutscenePreviewScene.Register(host);
+
+        // After the game's own list, so the indices the game relies on stay as they are.
+        Demo.DemoScene.Register(host);
     }
 }

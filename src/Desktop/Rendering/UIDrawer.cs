@@ -7,139 +7,53 @@ using RColor = Raylib_cs.Color;
 namespace Brakenfell.Desktop.Rendering;
 
 /// <summary>
-/// Draws the widget canvas: the 1280x720 reference canvas scaled into the window, letter-boxed to 16:9; widgets in
-/// hierarchy order (siblings by draw order): images, texts, buttons with state tints, sliders.
+/// Draws the widget canvas: the visible widgets in the UI's own draw order, at the rectangles the UI layout gives
+/// (1280x720 reference canvas letter-boxed into the window), clipped by their scroll views; images, texts, sliders.
 /// </summary>
 internal sealed unsafe class UIDrawer
 {
-    public static readonly Vector2 CanvasSize = new(1280, 720);
-
     private readonly GameHost host;
     private readonly TextDrawer text;
     private readonly GpuTextures textures;
-    private readonly List<Engine.Transform>[] siblingPool = new List<Engine.Transform>[32];
+    private readonly List<Widget> visible = new(512);
+    private float scale;
 
     public UIDrawer(GameHost host, TextDrawer text, GpuTextures textures)
     {
         this.host = host;
         this.text = text;
         this.textures = textures;
-        for (int i = 0; i < siblingPool.Length; i++) siblingPool[i] = new List<Engine.Transform>(16);
     }
-
-    /// <summary>Canvas-to-screen scale and the letter-box offset for a screen size.</summary>
-    public static (float Scale, Vector2 Offset) Fit(Vector2 screen)
-    {
-        float s = MathF.Min(screen.X / CanvasSize.X, screen.Y / CanvasSize.Y);
-        return (s, (screen - CanvasSize * s) * 0.5f);
-    }
-
-    /// <summary>
-    /// The widget's rectangle in canvas units inside its parent's. Kept in this one function so the shared
-    /// layout helper can replace it.
-    /// </summary>
-    private static ERect Layout(Widget w, ERect parent)
-    {
-        float x0 = parent.X + parent.Width * w.AnchorMin.X + w.OffsetMin.X;
-        float y0 = parent.Y + parent.Height * w.AnchorMin.Y + w.OffsetMin.Y;
-        float x1 = parent.X + parent.Width * w.AnchorMax.X + w.OffsetMax.X;
-        float y1 = parent.Y + parent.Height * w.AnchorMax.Y + w.OffsetMax.Y;
-        return new ERect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
-    }
-
-    private float scale;
-    private Vector2 offset;
-    private Vector2 pointer;
-    private bool pointerDown;
 
     public void Draw(Vector2 screen)
     {
-        (scale, offset) = Fit(screen);
-        pointer = (host.Input.PointerPosition - offset) / scale;
-        pointerDown = host.Input.Buttons[(int)Engine.MouseButton.Left];
-        var canvas = new ERect(0, 0, CanvasSize.X, CanvasSize.Y);
-        Walk(host.Scenes.Active.Roots, canvas, 0);
-        Walk(host.Scenes.Kept.Roots, canvas, 0);
-    }
-
-    private void Walk(IReadOnlyList<GameObject> roots, ERect parent, int depth)
-    {
-        for (int i = 0; i < roots.Count; i++)
-            if (roots[i].ActiveSelf) Visit(roots[i].Transform, parent, depth);
-    }
-
-    private void Visit(Engine.Transform t, ERect parent, int depth)
-    {
-        var o = t.GameObject;
-        var comps = o.Components;
-        Widget? owner = null;
-        for (int i = 0; i < comps.Count && owner is null; i++) if (comps[i] is Widget w) owner = w;
-        var rect = owner is null ? parent : Layout(owner, parent);
-        if (owner is not null) DrawWidgets(comps, rect);
-
-        int n = t.ChildCount;
-        if (n == 0) return;
-        if (depth >= siblingPool.Length)
+        scale = UILayout.CanvasToScreen(screen).Scale;
+        UISystem.CollectVisible(visible);
+        bool clipping = false;
+        for (int i = 0; i < visible.Count; i++)
         {
-            for (int c = 0; c < n; c++) if (t.GetChild(c).GameObject.ActiveSelf) Visit(t.GetChild(c), rect, depth + 1);
-            return;
-        }
-        // Siblings draw in hierarchy order, moved by their draw order (stable insertion sort, pooled list).
-        var kids = siblingPool[depth];
-        kids.Clear();
-        for (int c = 0; c < n; c++)
-        {
-            var k = t.GetChild(c);
-            if (!k.GameObject.ActiveSelf) continue;
-            int order = OrderOf(k);
-            int j = kids.Count;
-            while (j > 0 && OrderOf(kids[j - 1]) > order) j--;
-            kids.Insert(j, k);
-        }
-        for (int c = 0; c < kids.Count; c++) Visit(kids[c], rect, depth + 1);
-        kids.Clear();
-    }
-
-    private static int OrderOf(Engine.Transform t)
-    {
-        var comps = t.GameObject.Components;
-        for (int i = 0; i < comps.Count; i++) if (comps[i] is Widget w) return w.DrawOrder;
-        return 0;
-    }
-
-    private void DrawWidgets(IReadOnlyList<Component> comps, ERect rect)
-    {
-        UIButton? button = null;
-        for (int i = 0; i < comps.Count; i++) if (comps[i] is UIButton { Enabled: true } b) { button = b; break; }
-        var tint = Engine.Color.White;
-        if (button is not null)
-        {
-            bool hover = rect.Contains(pointer);
-            tint = !button.Interactable ? button.DisabledColor
-                : hover && pointerDown ? button.PressedColor
-                : hover ? button.HoverColor
-                : button.NormalColor;
-        }
-        for (int i = 0; i < comps.Count; i++)
-        {
-            switch (comps[i])
+            var w = visible[i];
+            bool clip = UILayout.TryGetScreenClipRect(w, screen, out var c);
+            if (clip || clipping) Rlgl.DrawRenderBatchActive();
+            if (clip) Raylib.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+            else if (clipping) Raylib.EndScissorMode();
+            clipping = clip;
+            var r = UILayout.ScreenRect(w, screen);
+            switch (w)
             {
-                case UIImage { Enabled: true } img: DrawImage(img, rect, tint); break;
-                case UISlider { Enabled: true } s: DrawSlider(s, rect); break;
+                case UIImage img: DrawImage(img, r); break;
+                case UISlider sl: DrawSlider(sl, r); break;
+                case UIText t: text.Draw(t.Text, r, t.FontSize * scale, scale, t.Alignment, t.Color, t.Bold, t.Outline); break;
             }
         }
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is UIText { Enabled: true } t)
-                text.Draw(t.Text, ToScreen(rect), t.FontSize * scale, scale, t.Alignment, t.Color, t.Bold, t.Outline);
+        if (clipping) Raylib.EndScissorMode();
+        visible.Clear();
     }
 
-    private ERect ToScreen(ERect r) => new(offset.X + r.X * scale, offset.Y + r.Y * scale, r.Width * scale, r.Height * scale);
-
-    private void DrawImage(UIImage img, ERect canvasRect, Engine.Color tint)
+    private void DrawImage(UIImage img, ERect r)
     {
-        var r = ToScreen(canvasRect);
         if (r.Width < 0.5f || r.Height < 0.5f) return;
-        var color = img.Color.Mul(tint).ToRaylib();
+        var color = img.EffectiveColor.ToRaylib();
         if (color.A == 0) return;
         float fill = MathEx.Clamp01(img.FillAmount);
         if (img.Fill == FillMethod.Radial360)
@@ -217,9 +131,8 @@ internal sealed unsafe class UIDrawer
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
-    private void DrawSlider(UISlider s, ERect canvasRect)
+    private void DrawSlider(UISlider s, ERect r)
     {
-        var r = ToScreen(canvasRect);
         float span = s.MaxValue - s.MinValue;
         float t = span <= 0 ? 0 : MathEx.Clamp01((s.Value - s.MinValue) / span);
         float h = MathF.Max(4, r.Height * 0.35f);

@@ -10,8 +10,20 @@ public interface IFrameRenderer : IDisposable
 /// <summary>The one place that picks the renderer the window uses.</summary>
 internal static class FrameRenderers
 {
-    // The world renderer plugs in here: { var r = new Rendering.Renderer(host); return new DelegateFrameRenderer(r.DrawFrame, r.Dispose); }
-    public static IFrameRenderer Create(Brakenfell.Engine.GameHost host) => new FallbackRenderer(host);
+    public static IFrameRenderer Create(Brakenfell.Engine.GameHost host)
+    {
+        try
+        {
+            var r = new Rendering.Renderer(host);
+            return new DelegateFrameRenderer(r.DrawFrame, r.Dispose);
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException)
+        {
+            // A driver without the shaders we need still gets a window that shows where it is.
+            Brakenfell.Engine.Log.Error($"The world renderer could not start ({e.Message}); drawing a plain screen instead.");
+            return new FallbackRenderer(host);
+        }
+    }
 }
 
 /// <summary>Adapts any renderer with a DrawFrame(beforePresent) and a Dispose to <see cref="IFrameRenderer"/>.</summary>
