@@ -25,6 +25,7 @@ public static class GameplayScene
         var objectives = controller.AddComponent<ObjectiveHandler>();
         var data = controller.AddComponent<data_get>();
         var typing = controller.AddComponent<TypingText>();
+        controller.AddComponent<HudShortcuts>(k => k.Hud = ui);
 
         new GameObject("ButtonClickSound").AddComponent<AudioSource>();
 

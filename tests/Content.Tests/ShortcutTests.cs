@@ -1,0 +1,52 @@
+using Brakenfell.Engine;
+using Brakenfell.Game;
+
+namespace Brakenfell.Content.Tests;
+
+/// <summary>The PC keys of the gameplay HUD do what the on-screen buttons do.</summary>
+public class ShortcutTests
+{
+    private sealed class Keys : IInputSource
+    {
+        public Key Down;
+        public void Sample(InputState state)
+        {
+            for (var k = Key.None + 1; k < Key.Count; k++) state.SetKey(k, k == Down);
+            Down = Key.None;
+        }
+    }
+
+    [Fact]
+    public void Enter_dismisses_the_tutorial_and_confirms_the_briefing_and_escape_pauses_and_resumes()
+    {
+        using var host = new ContentHost();
+        var keys = new Keys();
+        host.Host.InputSource = keys;
+        GamePresets.Apply(2, 0);
+        host.Load("KX_GamePlay");
+        Assert.True(host.RunUntil(() => host.Get("Main_panel").ActiveInHierarchy, 10f));
+        var ui = UI_Manager.instance!;
+
+        keys.Down = Key.Escape;                 // nothing to pause before the level runs
+        host.Step(2);
+        Assert.False(ui.pausedPanel!.ActiveSelf);
+
+        keys.Down = Key.Enter;
+        host.Step(2);
+        Assert.Equal(1, Prefs.GetInt("tutorial"));
+        Assert.False(Global_Scripts.GameStarted);
+        keys.Down = Key.Space;
+        host.Step(2);
+        Assert.True(Global_Scripts.GameStarted);
+        Assert.Equal(1f, Time.TimeScale);
+
+        keys.Down = Key.Escape;
+        host.Step(2);
+        Assert.True(ui.pausedPanel.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+        keys.Down = Key.Escape;
+        host.Step(2);
+        Assert.False(ui.pausedPanel.ActiveSelf);
+        Assert.True(Global_Scripts.GameStarted);
+    }
+}
