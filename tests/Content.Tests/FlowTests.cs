@@ -12,7 +12,7 @@ public class FlowTests
     {
         var b = host.Get(button).GetComponent<UIButton>()!;
         Assert.True(b.IsActiveAndEnabled && b.Interactable, $"{button} cannot be pressed");
-        foreach (var binding in b.OnClick) BindingCall.Invoke(binding);
+        b.Click();
     }
 
     private static ContentHost Briefed(string scene, int mode, int level)
@@ -110,7 +110,7 @@ public class FlowTests
         host.Load("KX_GamePlay");
         var triggers = host.Get("Objectives").GetComponentsInChildren<ProximityTrigger>(includeInactive: true);
         Assert.NotEmpty(triggers);
-        Assert.All(triggers.SelectMany(t => t.OnReached), b => Assert.True(BindingCall.Resolves(b), b.Operation));
+        Assert.All(triggers.SelectMany(t => t.OnReached), b => Assert.True(b.Resolves, b.Operation));
         Assert.Contains(host.Get("OnObjectiveOk").GetComponent<UIButton>()!.OnClick, b => b.Operation == nameof(ObjectiveHandler.InitObjeiveMech));
     }
 

@@ -83,9 +83,9 @@ public static class HudKit
     {
         foreach (var b in root.GetComponentsInChildren<UIButton>(includeInactive: true))
             foreach (var binding in b.OnClick)
-                if (!BindingCall.Resolves(binding)) yield return $"{b.Name}: {binding.Operation}";
+                if (!binding.Resolves) yield return $"{b.Name}: {binding.Operation}";
         foreach (var s in root.GetComponentsInChildren<UISlider>(includeInactive: true))
             foreach (var binding in s.OnValueChanged)
-                if (!BindingCall.Resolves(binding)) yield return $"{s.Name}: {binding.Operation}";
+                if (!binding.Resolves) yield return $"{s.Name}: {binding.Operation}";
     }
 }

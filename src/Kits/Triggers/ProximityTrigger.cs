@@ -22,6 +22,6 @@ public class ProximityTrigger : Component
         if (Fired || !player.IsAlive()) return;
         if (System.Numerics.Vector3.DistanceSquared(player!.Position, Transform.Position) > Radius * Radius) return;
         Fired = true;
-        for (int i = 0; i < OnReached.Count; i++) BindingCall.Invoke(OnReached[i]);
+        for (int i = 0; i < OnReached.Count; i++) OnReached[i].Invoke(this);
     }
 }
