@@ -219,55 +219,22 @@ public sealed class ObjectRegistry
         pendingStart.Clear();
     }
 
-    // One loop per hook keeps the per-component cost to a null check and a virtual call. The array and count are
-    // read once (additions during the walk are held back by the list), and the try block sits outside the loop: a
-    // failing component is logged and the walk goes on with the next one.
-    internal static void DispatchFrame(HookList list)
-    {
-        list.Walking = true;
-        int next = 0;
-        while (true)
-        {
-            try
-            {
-                var items = list.Items;
-                int n = list.Used;
-                for (int i = next; i < n; i++)
-                {
-                    next = i + 1;
-                    items[i]?.OnFrame();
-                }
-                break;
-            }
-            catch (Exception e) { Failed(list, next - 1, e); }
-        }
-        list.EndWalk();
-    }
+    // The walk is specialised per hook through a struct type argument, so the per-component cost stays a null check
+    // and a virtual call. The array and count are read once (additions during the walk are held back by the list),
+    // and the try block sits outside the loop: a failing component is logged and the walk goes on with the next one.
+    internal interface IHookCall { void Call(Component c); }
 
-    internal static void DispatchPhysics(HookList list)
-    {
-        list.Walking = true;
-        int next = 0;
-        while (true)
-        {
-            try
-            {
-                var items = list.Items;
-                int n = list.Used;
-                for (int i = next; i < n; i++)
-                {
-                    next = i + 1;
-                    items[i]?.OnPhysicsStep();
-                }
-                break;
-            }
-            catch (Exception e) { Failed(list, next - 1, e); }
-        }
-        list.EndWalk();
-    }
+    internal struct FrameCall : IHookCall { public readonly void Call(Component c) => c.OnFrame(); }
+    internal struct PhysicsCall : IHookCall { public readonly void Call(Component c) => c.OnPhysicsStep(); }
+    internal struct LateCall : IHookCall { public readonly void Call(Component c) => c.OnLateFrame(); }
 
-    internal static void DispatchLate(HookList list)
+    internal static void DispatchFrame(HookList list) => Dispatch<FrameCall>(list);
+    internal static void DispatchPhysics(HookList list) => Dispatch<PhysicsCall>(list);
+    internal static void DispatchLate(HookList list) => Dispatch<LateCall>(list);
+
+    private static void Dispatch<TCall>(HookList list) where TCall : struct, IHookCall
     {
+        var call = default(TCall);
         list.Walking = true;
         int next = 0;
         while (true)
@@ -279,7 +246,8 @@ public sealed class ObjectRegistry
                 for (int i = next; i < n; i++)
                 {
                     next = i + 1;
-                    items[i]?.OnLateFrame();
+                    var c = items[i];
+                    if (c is not null) call.Call(c);
                 }
                 break;
             }
