@@ -55,4 +55,36 @@ public sealed class HeadlessProgramTests : IDisposable
         Assert.Equal(expected, code);
         Assert.Contains(message, err);
     }
+
+    [Fact]
+    public void A_scripted_level_that_runs_out_of_time_shows_the_failure_panel()
+    {
+        var script = Path.Combine(temp, "fail.script");
+        File.WriteAllText(script, string.Join('\n',
+            "frames 5",
+            "expect-scene KX_GamePlay",
+            "wait 2",
+            "click start_tutorial",
+            "frames 2",
+            "click OnObjectiveOk",
+            "frames 2",
+            "expect-inactive ObjectivePanel",
+            "expect-inactive failedPanel",
+            $"wait {Brakenfell.Content.Levels.AnimalLevels.Rows[0].Time + 2}",
+            "expect-active failedPanel",
+            "quit"));
+        var (code, err) = Run("--scene", "KX_GamePlay", "--mode", "2", "--level", "0", "--script", script);
+        Assert.True(code == 0, err);
+    }
+
+    [Theory]
+    [InlineData("7", "0", "--mode must be between 0 and 4")]
+    [InlineData("1", "20", "Level 20 does not exist in hunting mode 1; use 0 to 19.")]
+    [InlineData("0", "60", "Level 60 does not exist in hunting mode 0; use 0 to 59.")]
+    public void Presets_outside_the_game_are_bad_usage(string mode, string level, string message)
+    {
+        var (code, err) = Run("--scene", "KX_GamePlay", "--mode", mode, "--level", level, "--frames", "1");
+        Assert.Equal(2, code);
+        Assert.Contains(message, err);
+    }
 }
