@@ -1,0 +1,198 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Brakenfell.Engine;
+
+/// <summary>
+/// One square block of a terrain's cells as a static proxy of Jitter2's dynamic tree. Rays walk its cells in order
+/// (a 2D grid traversal) and stop at the first front-facing triangle; bodies over it get one contact per touching
+/// triangle, registered with Jitter2 during its broad phase.
+/// </summary>
+internal sealed class TerrainTile : IDynamicTreeProxy, IRayCastable
+{
+    private readonly int x0, z0, x1, z1;
+    private readonly float minY, maxY;
+
+    public TerrainTile(TerrainCollider owner, int x0, int z0, int x1, int z1)
+    {
+        Owner = owner;
+        this.x0 = x0; this.z0 = z0; this.x1 = x1; this.z1 = z1;
+        var hf = owner.HeightField!;
+        float lo = float.MaxValue, hi = float.MinValue;
+        for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
+            {
+                float h = hf[x, z];
+                if (h < lo) lo = h;
+                if (h > hi) hi = h;
+            }
+        minY = lo - 0.01f;
+        maxY = hi + 0.01f;
+        var off = owner.Offset;
+        WorldBoundingBox = new JBoundingBox(
+            new JVector(off.X + x0 * hf.CellX, off.Y + minY, off.Z + z0 * hf.CellZ),
+            new JVector(off.X + x1 * hf.CellX, off.Y + maxY, off.Z + z1 * hf.CellZ));
+    }
+
+    public TerrainCollider Owner { get; }
+    public int NodePtr { get; set; }
+    public int SetIndex { get; set; } = -1;
+    public JVector Velocity => JVector.Zero;
+    public JBoundingBox WorldBoundingBox { get; }
+
+    public bool RayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        bool hit = RayCastLocal((Vector3)origin - Owner.Offset, direction, out var n, out lambda);
+        normal = n;
+        return hit;
+    }
+
+    /// <summary>Ray in the field's frame (sample (0,0) at the origin); <paramref name="lambda"/> is in units of <paramref name="d"/>.</summary>
+    internal bool RayCastLocal(Vector3 o, Vector3 d, out Vector3 normal, out float lambda)
+    {
+        normal = default;
+        lambda = 0;
+        var hf = Owner.HeightField!;
+        float cx = hf.CellX, cz = hf.CellZ;
+        float tmin = 0, tmax = float.MaxValue;
+        if (!Slab(o.X, d.X, x0 * cx, x1 * cx, ref tmin, ref tmax)) return false;
+        if (!Slab(o.Y, d.Y, minY, maxY, ref tmin, ref tmax)) return false;
+        if (!Slab(o.Z, d.Z, z0 * cz, z1 * cz, ref tmin, ref tmax)) return false;
+
+        var p = o + d * tmin;
+        int ix = Math.Clamp((int)MathF.Floor(p.X / cx), x0, x1 - 1);
+        int iz = Math.Clamp((int)MathF.Floor(p.Z / cz), z0, z1 - 1);
+        int sx = d.X > 0 ? 1 : -1, sz = d.Z > 0 ? 1 : -1;
+        float nextX = d.X != 0 ? ((ix + (d.X > 0 ? 1 : 0)) * cx - o.X) / d.X : float.MaxValue;
+        float nextZ = d.Z != 0 ? ((iz + (d.Z > 0 ? 1 : 0)) * cz - o.Z) / d.Z : float.MaxValue;
+        float stepX = d.X != 0 ? cx / MathF.Abs(d.X) : float.MaxValue;
+        float stepZ = d.Z != 0 ? cz / MathF.Abs(d.Z) : float.MaxValue;
+
+        while (true)
+        {
+            if (HitCell(hf, ix, iz, o, d, out lambda, out normal)) return true;
+            if (nextX < nextZ)
+            {
+                if (nextX > tmax) return false;
+                ix += sx;
+                if (ix < x0 || ix >= x1) return false;
+                nextX += stepX;
+            }
+            else
+            {
+                if (nextZ > tmax) return false;
+                iz += sz;
+                if (iz < z0 || iz >= z1) return false;
+                nextZ += stepZ;
+            }
+        }
+    }
+
+    private static bool Slab(float o, float d, float lo, float hi, ref float tmin, ref float tmax)
+    {
+        if (MathF.Abs(d) < 1e-12f) return o >= lo && o <= hi;
+        float inv = 1f / d;
+        float t0 = (lo - o) * inv, t1 = (hi - o) * inv;
+        if (t0 > t1) (t0, t1) = (t1, t0);
+        if (t0 > tmin) tmin = t0;
+        if (t1 < tmax) tmax = t1;
+        return tmin <= tmax;
+    }
+
+    private static bool HitCell(HeightField hf, int x, int z, Vector3 o, Vector3 d, out float lambda, out Vector3 normal)
+    {
+        float cx = hf.CellX, cz = hf.CellZ;
+        var v00 = new Vector3(x * cx, hf[x, z], z * cz);
+        var v10 = new Vector3((x + 1) * cx, hf[x + 1, z], z * cz);
+        var v01 = new Vector3(x * cx, hf[x, z + 1], (z + 1) * cz);
+        var v11 = new Vector3((x + 1) * cx, hf[x + 1, z + 1], (z + 1) * cz);
+        bool a = Triangle(o, d, v00, v10, v11, out float ta, out var na);
+        bool b = Triangle(o, d, v00, v11, v01, out float tb, out var nb);
+        if (a && (!b || ta <= tb)) { lambda = ta; normal = na; return true; }
+        if (b) { lambda = tb; normal = nb; return true; }
+        lambda = 0;
+        normal = default;
+        return false;
+    }
+
+    /// <summary>Ray against the upper face of a triangle only (rays from below pass through).</summary>
+    private static bool Triangle(Vector3 o, Vector3 d, Vector3 a, Vector3 b, Vector3 c, out float t, out Vector3 normal)
+    {
+        t = 0;
+        var e1 = b - a;
+        var e2 = c - a;
+        normal = Vector3.Cross(e2, e1);
+        if (normal.Y < 0) normal = -normal;
+        if (Vector3.Dot(normal, d) >= 0) return false;
+        var pv = Vector3.Cross(d, e2);
+        float det = Vector3.Dot(e1, pv);
+        if (MathF.Abs(det) < 1e-12f) return false;
+        float inv = 1f / det;
+        var tv = o - a;
+        float u = Vector3.Dot(tv, pv) * inv;
+        if (u < -1e-6f || u > 1 + 1e-6f) return false;
+        var qv = Vector3.Cross(tv, e1);
+        float v = Vector3.Dot(d, qv) * inv;
+        if (v < -1e-6f || u + v > 1 + 1e-6f) return false;
+        t = Vector3.Dot(e2, qv) * inv;
+        if (t < 0) return false;
+        normal = Vector3.Normalize(normal);
+        return true;
+    }
+
+    /// <summary>Contacts between a dynamic body's shape and the triangles of this tile under its bounds.</summary>
+    public void Collide(PhysicsWorld world, RigidBodyShape s)
+    {
+        var rb = s.RigidBody;
+        if (rb is null || rb.MotionType != MotionType.Dynamic || !rb.IsActive) return;
+        if (s is IOwnedShape { Owner.IsTrigger: true }) return;
+        var hf = Owner.HeightField!;
+        var off = Owner.Offset;
+        var box = s.WorldBoundingBox;
+        float cx = hf.CellX, cz = hf.CellZ;
+        int ax = Math.Max(x0, (int)MathF.Floor((box.Min.X - off.X) / cx));
+        int bx = Math.Min(x1 - 1, (int)MathF.Floor((box.Max.X - off.X) / cx));
+        int az = Math.Max(z0, (int)MathF.Floor((box.Min.Z - off.Z) / cz));
+        int bz = Math.Min(z1 - 1, (int)MathF.Floor((box.Max.Z - off.Z) / cz));
+        float bottom = box.Min.Y - off.Y, top = box.Max.Y - off.Y;
+        for (int z = az; z <= bz; z++)
+            for (int x = ax; x <= bx; x++)
+            {
+                var v00 = new Vector3(x * cx, hf[x, z], z * cz);
+                var v10 = new Vector3((x + 1) * cx, hf[x + 1, z], z * cz);
+                var v01 = new Vector3(x * cx, hf[x, z + 1], (z + 1) * cz);
+                var v11 = new Vector3((x + 1) * cx, hf[x + 1, z + 1], (z + 1) * cz);
+                TryContact(world, s, rb, Owner.TriangleId(x, z, 0), v00 + off, v10 + off, v11 + off, bottom + off.Y, top + off.Y);
+                TryContact(world, s, rb, Owner.TriangleId(x, z, 1), v00 + off, v11 + off, v01 + off, bottom + off.Y, top + off.Y);
+            }
+    }
+
+    private static void TryContact(PhysicsWorld world, RigidBodyShape s, RigidBody rb, ulong id, Vector3 a, Vector3 b, Vector3 c, float bottom, float top)
+    {
+        float lo = MathF.Min(a.Y, MathF.Min(b.Y, c.Y)), hi = MathF.Max(a.Y, MathF.Max(b.Y, c.Y));
+        if (hi < bottom || lo > top) return;
+        var tri = new TriangleSupport(a, b, c);
+        if (!NarrowPhase.Collision(tri, s, rb.Orientation, rb.Position, out var pA, out var pB, out var normal, out float penetration)) return;
+        if (penetration < -0.05f) return;
+        // The normal must push the body out of the ground, along the triangle's upper face.
+        var up = Vector3.Cross(c - a, b - a);
+        if (up.Y < 0) up = -up;
+        if (Vector3.Dot((Vector3)normal, up) < 0) return;
+        world.Jitter.RegisterContact(id, s.ShapeId, world.TerrainBody, rb, pA, pB, normal);
+    }
+
+    private readonly struct TriangleSupport(Vector3 a, Vector3 b, Vector3 c) : ISupportMappable
+    {
+        public void SupportMap(in JVector direction, out JVector result)
+        {
+            Vector3 d = direction;
+            float da = Vector3.Dot(a, d), db = Vector3.Dot(b, d), dc = Vector3.Dot(c, d);
+            result = da >= db ? (da >= dc ? a : c) : (db >= dc ? b : c);
+        }
+
+        public void GetCenter(out JVector point) => point = (a + b + c) / 3f;
+    }
+}
