@@ -14,7 +14,7 @@ public class TerrainCollider : Collider
     public HeightField? HeightField;
 
     /// <summary>Cells along each side of one tile.</summary>
-    public int TileCells = 32;
+    public int TileCells = 8;
 
     internal TerrainTile[] tiles = [];
     private ulong firstTriangleId;

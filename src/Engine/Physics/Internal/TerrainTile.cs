@@ -71,9 +71,15 @@ internal sealed class TerrainTile : IDynamicTreeProxy, IRayCastable
         float stepX = d.X != 0 ? cx / MathF.Abs(d.X) : float.MaxValue;
         float stepZ = d.Z != 0 ? cz / MathF.Abs(d.Z) : float.MaxValue;
 
+        float enter = tmin;
         while (true)
         {
-            if (HitCell(hf, ix, iz, o, d, out lambda, out normal)) return true;
+            // Skip cells the ray passes wholly above (most of a long ray over open ground).
+            float exit = MathF.Min(MathF.Min(nextX, nextZ), tmax);
+            float y0 = o.Y + d.Y * enter, y1 = o.Y + d.Y * exit;
+            float cellTop = MathF.Max(MathF.Max(hf[ix, iz], hf[ix + 1, iz]), MathF.Max(hf[ix, iz + 1], hf[ix + 1, iz + 1]));
+            if (MathF.Min(y0, y1) <= cellTop + 1e-4f && HitCell(hf, ix, iz, o, d, out lambda, out normal)) return true;
+            enter = exit;
             if (nextX < nextZ)
             {
                 if (nextX > tmax) return false;
