@@ -181,7 +181,7 @@ internal sealed class TerrainTile : IDynamicTreeProxy, IRayCastable
         float lo = MathF.Min(a.Y, MathF.Min(b.Y, c.Y)), hi = MathF.Max(a.Y, MathF.Max(b.Y, c.Y));
         if (hi < bottom || lo > top) return;
         var tri = new TriangleSupport(a, b, c);
-        if (!NarrowPhase.Collision(tri, s, rb.Orientation, rb.Position, out var pA, out var pB, out var normal, out float penetration)) return;
+        if (!NarrowPhase.MprEpa(tri, s, rb.Orientation, rb.Position, out var pA, out var pB, out var normal, out float penetration)) return;
         if (penetration < -0.05f) return;
         // The normal must push the body out of the ground, along the triangle's upper face.
         var up = Vector3.Cross(c - a, b - a);
