@@ -25,6 +25,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private readonly Dictionary<ulong, Collider> shapeOwners = new();
     private readonly Action<Arbiter> onBeginCollide;
     private int nextId;
+    private int treeChanges;
+    private Func<double>? treeRandom;
     private bool disposed;
 
     public PhysicsWorld()
@@ -42,7 +44,19 @@ public sealed partial class PhysicsWorld : IEngineSystem
     }
 
     /// <summary>The running host's physics world (created on first use).</summary>
-    public static PhysicsWorld Current => GameHost.Current.Service<PhysicsWorld>();
+    public static PhysicsWorld Current
+    {
+        get
+        {
+            // Queries run often; skip the service lookup while the host stays the same.
+            var host = GameHost.Current;
+            if (cachedHost != host || cached is null || cached.disposed) { cached = host.Service<PhysicsWorld>(); cachedHost = host; }
+            return cached;
+        }
+    }
+
+    [ThreadStatic] private static PhysicsWorld? cached;
+    [ThreadStatic] private static GameHost? cachedHost;
 
     /// <summary>The running host's physics world if one exists; null while shutting down.</summary>
     internal static PhysicsWorld? CurrentIfAny
@@ -198,6 +212,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             ? raw
             : new OwnedOffsetShape(c, raw, offset, JMatrix.CreateFromQuaternion(relRot));
         pb.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        TreeChanged(1);
         shapeOwners[shape.ShapeId] = c;
         pb.Colliders.Add(c);
         c.body = pb;
@@ -261,9 +276,26 @@ public sealed partial class PhysicsWorld : IEngineSystem
         DeliverContacts();
     }
 
+    internal void TreeChanged(int proxies) => treeChanges += proxies;
+
+    private static double NextTreeRandom() => GameHost.Current.Random.Value();
+
+    /// <summary>
+    /// After a burst of new proxies (a scene or level built), regroups the whole dynamic tree once: insertion order
+    /// leaves it lopsided, and a balanced tree makes rays several times cheaper.
+    /// </summary>
+    private void OptimizeTreeIfNeeded()
+    {
+        if (treeChanges < 64) return;
+        treeChanges = 0;
+        treeRandom ??= NextTreeRandom;
+        world.DynamicTree.Optimize(treeRandom, 8, 0.25f, incremental: false);
+    }
+
     /// <summary>Pushes every transform moved since the last step to its body; a lone static collider that moves turns kinematic.</summary>
     public void SyncTransforms()
     {
+        OptimizeTreeIfNeeded();
         for (int i = 0; i < bodies.Count; i++)
         {
             var pb = bodies[i];

@@ -14,9 +14,15 @@ public class TerrainCollider : Collider
     public HeightField? HeightField;
 
     /// <summary>Cells along each side of one tile.</summary>
-    public int TileCells = 8;
+    public int TileCells = 32;
 
     internal TerrainTile[] tiles = [];
+
+    // Heights in world units (sample (0,0) at height 0 of the field) and the highest corner of each cell, copied
+    // when the tiles are built so rays read one array instead of scaling samples.
+    internal float[] heights = [];
+    internal float[] cellTop = [];
+    internal int stride;
     private ulong firstTriangleId;
     private ulong triangleCount;
     private int placedVersion = int.MinValue;
@@ -30,6 +36,8 @@ public class TerrainCollider : Collider
     {
         base.OnCloned();
         tiles = [];
+        heights = [];
+        cellTop = [];
         placedVersion = int.MinValue;
     }
 
@@ -63,6 +71,16 @@ public class TerrainCollider : Collider
         }
         int cellsX = hf.SamplesX - 1, cellsZ = hf.SamplesZ - 1;
         int size = Math.Max(1, TileCells);
+        stride = hf.SamplesX;
+        heights = new float[hf.Heights.Length];
+        for (int i = 0; i < heights.Length; i++) heights[i] = hf.Heights[i] * hf.Size.Y;
+        cellTop = new float[cellsX * cellsZ];
+        for (int z = 0; z < cellsZ; z++)
+            for (int x = 0; x < cellsX; x++)
+            {
+                int i = z * stride + x;
+                cellTop[z * cellsX + x] = MathF.Max(MathF.Max(heights[i], heights[i + 1]), MathF.Max(heights[i + stride], heights[i + stride + 1]));
+            }
         if (triangleCount == 0)
         {
             triangleCount = (ulong)(cellsX * cellsZ * 2);
@@ -77,6 +95,7 @@ public class TerrainCollider : Collider
                 tiles[z * tx + x] = tile;
                 world.Jitter.DynamicTree.AddProxy(tile, active: false);
             }
+        world.TreeChanged(tiles.Length);
     }
 
     internal void RemoveTiles(PhysicsWorld world)

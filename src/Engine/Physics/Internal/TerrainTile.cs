@@ -56,6 +56,9 @@ internal sealed class TerrainTile : IDynamicTreeProxy, IRayCastable
         normal = default;
         lambda = 0;
         var hf = Owner.HeightField!;
+        var h = Owner.heights;
+        var tops = Owner.cellTop;
+        int stride = Owner.stride, cells = stride - 1;
         float cx = hf.CellX, cz = hf.CellZ;
         float tmin = 0, tmax = float.MaxValue;
         if (!Slab(o.X, d.X, x0 * cx, x1 * cx, ref tmin, ref tmax)) return false;
@@ -77,8 +80,7 @@ internal sealed class TerrainTile : IDynamicTreeProxy, IRayCastable
             // Skip cells the ray passes wholly above (most of a long ray over open ground).
             float exit = MathF.Min(MathF.Min(nextX, nextZ), tmax);
             float y0 = o.Y + d.Y * enter, y1 = o.Y + d.Y * exit;
-            float cellTop = MathF.Max(MathF.Max(hf[ix, iz], hf[ix + 1, iz]), MathF.Max(hf[ix, iz + 1], hf[ix + 1, iz + 1]));
-            if (MathF.Min(y0, y1) <= cellTop + 1e-4f && HitCell(hf, ix, iz, o, d, out lambda, out normal)) return true;
+            if (MathF.Min(y0, y1) <= tops[iz * cells + ix] + 1e-4f && HitCell(h, stride, cx, cz, ix, iz, o, d, enter, exit, out lambda, out normal)) return true;
             enter = exit;
             if (nextX < nextZ)
             {
@@ -108,45 +110,46 @@ internal sealed class TerrainTile : IDynamicTreeProxy, IRayCastable
         return tmin <= tmax;
     }
 
-    private static bool HitCell(HeightField hf, int x, int z, Vector3 o, Vector3 d, out float lambda, out Vector3 normal)
+    /// <summary>
+    /// Ray against the two triangles of one cell, within the ray's stretch [enter, exit] over the cell. Each triangle
+    /// is a plane y = h0 + a·x + b·z over its half of the cell, so a hit is one division and a half-cell test; only
+    /// the upper faces count (rays from below pass through).
+    /// </summary>
+    private static bool HitCell(float[] h, int stride, float cx, float cz, int x, int z, Vector3 o, Vector3 d, float enter, float exit, out float lambda, out Vector3 normal)
     {
-        float cx = hf.CellX, cz = hf.CellZ;
-        var v00 = new Vector3(x * cx, hf[x, z], z * cz);
-        var v10 = new Vector3((x + 1) * cx, hf[x + 1, z], z * cz);
-        var v01 = new Vector3(x * cx, hf[x, z + 1], (z + 1) * cz);
-        var v11 = new Vector3((x + 1) * cx, hf[x + 1, z + 1], (z + 1) * cz);
-        bool a = Triangle(o, d, v00, v10, v11, out float ta, out var na);
-        bool b = Triangle(o, d, v00, v11, v01, out float tb, out var nb);
-        if (a && (!b || ta <= tb)) { lambda = ta; normal = na; return true; }
-        if (b) { lambda = tb; normal = nb; return true; }
+        int i = z * stride + x;
+        float h00 = h[i], h10 = h[i + 1], h01 = h[i + stride], h11 = h[i + stride + 1];
+        float x0 = x * cx, z0 = z * cz;
+        float ox = o.X - x0, oz = o.Z - z0;
         lambda = 0;
         normal = default;
-        return false;
-    }
-
-    /// <summary>Ray against the upper face of a triangle only (rays from below pass through).</summary>
-    private static bool Triangle(Vector3 o, Vector3 d, Vector3 a, Vector3 b, Vector3 c, out float t, out Vector3 normal)
-    {
-        t = 0;
-        var e1 = b - a;
-        var e2 = c - a;
-        normal = Vector3.Cross(e2, e1);
-        if (normal.Y < 0) normal = -normal;
-        if (Vector3.Dot(normal, d) >= 0) return false;
-        var pv = Vector3.Cross(d, e2);
-        float det = Vector3.Dot(e1, pv);
-        if (MathF.Abs(det) < 1e-12f) return false;
-        float inv = 1f / det;
-        var tv = o - a;
-        float u = Vector3.Dot(tv, pv) * inv;
-        if (u < -1e-6f || u > 1 + 1e-6f) return false;
-        var qv = Vector3.Cross(tv, e1);
-        float v = Vector3.Dot(d, qv) * inv;
-        if (v < -1e-6f || u + v > 1 + 1e-6f) return false;
-        t = Vector3.Dot(e2, qv) * inv;
-        if (t < 0) return false;
-        normal = Vector3.Normalize(normal);
-        return true;
+        bool found = false;
+        // Lower-right half (tx >= tz): y = h00 + (h10 - h00)·tx + (h11 - h10)·tz, with tx, tz in cells.
+        float a = (h10 - h00) / cx, b = (h11 - h10) / cz;
+        float den = d.Y - a * d.X - b * d.Z;
+        if (den < 0)
+        {
+            float t = (h00 + a * ox + b * oz - o.Y) / den;
+            if (t >= enter - 1e-5f && t <= exit + 1e-5f && t >= 0)
+            {
+                float tx = (ox + d.X * t) / cx, tz = (oz + d.Z * t) / cz;
+                if (tx >= tz - 1e-5f) { lambda = t; normal = new Vector3(-a, 1, -b); found = true; }
+            }
+        }
+        // Upper-left half (tx < tz): y = h00 + (h01 - h00)·tz + (h11 - h01)·tx.
+        float a2 = (h11 - h01) / cx, b2 = (h01 - h00) / cz;
+        float den2 = d.Y - a2 * d.X - b2 * d.Z;
+        if (den2 < 0)
+        {
+            float t = (h00 + a2 * ox + b2 * oz - o.Y) / den2;
+            if (t >= enter - 1e-5f && t <= exit + 1e-5f && t >= 0 && (!found || t < lambda))
+            {
+                float tx = (ox + d.X * t) / cx, tz = (oz + d.Z * t) / cz;
+                if (tx <= tz + 1e-5f) { lambda = t; normal = new Vector3(-a2, 1, -b2); found = true; }
+            }
+        }
+        if (found) normal = Vector3.Normalize(normal);
+        return found;
     }
 
     /// <summary>Contacts between a dynamic body's shape and the triangles of this tile under its bounds.</summary>
