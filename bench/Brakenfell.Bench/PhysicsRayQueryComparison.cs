@@ -61,8 +61,10 @@ public sealed class PhysicsRayQueryComparison : IComparison
         const float length = 2000f;
         var ours = new Collider?[Rays];
         var oursD = new float[Rays];
-        // Warm up, then time.
-        for (int i = 0; i < 2000; i++) Physics.Raycast(origins[i], dirs[i], out _, length);
+        // Warm up long enough for the JIT's optimised tier, then time.
+        var warm = Stopwatch.StartNew();
+        for (int i = 0; warm.ElapsedMilliseconds < 500; i = (i + 1) % Rays) Physics.Raycast(origins[i], dirs[i], out _, length);
+        for (int i = 0; i < 200; i++) BruteForce(all, terrain, origins[i], dirs[i], length);
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < Rays; i++)
         {

@@ -126,6 +126,45 @@ public class RaycastTests
     }
 }
 
+public class ShapeRayTests
+{
+    // A capsule standing at (0, 0, 10): radius 0.5, height 3, centre (0, 1, 0): cap centres at y = 0 and y = 2.
+    [Theory]
+    [InlineData(0f, 1f, 0f, 0f, 0f, 1f, 9.5f)]       // side
+    [InlineData(0f, -5f, 10f, 0f, 1f, 0f, 4.5f)]    // from below onto the lower cap (bottom at y = -0.5)
+    [InlineData(0.3f, 5f, 10f, 0f, -1f, 0f, 2.6f)]  // off-centre onto the upper cap, top there at 2 + sqrt(0.25 - 0.09) = 2.4
+    [InlineData(0f, 3f, 10f, 0f, -1f, 0f, 0.5f)]    // top of the upper cap is at y = 2.5
+    [InlineData(0.9f, 1f, 0f, 0f, 0f, 1f, -1f)]     // passes beside
+    [InlineData(0f, 1f, 10f, 0f, 0f, 1f, -1f)]      // starts inside
+    public void Capsule_rays_hit_side_caps_and_miss(float ox, float oy, float oz, float dx, float dy, float dz, float expected)
+    {
+        using var h = new TestHost();
+        var o = new GameObject("Pole");
+        o.Transform.Position = new Vector3(0, 0, 10);
+        o.AddComponent<CapsuleCollider>(c => { c.Radius = 0.5f; c.Height = 3f; c.Center = new Vector3(0, 1, 0); });
+        bool hit = Physics.Raycast(new Vector3(ox, oy, oz), new Vector3(dx, dy, dz), out var info, 50f);
+        if (expected < 0) { Assert.False(hit); return; }
+        Assert.True(hit);
+        Assert.Equal(expected, info.Distance, 3);
+    }
+
+    [Fact]
+    public void Turned_and_offset_shapes_are_hit_where_they_are()
+    {
+        using var h = new TestHost();
+        var parent = new GameObject("Animal");
+        parent.Transform.Position = new Vector3(0, 0, 10);
+        parent.Transform.Rotation = MathEx.Euler(0, 0, 90); // local +Y now points along -X
+        parent.AddComponent<CapsuleCollider>(c => { c.Radius = 0.25f; c.Height = 4f; c.Center = new Vector3(0, 1, 0); });
+        // The capsule now lies along X, centred at x = -1: it spans x in [-3, 1].
+        Assert.True(Physics.Raycast(new Vector3(-2.5f, 0, 0), MathEx.Forward, out var hit, 20f));
+        Assert.Equal(9.75f, hit.Distance, 3);
+        Assert.False(Physics.Raycast(new Vector3(1.5f, 0, 0), MathEx.Forward, out _, 20f));
+        Assert.True(Physics.Raycast(new Vector3(-10, 0, 10), MathEx.Right, out hit, 20f));
+        Assert.Equal(10f - 3f, hit.Distance, 3);
+    }
+}
+
 internal sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
 {
     public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
