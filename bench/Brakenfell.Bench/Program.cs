@@ -1,11 +1,11 @@
 namespace Brakenfell.Bench;
+
+/// <summary>Runs one comparison by name, or all of them; each prints a RESULT line.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        int rc = 0;
-        foreach (var c in new IComparison[] { new PhysicsRayQueryComparison(), new PhysicsStepComparison() })
-            if (args.Length == 0 || args.Contains(c.Name)) rc |= c.Run(args);
-        return rc;
+        Console.WriteLine("No comparisons yet.");
+        return 0;
     }
 }

@@ -152,13 +152,21 @@ internal sealed class TerrainTile : IDynamicTreeProxy, IRayCastable
         return found;
     }
 
-    /// <summary>Contacts between a dynamic body's shape and the triangles of this tile under its bounds.</summary>
+    /// <summary>
+    /// Contacts between a dynamic body's shape and the triangles of this tile under its bounds. For each triangle the
+    /// body's deepest point along the downward face normal is found with one support query; when that point is below
+    /// the face and over the triangle, it is the contact. On a height field the triangle under the deepest point
+    /// always reports, so edges and corners need no search of their own (and a body sunk below the ground is pushed
+    /// back up rather than lost).
+    /// </summary>
     public void Collide(PhysicsWorld world, RigidBodyShape s)
     {
         var rb = s.RigidBody;
         if (rb is null || rb.MotionType != MotionType.Dynamic || !rb.IsActive) return;
         if (s is IOwnedShape { Owner.IsTrigger: true }) return;
         var hf = Owner.HeightField!;
+        var h = Owner.heights;
+        int stride = Owner.stride;
         var off = Owner.Offset;
         var box = s.WorldBoundingBox;
         float cx = hf.CellX, cz = hf.CellZ;
@@ -166,42 +174,51 @@ internal sealed class TerrainTile : IDynamicTreeProxy, IRayCastable
         int bx = Math.Min(x1 - 1, (int)MathF.Floor((box.Max.X - off.X) / cx));
         int az = Math.Max(z0, (int)MathF.Floor((box.Min.Z - off.Z) / cz));
         int bz = Math.Min(z1 - 1, (int)MathF.Floor((box.Max.Z - off.Z) / cz));
-        float bottom = box.Min.Y - off.Y, top = box.Max.Y - off.Y;
+        var body = new BodyPose(s, rb, box.Min.Y);
         for (int z = az; z <= bz; z++)
             for (int x = ax; x <= bx; x++)
             {
-                var v00 = new Vector3(x * cx, hf[x, z], z * cz);
-                var v10 = new Vector3((x + 1) * cx, hf[x + 1, z], z * cz);
-                var v01 = new Vector3(x * cx, hf[x, z + 1], (z + 1) * cz);
-                var v11 = new Vector3((x + 1) * cx, hf[x + 1, z + 1], (z + 1) * cz);
-                TryContact(world, s, rb, Owner.TriangleId(x, z, 0), v00 + off, v10 + off, v11 + off, bottom + off.Y, top + off.Y);
-                TryContact(world, s, rb, Owner.TriangleId(x, z, 1), v00 + off, v11 + off, v01 + off, bottom + off.Y, top + off.Y);
+                int i = z * stride + x;
+                var v00 = off + new Vector3(x * cx, h[i], z * cz);
+                var v10 = off + new Vector3((x + 1) * cx, h[i + 1], z * cz);
+                var v01 = off + new Vector3(x * cx, h[i + stride], (z + 1) * cz);
+                var v11 = off + new Vector3((x + 1) * cx, h[i + stride + 1], (z + 1) * cz);
+                TryContact(world, in body, Owner.TriangleId(x, z, 0), v00, v10, v11);
+                TryContact(world, in body, Owner.TriangleId(x, z, 1), v00, v11, v01);
             }
     }
 
-    private static void TryContact(PhysicsWorld world, RigidBodyShape s, RigidBody rb, ulong id, Vector3 a, Vector3 b, Vector3 c, float bottom, float top)
+    private readonly struct BodyPose(RigidBodyShape shape, RigidBody body, float bottom)
     {
-        float lo = MathF.Min(a.Y, MathF.Min(b.Y, c.Y)), hi = MathF.Max(a.Y, MathF.Max(b.Y, c.Y));
-        if (hi < bottom || lo > top) return;
-        var tri = new TriangleSupport(a, b, c);
-        if (!NarrowPhase.MprEpa(tri, s, rb.Orientation, rb.Position, out var pA, out var pB, out var normal, out float penetration)) return;
-        if (penetration < -0.05f) return;
-        // The normal must push the body out of the ground, along the triangle's upper face.
-        var up = Vector3.Cross(c - a, b - a);
-        if (up.Y < 0) up = -up;
-        if (Vector3.Dot((Vector3)normal, up) < 0) return;
-        world.Jitter.RegisterContact(id, s.ShapeId, world.TerrainBody, rb, pA, pB, normal);
+        public readonly RigidBodyShape Shape = shape;
+        public readonly RigidBody Body = body;
+        public readonly Quaternion Rotation = body.Orientation;
+        public readonly Quaternion Inverse = Quaternion.Conjugate(body.Orientation);
+        public readonly Vector3 Position = body.Position;
+        public readonly float Bottom = bottom;
     }
 
-    private readonly struct TriangleSupport(Vector3 a, Vector3 b, Vector3 c) : ISupportMappable
+    private static void TryContact(PhysicsWorld world, in BodyPose b, ulong id, Vector3 a, Vector3 v1, Vector3 v2)
     {
-        public void SupportMap(in JVector direction, out JVector result)
-        {
-            Vector3 d = direction;
-            float da = Vector3.Dot(a, d), db = Vector3.Dot(b, d), dc = Vector3.Dot(c, d);
-            result = da >= db ? (da >= dc ? a : c) : (db >= dc ? b : c);
-        }
+        if (MathF.Max(a.Y, MathF.Max(v1.Y, v2.Y)) < b.Bottom) return; // the body is wholly above this triangle
+        var up = Vector3.Normalize(Vector3.Cross(v2 - a, v1 - a));
+        if (up.Y < 0) up = -up;
+        b.Shape.SupportMap(Vector3.Transform(-up, b.Inverse), out var local);
+        Vector3 deepest = b.Position + Vector3.Transform((Vector3)local, b.Rotation);
+        float dist = Vector3.Dot(up, deepest - a);
+        if (dist > 0.005f) return; // wholly above the triangle's plane
+        var onPlane = deepest - up * dist;
+        if (!InsideXZ(onPlane, a, v1, v2)) return;
+        world.Jitter.RegisterContact(id, b.Shape.ShapeId, world.TerrainBody, b.Body, onPlane, deepest, up);
+    }
 
-        public void GetCenter(out JVector point) => point = (a + b + c) / 3f;
+    /// <summary>Whether <paramref name="p"/> lies over the triangle seen from above (terrain triangles never stand upright).</summary>
+    private static bool InsideXZ(Vector3 p, Vector3 a, Vector3 b, Vector3 c)
+    {
+        float d1 = Edge(p, a, b), d2 = Edge(p, b, c), d3 = Edge(p, c, a);
+        bool neg = d1 < 0 || d2 < 0 || d3 < 0, pos = d1 > 0 || d2 > 0 || d3 > 0;
+        return !(neg && pos);
+
+        static float Edge(Vector3 p, Vector3 u, Vector3 v) => (v.X - u.X) * (p.Z - u.Z) - (v.Z - u.Z) * (p.X - u.X);
     }
 }
