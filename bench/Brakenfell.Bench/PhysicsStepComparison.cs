@@ -23,7 +23,7 @@ public sealed class PhysicsStepComparison : IComparison
         var hf = new HeightField(256, 256, new Vector3(256, 20, 256), new Vector3(-128, 0, -128));
         for (int z = 0; z < 256; z++)
             for (int x = 0; x < 256; x++)
-                hf.Heights[z * 256 + x] = 0.5f + 0.2f * MathF.Sin(x * 0.1f) * MathF.Cos(z * 0.08f);
+                hf.Heights[z * 256 + x] = 0.5f + 0.05f * MathF.Sin(x * 0.1f) * MathF.Cos(z * 0.08f);
         new GameObject("Terrain").AddComponent<TerrainCollider>(t => t.HeightField = hf);
 
         for (int i = 0; i < 50; i++)

@@ -142,7 +142,7 @@ public sealed partial class PhysicsWorld
     {
         if (shapeOwners.TryGetValue(id, out var c)) return c;
         for (int i = 0; i < terrains.Count; i++)
-            if (terrains[i].OwnsTriangleId(id)) return terrains[i];
+            if (terrains[i].OwnsContactId(id)) return terrains[i];
         return null;
     }
 

@@ -23,8 +23,9 @@ public class TerrainCollider : Collider
     internal float[] heights = [];
     internal float[] cellTop = [];
     internal int stride;
-    private ulong firstTriangleId;
-    private ulong triangleCount;
+    // One contact id for the whole field: a body's contacts with any of its triangles share one Jitter2 arbiter,
+    // which keeps the best four points as a manifold (fewer arbiters, steadier resting).
+    private ulong contactId;
     private int placedVersion = int.MinValue;
 
     /// <summary>World position of the field's sample (0, 0).</summary>
@@ -38,6 +39,7 @@ public class TerrainCollider : Collider
         tiles = [];
         heights = [];
         cellTop = [];
+        contactId = 0;
         placedVersion = int.MinValue;
     }
 
@@ -54,10 +56,9 @@ public class TerrainCollider : Collider
         return true;
     }
 
-    internal bool OwnsTriangleId(ulong id) => id >= firstTriangleId && id < firstTriangleId + triangleCount;
+    internal bool OwnsContactId(ulong id) => id == contactId && id != 0;
 
-    internal ulong TriangleId(int cellX, int cellZ, int half)
-        => firstTriangleId + (ulong)((cellZ * (HeightField!.SamplesX - 1) + cellX) * 2 + half);
+    internal ulong ContactId => contactId;
 
     internal void AddTiles(PhysicsWorld world)
     {
@@ -81,11 +82,7 @@ public class TerrainCollider : Collider
                 int i = z * stride + x;
                 cellTop[z * cellsX + x] = MathF.Max(MathF.Max(heights[i], heights[i + 1]), MathF.Max(heights[i + stride], heights[i + stride + 1]));
             }
-        if (triangleCount == 0)
-        {
-            triangleCount = (ulong)(cellsX * cellsZ * 2);
-            firstTriangleId = Jitter2.World.RequestId((int)triangleCount).Item1;
-        }
+        if (contactId == 0) contactId = Jitter2.World.RequestId();
         int tx = (cellsX + size - 1) / size, tz = (cellsZ + size - 1) / size;
         tiles = new TerrainTile[tx * tz];
         for (int z = 0; z < tz; z++)

@@ -175,6 +175,7 @@ internal sealed class TerrainTile : IDynamicTreeProxy, IRayCastable
         int az = Math.Max(z0, (int)MathF.Floor((box.Min.Z - off.Z) / cz));
         int bz = Math.Min(z1 - 1, (int)MathF.Floor((box.Max.Z - off.Z) / cz));
         var body = new BodyPose(s, rb, box.Min.Y);
+        ulong id = Owner.ContactId;
         for (int z = az; z <= bz; z++)
             for (int x = ax; x <= bx; x++)
             {
@@ -183,8 +184,8 @@ internal sealed class TerrainTile : IDynamicTreeProxy, IRayCastable
                 var v10 = off + new Vector3((x + 1) * cx, h[i + 1], z * cz);
                 var v01 = off + new Vector3(x * cx, h[i + stride], (z + 1) * cz);
                 var v11 = off + new Vector3((x + 1) * cx, h[i + stride + 1], (z + 1) * cz);
-                TryContact(world, in body, Owner.TriangleId(x, z, 0), v00, v10, v11);
-                TryContact(world, in body, Owner.TriangleId(x, z, 1), v00, v11, v01);
+                TryContact(world, in body, id, v00, v10, v11);
+                TryContact(world, in body, id, v00, v11, v01);
             }
     }
 
