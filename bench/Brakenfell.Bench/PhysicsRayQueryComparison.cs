@@ -105,7 +105,7 @@ public sealed class PhysicsRayQueryComparison : IComparison
         {
             if (c == terrain)
             {
-                if (terrain.Raycast(o, d, bestD, out float td, out _) && td < bestD) { best = c; bestD = td; }
+                if (terrain.RaycastEveryBlock(o, d, bestD, out float td, out _) && td < bestD) { best = c; bestD = td; }
                 continue;
             }
             if (c.shape is not IRayCastable rc) continue;

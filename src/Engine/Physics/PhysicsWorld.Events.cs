@@ -21,8 +21,7 @@ public sealed partial class PhysicsWorld
         public void Add(in IDynamicTreeProxy item) => into.Add(item);
     }
 
-    internal static Collider? OwnerOf(IDynamicTreeProxy p)
-        => p is IOwnedShape s ? s.Owner : p is TerrainTile t ? t.Owner : null;
+    internal static Collider? OwnerOf(IDynamicTreeProxy p) => p is IOwnedShape s ? s.Owner : null;
 
     private static bool IsStatic(Collider c) => c is TerrainCollider || c.body is null || c.body.Body.MotionType == MotionType.Static;
 
@@ -46,9 +45,11 @@ public sealed partial class PhysicsWorld
                 if (other is null || other == t || !other.IsRegistered) continue;
                 if (IsStatic(t) && IsStatic(other)) continue;
                 if (!Touches(t, p)) continue;
-                int a = Math.Min(t.physicsId, other.physicsId), b = Math.Max(t.physicsId, other.physicsId);
-                overlapsNow.Add(((long)a << 32) | (uint)b);
+                AddOverlap(t, other);
             }
+            if (!IsStatic(t))
+                for (int k = 0; k < terrains.Count; k++)
+                    if (TouchesTerrain(t, terrains[k])) AddOverlap(t, terrains[k]);
         }
         triggerEvents.Clear();
         foreach (var key in overlapsNow)
@@ -67,19 +68,29 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private bool Touches(Collider trigger, IDynamicTreeProxy other)
+    private void AddOverlap(Collider a, Collider b)
+    {
+        int x = Math.Min(a.physicsId, b.physicsId), y = Math.Max(a.physicsId, b.physicsId);
+        overlapsNow.Add(((long)x << 32) | (uint)y);
+    }
+
+    /// <summary>A trigger reaches into the terrain when its lowest point is under the ground there.</summary>
+    private static bool TouchesTerrain(Collider trigger, TerrainCollider terrain)
+    {
+        if (!terrain.IsRegistered) return false;
+        var ts = trigger.shape!;
+        var tb = trigger.body!.Body;
+        JVector down = new(0, -1, 0);
+        JVector local = JVector.ConjugatedTransform(down, tb.Orientation);
+        ts.SupportMap(local, out var sp);
+        Vector3 lowest = (Vector3)tb.Position + Vector3.Transform((Vector3)sp, (Quaternion)tb.Orientation);
+        return terrain.TryGetHeight(lowest.X, lowest.Z, out float h) && lowest.Y <= h;
+    }
+
+    private static bool Touches(Collider trigger, IDynamicTreeProxy other)
     {
         var ts = trigger.shape!;
         var tb = trigger.body!.Body;
-        if (other is TerrainTile tile)
-        {
-            // The trigger's lowest point under the ground means it reaches into the terrain.
-            JVector down = new(0, -1, 0);
-            JVector local = JVector.ConjugatedTransform(down, tb.Orientation);
-            ts.SupportMap(local, out var sp);
-            Vector3 lowest = (Vector3)tb.Position + Vector3.Transform((Vector3)sp, (Quaternion)tb.Orientation);
-            return tile.Owner.TryGetHeight(lowest.X, lowest.Z, out float h) && lowest.Y <= h;
-        }
         if (other is not RigidBodyShape os || os.RigidBody is null) return false;
         var ob = os.RigidBody;
         return NarrowPhase.Overlap(ts, os, tb.Orientation, ob.Orientation, tb.Position, ob.Position);

@@ -35,7 +35,7 @@ public sealed partial class PhysicsWorld
     // A zero normal means the ray starts inside the shape: that shape is not hit.
     private static bool RayPost(DynamicTree.RayCastResult r) => r.Normal.LengthSquared() > 0;
 
-    private bool SweepPre(IDynamicTreeProxy p) => p is not TerrainTile && OwnerOf(p) is { } c && Accept(c);
+    private bool SweepPre(IDynamicTreeProxy p) => OwnerOf(p) is { } c && Accept(c);
 
     // A sweep that starts overlapping a shape does not report it.
     private static bool SweepPost(DynamicTree.SweepCastResult r) => r.Lambda > 0;
@@ -46,13 +46,108 @@ public sealed partial class PhysicsWorld
         if (!Normalize(ref direction) || !(maxDistance > 0)) return false;
         BeginQuery(mask, triggers);
         float max = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
-        if (!world.DynamicTree.RayCast(origin, direction, max, rayPre, rayPost, out var proxy, out var normal, out float lambda))
-            return false;
-        hit.Collider = OwnerOf(proxy!);
-        hit.Distance = lambda;
-        hit.Point = origin + direction * lambda;
-        hit.Normal = Vector3.Normalize(normal);
-        return true;
+        // Terrain first: its hit bounds the tree query, which then skips everything behind the ground.
+        bool found = false;
+        for (int i = 0; i < terrains.Count; i++)
+        {
+            var t = terrains[i];
+            if (!Accept(t) || !t.Raycast(origin, direction, max, out float d, out var n)) continue;
+            found = true;
+            max = d;
+            hit.Collider = t;
+            hit.Distance = d;
+            hit.Normal = n;
+        }
+        if (TreeRaycast(origin, direction, max, out var proxy, out var normal, out float lambda))
+        {
+            found = true;
+            hit.Collider = OwnerOf(proxy!);
+            hit.Distance = lambda;
+            hit.Normal = Vector3.Normalize(normal);
+        }
+        if (found) hit.Point = origin + direction * hit.Distance;
+        return found;
+    }
+
+    private const int TreeStackSize = 256;
+    private readonly int[] treeStack = new int[TreeStackSize];
+    private readonly float[] treeEnters = new float[TreeStackSize];
+
+    /// <summary>
+    /// Nearest accepted hit among the colliders in Jitter2's dynamic tree. The walk over the tree's nodes is ours:
+    /// front to back with the reciprocal direction computed once and nodes behind the best hit dropped as they come
+    /// off the stack, which makes a ray near the ground about twice as cheap as the general-purpose walk.
+    /// </summary>
+    private bool TreeRaycast(Vector3 origin, Vector3 dir, float max, out IDynamicTreeProxy? proxy, out Vector3 normal, out float lambda)
+    {
+        proxy = null;
+        normal = default;
+        lambda = max;
+        var tree = world.DynamicTree;
+        int root = tree.Root;
+        if (root < 0) return false;
+        var nodes = tree.Nodes;
+        var inv = new Vector3(Reciprocal(dir.X), Reciprocal(dir.Y), Reciprocal(dir.Z));
+        if (!RayBox(in nodes[root].ExpandedBox, origin, inv, max, out float rootEnter)) return false;
+        // Reused buffers (one thread runs every query): no stack clearing per ray.
+        var stack = treeStack;
+        var enters = treeEnters;
+        int sp = 0;
+        stack[sp] = root;
+        enters[sp++] = rootEnter;
+        JVector jo = origin, jd = dir;
+        bool hit = false;
+        while (sp > 0)
+        {
+            sp--;
+            if (enters[sp] > lambda) continue;
+            ref readonly var node = ref nodes[stack[sp]];
+            if (node.IsLeaf)
+            {
+                var p = node.Proxy!;
+                if (!RayPre(p) || p is not IRayCastable rc) continue;
+                if (rc.RayCast(in jo, in jd, out var n, out float l) && l < lambda && n.LengthSquared() > 0)
+                {
+                    lambda = l;
+                    normal = n;
+                    proxy = p;
+                    hit = true;
+                }
+                continue;
+            }
+            if (sp + 2 > TreeStackSize)
+            {
+                // A degenerate tree deeper than the stack: fall back to Jitter2's own walk.
+                bool any = world.DynamicTree.RayCast(origin, dir, max, rayPre, rayPost, out proxy, out var jn, out lambda);
+                normal = jn;
+                return any;
+            }
+            bool l1 = RayBox(in nodes[node.Left].ExpandedBox, origin, inv, lambda, out float e1);
+            bool l2 = RayBox(in nodes[node.Right].ExpandedBox, origin, inv, lambda, out float e2);
+            if (l1 && l2)
+            {
+                // Nearer child goes on top so it is searched first.
+                if (e1 <= e2) { stack[sp] = node.Right; enters[sp++] = e2; stack[sp] = node.Left; enters[sp++] = e1; }
+                else { stack[sp] = node.Left; enters[sp++] = e1; stack[sp] = node.Right; enters[sp++] = e2; }
+            }
+            else if (l1) { stack[sp] = node.Left; enters[sp++] = e1; }
+            else if (l2) { stack[sp] = node.Right; enters[sp++] = e2; }
+        }
+        return hit;
+    }
+
+    // A huge finite stand-in keeps the slab test free of 0 × infinity for axis-parallel rays.
+    private static float Reciprocal(float v) => MathF.Abs(v) < 1e-30f ? (v < 0 ? -1e30f : 1e30f) : 1f / v;
+
+    private static bool RayBox(in TreeBox box, Vector3 o, Vector3 inv, float max, out float enter)
+    {
+        float x1 = (box.Min.X - o.X) * inv.X, x2 = (box.Max.X - o.X) * inv.X;
+        float y1 = (box.Min.Y - o.Y) * inv.Y, y2 = (box.Max.Y - o.Y) * inv.Y;
+        float z1 = (box.Min.Z - o.Z) * inv.Z, z2 = (box.Max.Z - o.Z) * inv.Z;
+        float near = MathF.Max(MathF.Max(MathF.Min(x1, x2), MathF.Min(y1, y2)), MathF.Max(MathF.Min(z1, z2), 0f));
+        float far = MathF.Min(MathF.Min(MathF.Max(x1, x2), MathF.Max(y1, y2)), MathF.Max(z1, z2));
+        enter = near;
+        return near <= far && near <= max;
     }
 
     /// <summary>Every hit along the ray into <paramref name="results"/>, farthest first; returns the count written.</summary>
@@ -73,6 +168,12 @@ public sealed partial class PhysicsWorld
             if (lambda > maxDistance || normal.LengthSquared() == 0) continue;
             if (n == results.Length) break;
             results[n++] = new RaycastHit { Collider = OwnerOf(p), Distance = lambda, Point = origin + direction * lambda, Normal = Vector3.Normalize(normal) };
+        }
+        for (int i = 0; i < terrains.Count && n < results.Length; i++)
+        {
+            var t = terrains[i];
+            if (Accept(t) && t.Raycast(origin, direction, float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance, out float td, out var tn))
+                results[n++] = new RaycastHit { Collider = t, Distance = td, Point = origin + direction * td, Normal = tn };
         }
         // Farthest first, so the last entry is the nearest hit; insertion sort keeps this allocation-free.
         for (int i = 1; i < n; i++)
@@ -145,17 +246,13 @@ public sealed partial class PhysicsWorld
             var p = queryCandidates[i];
             var owner = OwnerOf(p);
             if (owner is null || !Accept(owner)) continue;
-            bool touching;
-            if (p is TerrainTile tile)
-                touching = tile.Owner.TryGetHeight(center.X, center.Z, out float h) && center.Y - radius <= h;
-            else if (p is RigidBodyShape s && s.RigidBody is { } rb)
-                touching = NarrowPhase.Overlap(sphere, s, JQuaternion.Identity, rb.Orientation, c, rb.Position);
-            else touching = false;
-            if (!touching) continue;
-            // Terrain tiles of one terrain report it once.
-            bool dup = false;
-            for (int k = 0; k < n; k++) if (results[k] == owner) { dup = true; break; }
-            if (!dup) results[n++] = owner;
+            if (p is RigidBodyShape s && s.RigidBody is { } rb && NarrowPhase.Overlap(sphere, s, JQuaternion.Identity, rb.Orientation, c, rb.Position))
+                results[n++] = owner;
+        }
+        for (int i = 0; i < terrains.Count && n < results.Length; i++)
+        {
+            var t = terrains[i];
+            if (Accept(t) && t.TryGetHeight(center.X, center.Z, out float h) && center.Y - radius <= h) results[n++] = t;
         }
         return n;
     }

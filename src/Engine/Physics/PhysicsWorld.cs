@@ -35,7 +35,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
         world.AllowDeactivation = true;
         terrainBody = world.CreateRigidBody();
         terrainBody.MotionType = MotionType.Static;
-        world.BroadPhaseFilter = new PairFilter(this);
+        world.BroadPhaseFilter = new PairFilter();
+        world.PreStep += TerrainContacts;
         onBeginCollide = OnBeginCollide;
         rayPre = RayPre;
         rayPost = RayPost;
@@ -307,16 +308,39 @@ public sealed partial class PhysicsWorld : IEngineSystem
         for (int i = 0; i < terrains.Count; i++) terrains[i].SyncPlacement(this);
     }
 
-    /// <summary>Broad-phase hook: terrain tiles make their own contacts, triggers make none.</summary>
-    private sealed class PairFilter(PhysicsWorld owner) : IBroadPhaseFilter
+    /// <summary>Broad-phase hook: triggers make no contacts.</summary>
+    private sealed class PairFilter : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
-            if (proxyA is TerrainTile ta) { if (proxyB is RigidBodyShape sb) ta.Collide(owner, sb); return false; }
-            if (proxyB is TerrainTile tb) { if (proxyA is RigidBodyShape sa) tb.Collide(owner, sa); return false; }
             if (proxyA is IOwnedShape oa && oa.Owner.IsTrigger) return false;
             if (proxyB is IOwnedShape ob && ob.Owner.IsTrigger) return false;
             return true;
+        }
+    }
+
+    /// <summary>Just before Jitter2's narrow phase: contacts of every awake dynamic body with the terrain under it.</summary>
+    private void TerrainContacts(Jitter2.TimeStep step)
+    {
+        if (terrains.Count == 0) return;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var pb = bodies[i];
+            if (pb.Rigidbody is null || !pb.IsDynamic || !pb.Body.IsActive) continue;
+            var cols = pb.Colliders;
+            for (int k = 0; k < cols.Count; k++)
+            {
+                var c = cols[k];
+                if (c.IsTrigger || c.shape is not { } shape) continue;
+                var box = shape.WorldBoundingBox;
+                for (int t = 0; t < terrains.Count; t++)
+                {
+                    var terrain = terrains[t];
+                    var (min, max) = terrain.Bounds3;
+                    if (box.Max.X < min.X || box.Min.X > max.X || box.Max.Z < min.Z || box.Min.Z > max.Z || box.Min.Y > max.Y) continue;
+                    TerrainTile.Collide(terrain, this, shape, pb.Body);
+                }
+            }
         }
     }
 }

@@ -7,11 +7,10 @@ using Jitter2.LinearMath;
 namespace Brakenfell.Engine;
 
 /// <summary>
-/// One square block of a terrain's cells as a static proxy of Jitter2's dynamic tree. Rays walk its cells in order
-/// (a 2D grid traversal) and stop at the first front-facing triangle; bodies over it get one contact per touching
-/// triangle, registered with Jitter2 during its broad phase.
+/// One square block of a terrain's cells with its height range. Rays walk its cells in order (a 2D grid
+/// traversal), skip cells they pass above, and stop at the first front-facing triangle.
 /// </summary>
-internal sealed class TerrainTile : IDynamicTreeProxy, IRayCastable
+internal sealed class TerrainTile
 {
     private readonly int x0, z0, x1, z1;
     private readonly float minY, maxY;
@@ -31,27 +30,36 @@ internal sealed class TerrainTile : IDynamicTreeProxy, IRayCastable
             }
         minY = lo - 0.01f;
         maxY = hi + 0.01f;
-        var off = owner.Offset;
-        WorldBoundingBox = new JBoundingBox(
-            new JVector(off.X + x0 * hf.CellX, off.Y + minY, off.Z + z0 * hf.CellZ),
-            new JVector(off.X + x1 * hf.CellX, off.Y + maxY, off.Z + z1 * hf.CellZ));
     }
 
     public TerrainCollider Owner { get; }
-    public int NodePtr { get; set; }
-    public int SetIndex { get; set; } = -1;
-    public JVector Velocity => JVector.Zero;
-    public JBoundingBox WorldBoundingBox { get; }
 
-    public bool RayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    /// <summary>Lowest and highest surface point of the block, in the field's frame.</summary>
+    public float MinY => minY;
+    public float MaxY => maxY;
+
+    /// <summary>Ray in the field's frame (sample (0,0) at the origin), clipped to this block first.</summary>
+    internal bool RayCastLocal(Vector3 o, Vector3 d, out Vector3 normal, out float lambda)
     {
-        bool hit = RayCastLocal((Vector3)origin - Owner.Offset, direction, out var n, out lambda);
-        normal = n;
-        return hit;
+        normal = default;
+        lambda = 0;
+        var hf = Owner.HeightField!;
+        float cx = hf.CellX, cz = hf.CellZ;
+        float tmin = 0, tmax = float.MaxValue;
+        if (!Slab(o.X, d.X, x0 * cx, x1 * cx, ref tmin, ref tmax)) return false;
+        if (!Slab(o.Y, d.Y, minY, maxY, ref tmin, ref tmax)) return false;
+        if (!Slab(o.Z, d.Z, z0 * cz, z1 * cz, ref tmin, ref tmax)) return false;
+        var inv = new Vector3(Reciprocal(d.X), Reciprocal(d.Y), Reciprocal(d.Z));
+        return March(o, d, inv, tmin, tmax, out normal, out lambda);
     }
 
-    /// <summary>Ray in the field's frame (sample (0,0) at the origin); <paramref name="lambda"/> is in units of <paramref name="d"/>.</summary>
-    internal bool RayCastLocal(Vector3 o, Vector3 d, out Vector3 normal, out float lambda)
+    internal static float Reciprocal(float v) => MathF.Abs(v) < 1e-30f ? (v < 0 ? -1e30f : 1e30f) : 1f / v;
+
+    /// <summary>
+    /// Walks this block's cells that the ray crosses between <paramref name="enter"/> and <paramref name="exit"/>
+    /// (already inside the block), in order; <paramref name="inv"/> is 1 / <paramref name="d"/> per axis.
+    /// </summary>
+    internal bool March(Vector3 o, Vector3 d, Vector3 inv, float enter, float exit, out Vector3 normal, out float lambda)
     {
         normal = default;
         lambda = 0;
@@ -60,38 +68,30 @@ internal sealed class TerrainTile : IDynamicTreeProxy, IRayCastable
         var tops = Owner.cellTop;
         int stride = Owner.stride, cells = stride - 1;
         float cx = hf.CellX, cz = hf.CellZ;
-        float tmin = 0, tmax = float.MaxValue;
-        if (!Slab(o.X, d.X, x0 * cx, x1 * cx, ref tmin, ref tmax)) return false;
-        if (!Slab(o.Y, d.Y, minY, maxY, ref tmin, ref tmax)) return false;
-        if (!Slab(o.Z, d.Z, z0 * cz, z1 * cz, ref tmin, ref tmax)) return false;
-
-        var p = o + d * tmin;
-        int ix = Math.Clamp((int)MathF.Floor(p.X / cx), x0, x1 - 1);
-        int iz = Math.Clamp((int)MathF.Floor(p.Z / cz), z0, z1 - 1);
+        float mid = enter + (exit - enter) * 1e-4f;
+        int ix = Math.Clamp((int)MathF.Floor((o.X + d.X * mid) / cx), x0, x1 - 1);
+        int iz = Math.Clamp((int)MathF.Floor((o.Z + d.Z * mid) / cz), z0, z1 - 1);
         int sx = d.X > 0 ? 1 : -1, sz = d.Z > 0 ? 1 : -1;
-        float nextX = d.X != 0 ? ((ix + (d.X > 0 ? 1 : 0)) * cx - o.X) / d.X : float.MaxValue;
-        float nextZ = d.Z != 0 ? ((iz + (d.Z > 0 ? 1 : 0)) * cz - o.Z) / d.Z : float.MaxValue;
-        float stepX = d.X != 0 ? cx / MathF.Abs(d.X) : float.MaxValue;
-        float stepZ = d.Z != 0 ? cz / MathF.Abs(d.Z) : float.MaxValue;
-
-        float enter = tmin;
+        float nextX = ((ix + (d.X > 0 ? 1 : 0)) * cx - o.X) * inv.X;
+        float nextZ = ((iz + (d.Z > 0 ? 1 : 0)) * cz - o.Z) * inv.Z;
+        float stepX = cx * MathF.Abs(inv.X), stepZ = cz * MathF.Abs(inv.Z);
+        float from = enter;
         while (true)
         {
             // Skip cells the ray passes wholly above (most of a long ray over open ground).
-            float exit = MathF.Min(MathF.Min(nextX, nextZ), tmax);
-            float y0 = o.Y + d.Y * enter, y1 = o.Y + d.Y * exit;
-            if (MathF.Min(y0, y1) <= tops[iz * cells + ix] + 1e-4f && HitCell(h, stride, cx, cz, ix, iz, o, d, enter, exit, out lambda, out normal)) return true;
-            enter = exit;
+            float to = MathF.Min(MathF.Min(nextX, nextZ), exit);
+            float y0 = o.Y + d.Y * from, y1 = o.Y + d.Y * to;
+            if (MathF.Min(y0, y1) <= tops[iz * cells + ix] + 1e-4f && HitCell(h, stride, cx, cz, ix, iz, o, d, from, to, out lambda, out normal)) return true;
+            if (to >= exit) return false;
+            from = to;
             if (nextX < nextZ)
             {
-                if (nextX > tmax) return false;
                 ix += sx;
                 if (ix < x0 || ix >= x1) return false;
                 nextX += stepX;
             }
             else
             {
-                if (nextZ > tmax) return false;
                 iz += sz;
                 if (iz < z0 || iz >= z1) return false;
                 nextZ += stepZ;
@@ -99,7 +99,7 @@ internal sealed class TerrainTile : IDynamicTreeProxy, IRayCastable
         }
     }
 
-    private static bool Slab(float o, float d, float lo, float hi, ref float tmin, ref float tmax)
+    internal static bool Slab(float o, float d, float lo, float hi, ref float tmin, ref float tmax)
     {
         if (MathF.Abs(d) < 1e-12f) return o >= lo && o <= hi;
         float inv = 1f / d;
@@ -153,29 +153,26 @@ internal sealed class TerrainTile : IDynamicTreeProxy, IRayCastable
     }
 
     /// <summary>
-    /// Contacts between a dynamic body's shape and the triangles of this tile under its bounds. For each triangle the
-    /// body's deepest point along the downward face normal is found with one support query; when that point is below
-    /// the face and over the triangle, it is the contact. On a height field the triangle under the deepest point
-    /// always reports, so edges and corners need no search of their own (and a body sunk below the ground is pushed
-    /// back up rather than lost).
+    /// Contacts between a dynamic body's shape and the triangles of <paramref name="t"/> under its bounds. For each
+    /// triangle the body's deepest point along the downward face normal is found with one support query; when that
+    /// point is below the face and over the triangle, it is the contact. On a height field the triangle under the
+    /// deepest point always reports, so edges and corners need no search of their own (and a body sunk below the
+    /// ground is pushed back up rather than lost).
     /// </summary>
-    public void Collide(PhysicsWorld world, RigidBodyShape s)
+    public static void Collide(TerrainCollider t, PhysicsWorld world, RigidBodyShape s, RigidBody rb)
     {
-        var rb = s.RigidBody;
-        if (rb is null || rb.MotionType != MotionType.Dynamic || !rb.IsActive) return;
-        if (s is IOwnedShape { Owner.IsTrigger: true }) return;
-        var hf = Owner.HeightField!;
-        var h = Owner.heights;
-        int stride = Owner.stride;
-        var off = Owner.Offset;
+        var hf = t.HeightField!;
+        var h = t.heights;
+        int stride = t.stride;
+        var off = t.Offset;
         var box = s.WorldBoundingBox;
         float cx = hf.CellX, cz = hf.CellZ;
-        int ax = Math.Max(x0, (int)MathF.Floor((box.Min.X - off.X) / cx));
-        int bx = Math.Min(x1 - 1, (int)MathF.Floor((box.Max.X - off.X) / cx));
-        int az = Math.Max(z0, (int)MathF.Floor((box.Min.Z - off.Z) / cz));
-        int bz = Math.Min(z1 - 1, (int)MathF.Floor((box.Max.Z - off.Z) / cz));
+        int ax = Math.Max(0, (int)MathF.Floor((box.Min.X - off.X) / cx));
+        int bx = Math.Min(hf.SamplesX - 2, (int)MathF.Floor((box.Max.X - off.X) / cx));
+        int az = Math.Max(0, (int)MathF.Floor((box.Min.Z - off.Z) / cz));
+        int bz = Math.Min(hf.SamplesZ - 2, (int)MathF.Floor((box.Max.Z - off.Z) / cz));
         var body = new BodyPose(s, rb, box.Min.Y);
-        ulong id = Owner.ContactId;
+        ulong id = t.ContactId;
         for (int z = az; z <= bz; z++)
             for (int x = ax; x <= bx; x++)
             {
