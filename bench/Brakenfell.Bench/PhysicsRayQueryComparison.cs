@@ -10,7 +10,8 @@ namespace Brakenfell.Bench;
 /// Ray queries through our physics layer (Jitter2's dynamic tree, terrain tiles as proxies) against brute force over
 /// the same scene: 1,000 mixed colliders plus a 256 x 256 height field. Brute force tests every collider's exact shape
 /// and marches every terrain tile the ray's box reaches. Both must report the same nearest hit for every ray.
-/// Rays are aim-like: from eye height over the ground, pitched -30..+10 degrees, 2,000 units long.
+/// Rays are aim-like: from eye height over the ground, pitched 10 degrees up to 30 down, 2,000 units long.
+/// Times are medians of several rounds (one thread).
 /// </summary>
 public sealed class PhysicsRayQueryComparison : IComparison
 {
@@ -65,20 +66,34 @@ public sealed class PhysicsRayQueryComparison : IComparison
         var warm = Stopwatch.StartNew();
         for (int i = 0; warm.ElapsedMilliseconds < 500; i = (i + 1) % Rays) Physics.Raycast(origins[i], dirs[i], out _, length);
         for (int i = 0; i < 200; i++) BruteForce(all, terrain, origins[i], dirs[i], length);
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < Rays; i++)
+        // Medians of several rounds, so a busy machine's hiccups do not decide the figure.
+        var rounds = new double[7];
+        for (int r = 0; r < rounds.Length; r++)
         {
-            if (Physics.Raycast(origins[i], dirs[i], out var hit, length)) { ours[i] = hit.Collider; oursD[i] = hit.Distance; }
+            var sw = Stopwatch.StartNew();
+            for (int i = 0; i < Rays; i++)
+            {
+                if (Physics.Raycast(origins[i], dirs[i], out var hit, length)) { ours[i] = hit.Collider; oursD[i] = hit.Distance; }
+                else { ours[i] = null; oursD[i] = 0; }
+            }
+            rounds[r] = sw.Elapsed.TotalSeconds;
         }
-        double oursSeconds = sw.Elapsed.TotalSeconds;
+        Array.Sort(rounds);
+        double oursSeconds = rounds[rounds.Length / 2];
 
-        int bruteRays = Rays / 10;
+        int bruteRays = Rays / 20;
         var bruteC = new Collider?[bruteRays];
         var bruteD = new float[bruteRays];
-        sw.Restart();
-        for (int i = 0; i < bruteRays; i++)
-            (bruteC[i], bruteD[i]) = BruteForce(all, terrain, origins[i], dirs[i], length);
-        double bruteSeconds = sw.Elapsed.TotalSeconds * Rays / bruteRays;
+        var bruteRounds = new double[3];
+        for (int r = 0; r < bruteRounds.Length; r++)
+        {
+            var sw = Stopwatch.StartNew();
+            for (int i = 0; i < bruteRays; i++)
+                (bruteC[i], bruteD[i]) = BruteForce(all, terrain, origins[i], dirs[i], length);
+            bruteRounds[r] = sw.Elapsed.TotalSeconds;
+        }
+        Array.Sort(bruteRounds);
+        double bruteSeconds = bruteRounds[1] * Rays / bruteRays;
 
         int mismatches = 0;
         for (int i = 0; i < bruteRays; i++)

@@ -78,7 +78,7 @@ public sealed partial class PhysicsWorld
     /// front to back with the reciprocal direction computed once and nodes behind the best hit dropped as they come
     /// off the stack, which makes a ray near the ground about twice as cheap as the general-purpose walk.
     /// </summary>
-    private bool TreeRaycast(Vector3 origin, Vector3 dir, float max, out IDynamicTreeProxy? proxy, out Vector3 normal, out float lambda)
+    internal bool TreeRaycast(Vector3 origin, Vector3 dir, float max, out IDynamicTreeProxy? proxy, out Vector3 normal, out float lambda)
     {
         proxy = null;
         normal = default;

@@ -283,14 +283,15 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
     /// <summary>
     /// After a burst of new proxies (a scene or level built), regroups the whole dynamic tree once: insertion order
-    /// leaves it lopsided, and a balanced tree makes rays several times cheaper.
+    /// leaves it lopsided, and a regrouped tree answers rays about a fifth faster. A burst is at least 64 new
+    /// proxies and at least half of those already there, so a few shells spawned in play never cost a regroup.
     /// </summary>
     private void OptimizeTreeIfNeeded()
     {
-        if (treeChanges < 64) return;
+        if (treeChanges < 64 || treeChanges * 2 < world.DynamicTree.Proxies.Count) return;
         treeChanges = 0;
         treeRandom ??= NextTreeRandom;
-        world.DynamicTree.Optimize(treeRandom, 8, 0.25f, incremental: false);
+        world.DynamicTree.Optimize(treeRandom, 20, 0.5f, incremental: false);
     }
 
     /// <summary>Pushes every transform moved since the last step to its body; a lone static collider that moves turns kinematic.</summary>
