@@ -122,16 +122,20 @@ public sealed partial class PhysicsWorld
                 normal = jn;
                 return any;
             }
-            bool l1 = RayBox(in nodes[node.Left].ExpandedBox, origin, inv, lambda, out float e1);
-            bool l2 = RayBox(in nodes[node.Right].ExpandedBox, origin, inv, lambda, out float e2);
-            if (l1 && l2)
-            {
-                // Nearer child goes on top so it is searched first.
-                if (e1 <= e2) { stack[sp] = node.Right; enters[sp++] = e2; stack[sp] = node.Left; enters[sp++] = e1; }
-                else { stack[sp] = node.Left; enters[sp++] = e1; stack[sp] = node.Right; enters[sp++] = e2; }
-            }
-            else if (l1) { stack[sp] = node.Left; enters[sp++] = e1; }
-            else if (l2) { stack[sp] = node.Right; enters[sp++] = e2; }
+            int a = node.Left, b = node.Right;
+            bool ha = RayBox(in nodes[a].ExpandedBox, origin, inv, lambda, out float ea);
+            bool hb = RayBox(in nodes[b].ExpandedBox, origin, inv, lambda, out float eb);
+            // Nearer child goes on top so it is searched first; pushes are counted, not branched on.
+            bool swap = eb < ea;
+            int near = swap ? b : a, far = swap ? a : b;
+            float en = swap ? eb : ea, ef = swap ? ea : eb;
+            bool hn = swap ? hb : ha, hf = swap ? ha : hb;
+            stack[sp] = far;
+            enters[sp] = ef;
+            sp += hf ? 1 : 0;
+            stack[sp] = near;
+            enters[sp] = en;
+            sp += hn ? 1 : 0;
         }
         return hit;
     }
@@ -144,8 +148,8 @@ public sealed partial class PhysicsWorld
         float x1 = (box.Min.X - o.X) * inv.X, x2 = (box.Max.X - o.X) * inv.X;
         float y1 = (box.Min.Y - o.Y) * inv.Y, y2 = (box.Max.Y - o.Y) * inv.Y;
         float z1 = (box.Min.Z - o.Z) * inv.Z, z2 = (box.Max.Z - o.Z) * inv.Z;
-        float near = MathF.Max(MathF.Max(MathF.Min(x1, x2), MathF.Min(y1, y2)), MathF.Max(MathF.Min(z1, z2), 0f));
-        float far = MathF.Min(MathF.Min(MathF.Max(x1, x2), MathF.Max(y1, y2)), MathF.Max(z1, z2));
+        float near = float.MaxNative(float.MaxNative(float.MinNative(x1, x2), float.MinNative(y1, y2)), float.MaxNative(float.MinNative(z1, z2), 0f));
+        float far = float.MinNative(float.MinNative(float.MaxNative(x1, x2), float.MaxNative(y1, y2)), float.MaxNative(z1, z2));
         enter = near;
         return near <= far && near <= max;
     }
