@@ -15,6 +15,19 @@ public sealed class PhysicsStepComparison : IComparison
 
     public int Run(string[] args)
     {
+        // A first pass over the same scene lets the JIT reach its optimised tier before anything is timed.
+        var warm = Stopwatch.StartNew();
+        while (warm.ElapsedMilliseconds < 1000) Measure(steps: 60);
+        Thread.Sleep(200);
+        var times = Measure(steps: 150);
+        Array.Sort(times);
+        double median = times[times.Length / 2];
+        Console.WriteLine($"RESULT physics-step-500 {median:0.000} ms goal <= 2");
+        return median <= 2 ? 0 : 1;
+    }
+
+    private static double[] Measure(int steps)
+    {
         using var host = new GameHost(new GameHostOptions { Seed = 11 });
         host.Scenes.Add("Bench", _ => { });
         host.Scenes.LoadNow(0);
@@ -46,7 +59,7 @@ public sealed class PhysicsStepComparison : IComparison
 
         const float step = 0.02f;
         for (int i = 0; i < 20; i++) host.Step(step);
-        var times = new double[150];
+        var times = new double[steps];
         var sw = new Stopwatch();
         for (int i = 0; i < times.Length; i++)
         {
@@ -54,9 +67,6 @@ public sealed class PhysicsStepComparison : IComparison
             host.Step(step);
             times[i] = sw.Elapsed.TotalMilliseconds;
         }
-        Array.Sort(times);
-        double median = times[times.Length / 2];
-        Console.WriteLine($"RESULT physics-step-500 {median:0.000} ms goal <= 2");
-        return median <= 2 ? 0 : 1;
+        return times;
     }
 }
