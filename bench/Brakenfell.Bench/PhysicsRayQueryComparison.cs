@@ -7,9 +7,10 @@ using Jitter2.LinearMath;
 namespace Brakenfell.Bench;
 
 /// <summary>
-/// Ray queries through our physics layer (Jitter2's dynamic tree, terrain tiles as proxies) against brute force over
-/// the same scene: 1,000 mixed colliders plus a 256 x 256 height field. Brute force tests every collider's exact shape
-/// and marches every terrain tile the ray's box reaches. Both must report the same nearest hit for every ray.
+/// Ray queries through our physics layer (the terrain's block walk, then Jitter2's dynamic tree bounded by the terrain
+/// hit) against brute force over the same scene: 1,000 mixed colliders plus a 256 x 256 height field. Brute force
+/// tests every collider's exact shape and asks every terrain block. Both must report the same nearest hit for every
+/// ray.
 /// Rays are aim-like: from eye height over the ground, pitched 10 degrees up to 30 down, 2,000 units long.
 /// Times are medians of several rounds (one thread).
 /// </summary>

@@ -3,16 +3,6 @@ using Jitter2.Collision.Shapes;
 
 namespace Brakenfell.Engine;
 
-/// <summary>Which sides of a <see cref="CharacterController"/> touched something during its last move.</summary>
-[Flags]
-public enum CollisionFlags
-{
-    None = 0,
-    Sides = 1,
-    Above = 2,
-    Below = 4,
-}
-
 /// <summary>
 /// An upright capsule moved by <see cref="Move"/>: it slides along solid colliders instead of passing through them
 /// and stands on the terrain under it. Gravity is the caller's: add it to the motion. As a collider it is hit by

@@ -32,6 +32,7 @@ public abstract class Collider : Component
     {
         get
         {
+            if (this is TerrainCollider terrain) return terrain.Bounds3;
             if (shape is null) return (Transform.Position, Transform.Position);
             var b = shape.WorldBoundingBox;
             return (b.Min, b.Max);

@@ -14,12 +14,3 @@ public struct RaycastHit
     public readonly GameObject? GameObject => Collider?.GameObject;
     public readonly Rigidbody? Rigidbody => Collider?.AttachedRigidbody;
 }
-
-/// <summary>Whether a query reports trigger colliders.</summary>
-public enum QueryTriggers
-{
-    /// <summary>Follow <see cref="PhysicsWorld.QueriesHitTriggers"/> (true unless changed).</summary>
-    Default,
-    Include,
-    Ignore,
-}

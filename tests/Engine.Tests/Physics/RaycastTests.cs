@@ -21,7 +21,7 @@ public class RaycastTests
     [InlineData(1 << 5, "Far", 14f)]
     [InlineData(1 << 4 | 1 << 5, "Middle", 9.5f)]
     [InlineData(1 << 7, null, 0f)]
-    public void Nearest_hit_respects_the_layer_mask(int mask, string? expected, float distance)
+    public void Nearest_hit_follows_the_layer_mask(int mask, string? expected, float distance)
     {
         using var h = Scene();
         bool hit = Physics.Raycast(new Vector3(0, 1, 0), MathEx.Forward, out var info, 100f, mask);
