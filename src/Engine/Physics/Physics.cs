@@ -32,7 +32,10 @@ public static class Physics
         int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.Default)
         => W.RaycastAll(origin, direction, maxDistance, layerMask, triggers);
 
-    /// <summary>As <see cref="RaycastAll(Vector3, Vector3, float, int, QueryTriggers)"/> into a caller's buffer (no allocation); returns the count.</summary>
+    /// <summary>
+    /// As <see cref="RaycastAll(Vector3, Vector3, float, int, QueryTriggers)"/> into a caller's buffer (no allocation);
+    /// returns the count. A buffer too small keeps the nearest hits.
+    /// </summary>
     public static int RaycastAll(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
         int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.Default)
         => W.RaycastAll(origin, direction, results, maxDistance, layerMask, triggers);

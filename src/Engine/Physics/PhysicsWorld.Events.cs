@@ -159,13 +159,20 @@ public sealed partial class PhysicsWorld
 
     private static void SendContact(Collider self, in Contact contact)
     {
-        var list = self.GameObject.components;
+        Send(self.GameObject, in contact);
+        var rbObject = self.AttachedRigidbody?.GameObject;
+        if (rbObject is not null && rbObject != self.GameObject) Send(rbObject, in contact);
+    }
+
+    private static void Send(GameObject target, in Contact contact)
+    {
+        var list = target.components;
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
             if (!c.created || !c.IsActiveAndEnabled) continue;
             try { c.OnContact(in contact); }
-            catch (Exception e) { Log.Error($"{c.GetType().Name} on '{self.Name}' failed in its contact hook: {e}"); }
+            catch (Exception e) { Log.Error($"{c.GetType().Name} on '{target.Name}' failed in its contact hook: {e}"); }
         }
     }
 }

@@ -170,14 +170,13 @@ public sealed partial class PhysicsWorld
             if (!RayPre(p) || p is not IRayCastable rc) continue;
             if (!rc.RayCast(in o, in d, out var normal, out float lambda)) continue;
             if (lambda > maxDistance || normal.LengthSquared() == 0) continue;
-            if (n == results.Length) break;
-            results[n++] = new RaycastHit { Collider = OwnerOf(p), Distance = lambda, Point = origin + direction * lambda, Normal = Vector3.Normalize(normal) };
+            Keep(results, ref n, new RaycastHit { Collider = OwnerOf(p), Distance = lambda, Point = origin + direction * lambda, Normal = Vector3.Normalize(normal) });
         }
-        for (int i = 0; i < terrains.Count && n < results.Length; i++)
+        for (int i = 0; i < terrains.Count; i++)
         {
             var t = terrains[i];
             if (Accept(t) && t.Raycast(origin, direction, float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance, out float td, out var tn))
-                results[n++] = new RaycastHit { Collider = t, Distance = td, Point = origin + direction * td, Normal = tn };
+                Keep(results, ref n, new RaycastHit { Collider = t, Distance = td, Point = origin + direction * td, Normal = tn });
         }
         // Farthest first, so the last entry is the nearest hit; insertion sort keeps this allocation-free.
         for (int i = 1; i < n; i++)
@@ -188,6 +187,17 @@ public sealed partial class PhysicsWorld
             results[j + 1] = x;
         }
         return n;
+    }
+
+    /// <summary>Adds a hit; a full buffer keeps the nearest ones (the farthest kept hit makes room for a nearer one).</summary>
+    private static void Keep(RaycastHit[] results, ref int n, in RaycastHit hit)
+    {
+        if (n < results.Length) { results[n++] = hit; return; }
+        int far = -1;
+        float farD = hit.Distance;
+        for (int i = 0; i < n; i++)
+            if (results[i].Distance > farD) { farD = results[i].Distance; far = i; }
+        if (far >= 0) results[far] = hit;
     }
 
     internal RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int mask, QueryTriggers triggers)
@@ -281,7 +291,8 @@ public sealed partial class PhysicsWorld
         distance = 0;
         normal = default;
         BeginQuery(mask, QueryTriggers.Ignore, self);
-        if (!world.DynamicTree.SweepCastCapsule(radius, halfLength, JQuaternion.Identity, center, direction, maxDistance, sweepPre, null,
+        // Colliders the capsule already overlaps are left out, so a controller placed inside one can walk free.
+        if (!world.DynamicTree.SweepCastCapsule(radius, halfLength, JQuaternion.Identity, center, direction, maxDistance, sweepPre, sweepPost,
                 out _, out _, out _, out var n, out float lambda))
             return false;
         distance = lambda;

@@ -66,6 +66,11 @@ public class RaycastTests
         int n = Physics.RaycastAll(new Vector3(0, 1, 0), MathEx.Forward, buffer, 12f);
         Assert.Equal(2, n);
         Assert.Equal("Near", buffer[n - 1].GameObject!.Name);
+
+        // A buffer too small keeps the nearest hits, still farthest first.
+        var two = new RaycastHit[2];
+        n = Physics.RaycastAll(new Vector3(0, 1, 0), MathEx.Forward, two, 100f);
+        Assert.Equal(["Middle", "Near"], two.Take(n).Select(x => x.GameObject!.Name));
     }
 
     [Fact]
