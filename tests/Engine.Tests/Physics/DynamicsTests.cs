@@ -137,3 +137,45 @@ public class TriggerTests
         Assert.Equal(1f, o.Transform.Position.Y, 1);
     }
 }
+
+public class CompoundBodyTests
+{
+    [Fact]
+    public void Child_colliders_move_with_their_rigid_body_and_leave_it_when_it_is_disabled()
+    {
+        using var h = new TestHost();
+        PhysicsScene.Ground(0f);
+        var body = new GameObject("Carcass");
+        body.Transform.Position = new Vector3(0, 4, 0);
+        body.Transform.Rotation = MathEx.Euler(0, 90, 0);
+        var torso = new GameObject("Torso", body.Transform);
+        torso.Transform.LocalPosition = Vector3.Zero;
+        torso.AddComponent<BoxCollider>(b => b.Size = new Vector3(1, 0.6f, 2));
+        var head = new GameObject("Head", body.Transform);
+        head.Transform.LocalPosition = new Vector3(0, 0, 1.4f);
+        head.AddComponent<SphereCollider>(s => s.Radius = 0.3f);
+        var rb = body.AddComponent<Rigidbody>(r => r.Mass = 40f);
+        Assert.Same(rb, head.GetComponent<SphereCollider>()!.AttachedRigidbody);
+        Assert.Equal(1, CountBodies());
+
+        h.Run(3f);
+        var p = body.Transform.Position;
+        Assert.InRange(p.Y, 0.2f, 0.45f); // the torso rests on the ground (half height 0.3)
+        // The head sits 1.4 along the body's forward axis, which the 90 degree turn points along +X.
+        var headAt = head.Transform.Position;
+        Assert.True(Physics.Raycast(headAt + new Vector3(0, 5, 0), -MathEx.Up, out var hit, 10f));
+        Assert.Equal("Head", hit.GameObject!.Name);
+
+        rb.Enabled = false;
+        Assert.Null(head.GetComponent<SphereCollider>()!.AttachedRigidbody);
+        Assert.Equal(2, CountBodies());
+        h.Run(0.5f);
+        Assert.Equal(p, body.Transform.Position);
+        rb.Enabled = true;
+        Assert.Same(rb, head.GetComponent<SphereCollider>()!.AttachedRigidbody);
+        Assert.Equal(1, CountBodies());
+
+        // Terrain has no body of its own in the count; lone colliders and rigid bodies each have one.
+        static int CountBodies() => PhysicsWorld.Current.BodyCount;
+    }
+}
