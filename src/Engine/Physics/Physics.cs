@@ -6,7 +6,8 @@ namespace Brakenfell.Engine;
 /// Scene queries against the running host's physics world, through Jitter2's dynamic tree. A ray that starts inside
 /// a collider does not hit that collider. Trigger colliders are hit unless the query says
 /// <see cref="QueryTriggers.Ignore"/> or <see cref="QueriesHitTriggers"/> is false. Disabled colliders and inactive
-/// objects take no part. Layer masks select object layers by bit (-1: all).
+/// objects take no part. Layer masks select object layers by bit (-1: all). Queries see colliders where they were at
+/// the last physics step or end of frame; call <see cref="SyncTransforms"/> after moving things to query them at once.
 /// </summary>
 public static class Physics
 {
