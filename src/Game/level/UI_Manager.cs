@@ -115,7 +115,7 @@ public class UI_Manager : Component
 
         if (loading && loadingimage is not null)
         {
-            // The global listener pause arrives with the audio backend; until then the bar only fills.
+            AudioListener.Pause = true;
             loadingimage.FillAmount = MathF.Min(1f, loadingimage.FillAmount + Time.DeltaTime * 0.25f);
             if (loadingimage.FillAmount >= 1f)
             {
@@ -130,6 +130,7 @@ public class UI_Manager : Component
         yield return Wait.Seconds(0.5f);
         if (loadingimage is not null) loadingimage.FillAmount = 0f;
         loading = false;
+        AudioListener.Pause = false;
         SceneLoader.Load(SceneLoader.ActiveName);
     }
 

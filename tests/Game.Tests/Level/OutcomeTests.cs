@@ -211,7 +211,9 @@ public class OutcomeTests
         var before = ui;
         host.Run(3.9f);
         Assert.Same(before, UI_Manager.instance);
+        Assert.True(AudioListener.Pause);          // all sound holds while the bar fills
         Assert.True(host.RunUntil(() => !ReferenceEquals(before, UI_Manager.instance), 0.8f));
+        Assert.False(AudioListener.Pause);         // and comes back with the reloaded level
     }
 
     [Theory]
