@@ -5,8 +5,9 @@ using Brakenfell.Game;
 namespace Brakenfell.Content.Creatures;
 
 /// <summary>
-/// Simple stand-ins for the target animals until the creatures get their bodies: a root tagged "Enemy" with a body
-/// part tagged "Body" and a head tagged "Head", sized per animal. Registered as resources "Creatures/&lt;animal&gt;".
+/// The target animals: a root tagged "Enemy" with a body part tagged "Body" and a head tagged "Head", sized per
+/// animal and dressed with its visible body (<see cref="CreatureBodies"/>). Registered as resources
+/// "Creatures/&lt;animal&gt;".
 /// </summary>
 public static class CreatureStandIns
 {
@@ -29,6 +30,9 @@ public static class CreatureStandIns
 
     public static IEnumerable<string> Kinds => Sizes.Keys;
 
+    /// <summary>Body length, body height and head size of <paramref name="animal"/> in metres.</summary>
+    public static (float Length, float Height, float Head) SizeOf(string animal) => Sizes.TryGetValue(animal, out var s) ? s : (2f, 1.2f, 0.4f);
+
     public static string PathOf(string animal, bool respawning) => Folder + animal + (respawning ? RespawningSuffix : "");
 
     public static void Register(GameHost host)
@@ -42,21 +46,23 @@ public static class CreatureStandIns
 
     public static GameObject Build(string animal, bool respawning)
     {
-        var (length, height, head) = Sizes.TryGetValue(animal, out var s) ? s : (2f, 1.2f, 0.4f);
+        var (length, height, head) = SizeOf(animal);
         var root = GameObject.CreateTemplate(animal);
         root.Tag = "Enemy";
         root.AddComponent<DamageManager>();
         if (respawning) root.AddComponent<respwan_enemies>();
 
         var body = new GameObject("Body", root.Transform) { Tag = "Body" };
-        body.Transform.LocalPosition = new Vector3(0, height * 0.6f, 0);
+        body.Transform.LocalPosition = CreatureBodies.BodyPosition(height);
         // The capsule lies along the animal: its local Y axis turned to face forward.
         body.Transform.LocalRotation = MathEx.Euler(new Vector3(90, 0, 0));
         body.AddComponent<CapsuleCollider>(c => { c.Radius = height * 0.35f; c.Height = length; });
 
         var headPart = new GameObject("Head", root.Transform) { Tag = "Head" };
-        headPart.Transform.LocalPosition = new Vector3(0, height * 0.85f, length * 0.5f + head * 0.5f);
+        headPart.Transform.LocalPosition = CreatureBodies.HeadPosition(length, height, head);
         headPart.AddComponent<CapsuleCollider>(c => { c.Radius = head * 0.5f; c.Height = head; });
+
+        CreatureBodies.Dress(root, animal, length, height, head);
         return root;
     }
 }
