@@ -1,0 +1,217 @@
+using System.Numerics;
+using Brakenfell.Content.Models;
+using Brakenfell.Engine;
+
+namespace Brakenfell.Content.Landscape;
+
+/// <summary>
+/// Builds the look of a hunting ground: sky, fog, ambient light and the sun (or moon), the painted terrain over
+/// <see cref="Ground.For"/>, scattered static trees, bushes and rocks merged by the renderer, and far mountains.
+/// </summary>
+public static class Scenery
+{
+    /// <summary>How far the hunter sees; the fog is set so the world fades out before this.</summary>
+    public const float ViewDistance = 180f;
+
+    /// <summary>Radius of the ring of far mountains around the viewer, just inside <see cref="ViewDistance"/>.</summary>
+    public const float MountainRing = 168f;
+
+    /// <summary>The scattered props of the last build (names "Tree", "Pine", "Fern", "Bush", "Rock", "Crag", "Acacia", "Mound").</summary>
+    public const string PropsRoot = "Scenery";
+
+    public static Terrain Build(int mode, Transform? viewer)
+    {
+        var rng = GameHost.Current.Random;
+        var look = LandscapeLook.For(mode);
+        Environment(look);
+        var field = Ground.For(mode);
+        var terrain = new GameObject("Terrain").AddComponent<Terrain>(t =>
+        {
+            t.HeightField = field;
+            Paint(t, field, look, rng, mode);
+        });
+        Scatter(mode, look, rng);
+        Mountains(look, rng, viewer);
+        return terrain;
+    }
+
+    private static void Environment(LandscapeLook look)
+    {
+        RenderSettings.Fog = true;
+        RenderSettings.FogColor = look.FogColor;
+        RenderSettings.FogDensity = look.FogDensity;
+        RenderSettings.AmbientColor = look.Ambient;
+        RenderSettings.AmbientIntensity = look.AmbientIntensity;
+        var sky = new Material("Sky", look.SkyTop) { Shader = "sky" };
+        sky.SetColor("_HorizonColor", look.SkyHorizon);
+        sky.SetColor("_GroundColor", look.SkyGround);
+        sky.SetColor("_SunColor", look.SunColor);
+        sky.SetFloat("_Exposure", look.Exposure);
+        sky.SetFloat("_Rotation", 0f);
+        sky.SetFloat("_Clouds", look.Clouds);
+        sky.SetFloat("_SunSize", look.SunSize);
+        RenderSettings.Sky = sky;
+
+        var sun = new GameObject(look == LandscapeLook.Night ? "Moon" : "Sun");
+        sun.Transform.EulerAngles = look.LightAngles;
+        sun.AddComponent<Light>(l => { l.Color = look.LightColor; l.Intensity = look.LightIntensity; });
+    }
+
+    private static void Paint(Terrain t, HeightField f, LandscapeLook look, Rng rng, int mode)
+    {
+        int n = f.SamplesX * f.SamplesZ;
+        var rock = new float[n];
+        var third = new float[n];
+        float q = rng.Range(0f, 6f);
+        float lo = float.MaxValue, hi = float.MinValue;
+        foreach (var h in f.Heights) { lo = MathF.Min(lo, h); hi = MathF.Max(hi, h); }
+        for (int z = 0; z < f.SamplesZ; z++)
+            for (int x = 0; x < f.SamplesX; x++)
+            {
+                int i = z * f.SamplesX + x;
+                float wx = f.Origin.X + x * f.CellX, wz = f.Origin.Z + z * f.CellZ;
+                float slope = 1f - f.SampleNormal(wx, wz).Y;
+                float height = (f.Heights[i] - lo) / MathF.Max(1e-4f, hi - lo);
+                float patch = MathF.Sin(wx * 0.07f + q) * MathF.Sin(wz * 0.06f) + 0.5f * MathF.Sin(wx * 0.023f - wz * 0.031f + q);
+                switch (look.Biome)
+                {
+                    case Biome.Highlands:
+                        // Bare rock on every rise and slope, scree in the hollows.
+                        rock[i] = MathEx.Clamp01((slope - 0.02f) * 14f) + MathEx.Clamp01((height - 0.45f) * 3f) + MathEx.Clamp01(patch * 1.5f) * 0.7f;
+                        third[i] = MathEx.Clamp01((0.3f - height) * 4f) * 0.8f + MathEx.Clamp01(-patch - 0.6f) * 0.8f;
+                        break;
+                    case Biome.Savanna:
+                        // Red earth along a winding track and in bare patches; a little rock on the crests.
+                        float track = MathF.Abs(wx - 40f * MathF.Sin(wz * 0.012f + q) - 30f);
+                        rock[i] = MathEx.Clamp01((height - 0.85f) * 6f) * 0.6f + MathEx.Clamp01((slope - 0.1f) * 8f) * 0.5f;
+                        third[i] = MathEx.Clamp01(1.3f - track / 3.5f) + MathEx.Clamp01((patch - 0.7f) * 2.5f) * 0.7f;
+                        break;
+                    case Biome.Valley:
+                        // Rock on the steeper sides and the tops, dark moss down in the wet bottom.
+                        rock[i] = MathEx.Clamp01((slope - 0.07f) * 10f) + MathEx.Clamp01((height - 0.8f) * 4f) * 0.7f;
+                        third[i] = MathEx.Clamp01((0.35f - height) * 3f) + MathEx.Clamp01(patch - 0.4f) * 0.6f;
+                        break;
+                    default:
+                        // Rock on slopes and tops, a worn path and bare earth patches.
+                        float path = MathF.Abs(wx - 14f * MathF.Sin(wz * 0.02f + q) + 20f);
+                        rock[i] = MathEx.Clamp01((slope - 0.06f) * 9f) + MathEx.Clamp01((height - 0.85f) * 5f) * 0.6f;
+                        third[i] = MathEx.Clamp01(1.2f - path / 2.5f) * 0.85f + MathEx.Clamp01((patch - 0.55f) * 3f) * 0.6f;
+                        break;
+                }
+            }
+        var thirdTexture = look.Biome switch
+        {
+            Biome.Valley => GroundTextures.Grass(rng, Shade(look.Grass, 0.6f), Shade(look.Needles, 0.9f)),
+            Biome.Highlands => GroundTextures.Rock(rng, look.Earth),
+            _ => GroundTextures.Dirt(rng, look.Earth),
+        };
+        t.Layers.Add(new TerrainLayer { Name = "Grass", Diffuse = GroundTextures.Grass(rng, look.Grass, look.DryGrass), TileSize = new Vector2(6, 6) });
+        t.Layers.Add(new TerrainLayer { Name = "Rock", Diffuse = GroundTextures.Rock(rng, look.Rock), TileSize = new Vector2(9, 9), Weights = rock });
+        t.Layers.Add(new TerrainLayer { Name = look.Biome == Biome.Valley ? "Moss" : look.Biome == Biome.Highlands ? "Scree" : "Dirt", Diffuse = thirdTexture, TileSize = new Vector2(5, 5), Weights = third });
+        if (mode == 3) foreach (var layer in t.Layers) layer.Tint = new Color(0.8f, 0.85f, 1f);
+    }
+
+    private static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
+
+    /// <summary>One kind of prop: how many to place, the meshes to pick from, and where it may stand.</summary>
+    private readonly record struct PropKind(string Name, int Count, Mesh[] Variants, float MinScale, float MaxScale, float MinUp, float Sink);
+
+    private static PropKind Kind(string name, int count, int variants, Func<Mesh> make, float minScale = 0.8f, float maxScale = 1.2f, float minUp = 0.9f, float sink = 0.15f)
+    {
+        var meshes = new Mesh[variants];
+        for (int i = 0; i < variants; i++) meshes[i] = make();
+        return new PropKind(name, count, meshes, minScale, maxScale, minUp, sink);
+    }
+
+    private static PropKind[] Kinds(LandscapeLook look, Rng rng) => look.Biome switch
+    {
+        Biome.Valley =>
+        [
+            Kind("Pine", 130, 5, () => PropModels.Pine(rng, look.Needles, 14f, 22f, tiers: 5)),
+            Kind("Fern", 80, 4, () => PropModels.Fern(rng, look.Foliage, trunk: true)),
+            Kind("Fern", 70, 3, () => PropModels.Fern(rng, look.Foliage, trunk: false), 0.9f, 1.6f),
+            Kind("Tree", 30, 3, () => PropModels.Broadleaf(rng, look.Foliage), 1f, 1.4f),
+            Kind("Rock", 30, 4, () => PropModels.Rock(rng, look.Rock), 0.6f, 2.2f, 0.8f, 0.25f),
+        ],
+        Biome.Highlands =>
+        [
+            Kind("Crag", 45, 5, () => PropModels.Crag(rng, look.Rock), 0.8f, 1.5f, 0.8f, 1f),
+            Kind("Rock", 110, 5, () => PropModels.Rock(rng, look.Rock), 0.8f, 3.2f, 0.8f, 0.3f),
+            Kind("Pine", 45, 4, () => PropModels.Pine(rng, look.Needles, 5f, 9f)),
+            Kind("Bush", 40, 3, () => PropModels.Bush(rng, look.Foliage), 0.5f, 1f),
+        ],
+        Biome.Savanna =>
+        [
+            Kind("Acacia", 70, 5, () => PropModels.Acacia(rng, look.Foliage), 0.8f, 1.3f),
+            Kind("Bush", 60, 4, () => PropModels.Bush(rng, new Color(0.42f, 0.42f, 0.18f)), 0.6f, 1.2f),
+            Kind("Mound", 18, 3, () => Mound(rng, look.Earth), 0.8f, 1.4f, 0.9f, 0.2f),
+            Kind("Rock", 25, 3, () => PropModels.Rock(rng, look.Rock), 0.6f, 1.8f, 0.8f, 0.25f),
+        ],
+        _ =>
+        [
+            Kind("Pine", 130, 5, () => PropModels.Pine(rng, look.Needles, 7f, 12f)),
+            Kind("Tree", 90, 4, () => PropModels.Broadleaf(rng, look.Foliage)),
+            Kind("Bush", 50, 3, () => PropModels.Bush(rng, look.Foliage), 0.6f, 1.1f),
+            Kind("Rock", 40, 4, () => PropModels.Rock(rng, look.Rock), 0.5f, 2.2f, 0.8f, 0.2f),
+        ],
+    };
+
+    /// <summary>A termite mound: a lumpy spire of red earth.</summary>
+    private static Mesh Mound(Rng rng, Color earth)
+    {
+        var b = new MeshBuilder();
+        b.Add(PropModels.Lumpy(MeshBuilder.Cone(0.9f, 2.6f, 7), rng, 0.12f), Matrix4x4.CreateTranslation(0, 1.2f, 0), earth);
+        b.Add(PropModels.Lumpy(MeshBuilder.Cone(0.5f, 1.6f, 6), rng, 0.15f), Matrix4x4.CreateTranslation(0.5f, 0.7f, 0.2f), earth);
+        return b.Build("Mound");
+    }
+
+    private static void Scatter(int mode, LandscapeLook look, Rng rng)
+    {
+        var field = Ground.For(mode);
+        var clear = ClearArea.For(mode);
+        var material = new Material("Scenery", Color.White);
+        var root = new GameObject(PropsRoot);
+        // Most props near where the hunts happen, thinning out towards the edge of the ground.
+        var centre = new Vector2(0f, -60f);
+        float half = Ground.Size.X * 0.5f - 6f;
+        foreach (var kind in Kinds(look, rng))
+        {
+            int placed = 0;
+            for (int attempt = 0; attempt < kind.Count * 8 && placed < kind.Count; attempt++)
+            {
+                float r = 230f * MathF.Sqrt(rng.Value()), a = rng.Range(0f, MathF.Tau);
+                var p = new Vector3(centre.X + MathF.Sin(a) * r, 0, centre.Y + MathF.Cos(a) * r);
+                if (MathF.Abs(p.X) > half || MathF.Abs(p.Z) > half) continue;
+                if (field.SampleNormal(p.X, p.Z).Y < kind.MinUp || clear.Contains(p)) continue;
+                p.Y = field.SampleHeight(p.X, p.Z) - kind.Sink;
+                var o = new GameObject(kind.Name, root.Transform);
+                o.Transform.Position = p;
+                o.Transform.EulerAngles = new Vector3(0, rng.Range(0f, 360f), 0);
+                o.Transform.LocalScale = new Vector3(rng.Range(kind.MinScale, kind.MaxScale));
+                var mesh = kind.Variants[rng.Range(0, kind.Variants.Length)];
+                o.AddComponent<MeshRenderer>(m => { m.Mesh = mesh; m.Material = material; m.Static = true; });
+                placed++;
+            }
+        }
+    }
+
+    /// <summary>A ring of peaks around the viewer, one mesh, faded by the fog into the horizon.</summary>
+    private static void Mountains(LandscapeLook look, Rng rng, Transform? viewer)
+    {
+        var b = new MeshBuilder();
+        const int peaks = 20;
+        for (int k = 0; k < peaks; k++)
+        {
+            float a = (k + rng.Range(-0.3f, 0.3f)) / peaks * MathF.Tau;
+            float d = MountainRing + rng.Range(-3f, 3f);
+            var m = PropModels.Mountain(rng, 24f, 40f);
+            float tall = rng.Range(0.9f, 1.6f);
+            b.Add(m, Matrix4x4.CreateScale(0.8f, tall, 0.8f) * Matrix4x4.CreateRotationY(rng.Range(0f, MathF.Tau)) * Matrix4x4.CreateTranslation(MathF.Sin(a) * d, 0, MathF.Cos(a) * d), Color.White);
+        }
+        var ring = new GameObject("Mountains");
+        float baseHeight = Ground.Origin.Y - 4f;
+        ring.Transform.Position = new Vector3(viewer?.Position.X ?? 0, baseHeight, viewer?.Position.Z ?? 0);
+        ring.AddComponent<MeshRenderer>(r => { r.Mesh = b.Build("Mountains"); r.Material = new Material("Mountains", look.Mountains); r.CastShadows = false; });
+        ring.AddComponent<FarBackdrop>(f => { f.Viewer = viewer; f.BaseHeight = baseHeight; });
+    }
+}
