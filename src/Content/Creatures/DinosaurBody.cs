@@ -26,14 +26,14 @@ internal static class DinosaurBody
         float cy = 0.6f * H;
         var body = new List<(Mesh, Matrix4x4, Color)>
         {
-            (Ball, At(new Vector3(0, cy, 0.05f * L), new Vector3(-8, 0, 0), new Vector3(0.42f * H, 0.46f * H, 0.42f * L)), look.Coat),
-            (Ball, At(new Vector3(0, cy - 0.1f * H, 0.07f * L), new Vector3(-8, 0, 0), new Vector3(0.36f * H, 0.32f * H, 0.36f * L)), look.Under),
+            (Ball, At(new Vector3(0, cy, 0.05f * L), new Vector3(-10, 0, 0), new Vector3(0.5f * H, 0.6f * H, 0.42f * L)), look.Coat),
+            (Ball, At(new Vector3(0, cy - 0.12f * H, 0.08f * L), new Vector3(-10, 0, 0), new Vector3(0.44f * H, 0.42f * H, 0.36f * L)), look.Under),
         };
         if (look.Extras.HasFlag(Extras.Sail))
             body.Add((Ball, At(new Vector3(0, cy + 0.32f * H, 0.03f * L), new Vector3(0.03f * H, 0.55f * H, 0.34f * L)), look.Mark));
         kit.Part("Body", body.ToArray());
 
-        kit.Part("Tail", (Spike, Between(new Vector3(0, cy + 0.02f * H, -0.1f * L), new Vector3(0, cy - 0.12f * H, -0.5f * L), 0.36f * H), look.Coat));
+        kit.Part("Tail", (Spike, Between(new Vector3(0, cy + 0.02f * H, -0.1f * L), new Vector3(0, cy - 0.12f * H, -0.5f * L), 0.3f * H), look.Coat));
         kit.Part("Neck", (Rod, Between(new Vector3(0, cy + 0.1f * H, 0.22f * L), hp + new Vector3(0, -0.1f * d, -0.3f * d), MathF.Min(0.26f * H, 0.75f * d)), look.Coat));
 
         var head = new List<(Mesh, Matrix4x4, Color)>

@@ -37,7 +37,7 @@ internal static class MammalBody
         var headParts = new List<(Mesh, Matrix4x4, Color)>
         {
             (Ball, At(hp, new Vector3(0.75f * d, 0.8f * d, 0.9f * d)), look.Coat),
-            (Rod, At(muzzleAt, new Vector3(90, 0, 0), new Vector3(0.52f * d, snout + 0.3f * d, 0.48f * d)), look.Under),
+            (Rod, At(muzzleAt, new Vector3(90, 0, 0), new Vector3(0.42f * d, snout + 0.3f * d, 0.4f * d)), look.Under),
             (SmallBall, At(muzzleAt + new Vector3(0, 0.05f * d, snout * 0.5f + 0.1f * d), new Vector3(0.28f * d)), Dark),
             (SmallBall, At(hp + new Vector3(-0.3f * d, 0.14f * d, 0.3f * d), new Vector3(0.13f * d)), Dark),
             (SmallBall, At(hp + new Vector3(0.3f * d, 0.14f * d, 0.3f * d), new Vector3(0.13f * d)), Dark),
@@ -59,7 +59,7 @@ internal static class MammalBody
             var ear = hp + new Vector3(0.28f * d * s, 0.42f * d, -0.12f * d);
             kit.Part("Ear" + side, x.HasFlag(Extras.RoundEars)
                 ? (SmallBall, At(ear, new Vector3(0.3f * d, 0.3f * d, 0.12f * d)), look.Coat)
-                : (Spike, At(ear + new Vector3(0.04f * d * s, 0.1f * d, 0), new Vector3(0, 0, -25 * s), new Vector3(0.22f * d, 0.45f * d, 0.1f * d)), look.Coat));
+                : (Spike, At(ear + new Vector3(0.04f * d * s, 0.1f * d, 0), new Vector3(0, 0, -25 * s), new Vector3(0.15f * d, 0.3f * d, 0.07f * d)), look.Coat));
         }
 
         float legW = MathF.Max(0.06f, th * (heavy ? 0.34f : 0.24f));

@@ -77,7 +77,7 @@ public static class Scenery
                 {
                     case Biome.Highlands:
                         // Bare rock on every rise and slope, scree in the hollows.
-                        rock[i] = MathEx.Clamp01((slope - 0.02f) * 14f) + MathEx.Clamp01((height - 0.45f) * 3f) + MathEx.Clamp01(patch * 1.5f) * 0.7f;
+                        rock[i] = MathEx.Clamp01((slope - 0.04f) * 10f) + MathEx.Clamp01((height - 0.6f) * 3f) + MathEx.Clamp01(patch - 0.2f) * 0.7f;
                         third[i] = MathEx.Clamp01((0.3f - height) * 4f) * 0.8f + MathEx.Clamp01(-patch - 0.6f) * 0.8f;
                         break;
                     case Biome.Savanna:
@@ -114,13 +114,27 @@ public static class Scenery
     private static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 
     /// <summary>One kind of prop: how many to place, the meshes to pick from, and where it may stand.</summary>
-    private readonly record struct PropKind(string Name, int Count, Mesh[] Variants, float MinScale, float MaxScale, float MinUp, float Sink);
+    /// <remarks>Low props (ground cover under a metre) cannot hide an animal, so they may stand in the lines of sight.</remarks>
+    private readonly record struct PropKind(string Name, int Count, Mesh[] Variants, float MinScale, float MaxScale, float MinUp, float Sink, bool Low);
 
-    private static PropKind Kind(string name, int count, int variants, Func<Mesh> make, float minScale = 0.8f, float maxScale = 1.2f, float minUp = 0.9f, float sink = 0.15f)
+    private static PropKind Kind(string name, int count, int variants, Func<Mesh> make, float minScale = 0.8f, float maxScale = 1.2f, float minUp = 0.9f, float sink = 0.15f, bool low = false)
     {
         var meshes = new Mesh[variants];
         for (int i = 0; i < variants; i++) meshes[i] = make();
-        return new PropKind(name, count, meshes, minScale, maxScale, minUp, sink);
+        return new PropKind(name, count, meshes, minScale, maxScale, minUp, sink, low);
+    }
+
+    /// <summary>A tuft of grass blades about half a metre high.</summary>
+    private static Mesh Tuft(Rng rng, Color blades)
+    {
+        var b = new MeshBuilder();
+        for (int i = 0; i < 7; i++)
+        {
+            float yaw = rng.Range(0f, MathF.Tau), lean = rng.Range(0.1f, 0.45f), h = rng.Range(0.35f, 0.65f);
+            var c = new Color(blades.R * rng.Range(0.85f, 1.15f), blades.G * rng.Range(0.85f, 1.15f), blades.B);
+            b.Add(MeshBuilder.Cone(0.05f, h, 3), Matrix4x4.CreateTranslation(0, h * 0.5f, 0) * Matrix4x4.CreateRotationX(lean) * Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(rng.Range(-0.15f, 0.15f), 0, rng.Range(-0.15f, 0.15f)), c);
+        }
+        return b.Build("Tuft");
     }
 
     private static PropKind[] Kinds(LandscapeLook look, Rng rng) => look.Biome switch
@@ -129,7 +143,8 @@ public static class Scenery
         [
             Kind("Pine", 130, 5, () => PropModels.Pine(rng, look.Needles, 14f, 22f, tiers: 5)),
             Kind("Fern", 80, 4, () => PropModels.Fern(rng, look.Foliage, trunk: true)),
-            Kind("Fern", 70, 3, () => PropModels.Fern(rng, look.Foliage, trunk: false), 0.9f, 1.6f),
+            Kind("Fern", 90, 3, () => PropModels.Fern(rng, look.Foliage, trunk: false), 0.6f, 0.9f, low: true),
+            Kind("Tuft", 160, 4, () => Tuft(rng, look.Grass), 0.8f, 1.5f, 0.8f, 0.05f, low: true),
             Kind("Tree", 30, 3, () => PropModels.Broadleaf(rng, look.Foliage), 1f, 1.4f),
             Kind("Rock", 30, 4, () => PropModels.Rock(rng, look.Rock), 0.6f, 2.2f, 0.8f, 0.25f),
         ],
@@ -139,12 +154,14 @@ public static class Scenery
             Kind("Rock", 110, 5, () => PropModels.Rock(rng, look.Rock), 0.8f, 3.2f, 0.8f, 0.3f),
             Kind("Pine", 45, 4, () => PropModels.Pine(rng, look.Needles, 5f, 9f)),
             Kind("Bush", 40, 3, () => PropModels.Bush(rng, look.Foliage), 0.5f, 1f),
+            Kind("Tuft", 160, 4, () => Tuft(rng, look.DryGrass), 0.8f, 1.4f, 0.8f, 0.05f, low: true),
         ],
         Biome.Savanna =>
         [
             Kind("Acacia", 70, 5, () => PropModels.Acacia(rng, look.Foliage), 0.8f, 1.3f),
             Kind("Bush", 60, 4, () => PropModels.Bush(rng, new Color(0.42f, 0.42f, 0.18f)), 0.6f, 1.2f),
-            Kind("Mound", 18, 3, () => Mound(rng, look.Earth), 0.8f, 1.4f, 0.9f, 0.2f),
+            Kind("Mound", 18, 3, () => Mound(rng, new Color(0.5f, 0.38f, 0.28f)), 0.8f, 1.4f, 0.9f, 0.2f),
+            Kind("Tuft", 220, 4, () => Tuft(rng, look.DryGrass), 0.9f, 1.6f, 0.8f, 0.05f, low: true),
             Kind("Rock", 25, 3, () => PropModels.Rock(rng, look.Rock), 0.6f, 1.8f, 0.8f, 0.25f),
         ],
         _ =>
@@ -153,6 +170,7 @@ public static class Scenery
             Kind("Tree", 90, 4, () => PropModels.Broadleaf(rng, look.Foliage)),
             Kind("Bush", 50, 3, () => PropModels.Bush(rng, look.Foliage), 0.6f, 1.1f),
             Kind("Rock", 40, 4, () => PropModels.Rock(rng, look.Rock), 0.5f, 2.2f, 0.8f, 0.2f),
+            Kind("Tuft", 180, 4, () => Tuft(rng, look.Grass), 0.8f, 1.5f, 0.8f, 0.05f, low: true),
         ],
     };
 
@@ -179,10 +197,12 @@ public static class Scenery
             int placed = 0;
             for (int attempt = 0; attempt < kind.Count * 8 && placed < kind.Count; attempt++)
             {
-                float r = 230f * MathF.Sqrt(rng.Value()), a = rng.Range(0f, MathF.Tau);
-                var p = new Vector3(centre.X + MathF.Sin(a) * r, 0, centre.Y + MathF.Cos(a) * r);
+                // Ground cover gathers where the hunter stands and looks; it is too small to see from afar.
+                float reach = kind.Low ? 120f : 230f;
+                float r = reach * MathF.Sqrt(rng.Value()), a = rng.Range(0f, MathF.Tau);
+                var p = new Vector3(centre.X + MathF.Sin(a) * r, 0, centre.Y - (kind.Low ? 40f : 0f) + MathF.Cos(a) * r);
                 if (MathF.Abs(p.X) > half || MathF.Abs(p.Z) > half) continue;
-                if (field.SampleNormal(p.X, p.Z).Y < kind.MinUp || clear.Contains(p)) continue;
+                if (field.SampleNormal(p.X, p.Z).Y < kind.MinUp || clear.Contains(p, kind.Low)) continue;
                 p.Y = field.SampleHeight(p.X, p.Z) - kind.Sink;
                 var o = new GameObject(kind.Name, root.Transform);
                 o.Transform.Position = p;
@@ -204,8 +224,9 @@ public static class Scenery
         {
             float a = (k + rng.Range(-0.3f, 0.3f)) / peaks * MathF.Tau;
             float d = MountainRing + rng.Range(-3f, 3f);
-            var m = PropModels.Mountain(rng, 24f, 40f);
-            float tall = rng.Range(0.9f, 1.6f);
+            var m = PropModels.Lumpy(PropModels.Mountain(rng, 24f, 40f), rng, 0.015f);
+            // The savanna's far hills are low and broad; elsewhere peaks.
+            float tall = look.Biome == Biome.Savanna ? rng.Range(0.35f, 0.6f) : rng.Range(0.9f, 1.6f);
             b.Add(m, Matrix4x4.CreateScale(0.8f, tall, 0.8f) * Matrix4x4.CreateRotationY(rng.Range(0f, MathF.Tau)) * Matrix4x4.CreateTranslation(MathF.Sin(a) * d, 0, MathF.Cos(a) * d), Color.White);
         }
         var ring = new GameObject("Mountains");
