@@ -19,7 +19,9 @@ public static class Scenery
     /// <summary>The scattered props of the last build (names "Tree", "Pine", "Fern", "Bush", "Rock", "Crag", "Acacia", "Mound").</summary>
     public const string PropsRoot = "Scenery";
 
-    public static Terrain Build(int mode, Transform? viewer)
+    /// <summary>Dresses hunting ground <paramref name="mode"/>; the far mountains follow <paramref name="viewer"/>,
+    /// and no prop stands within <paramref name="viewerClear"/> metres of where it is now.</summary>
+    public static Terrain Build(int mode, Transform? viewer, float viewerClear = 0f)
     {
         var rng = GameHost.Current.Random;
         var look = LandscapeLook.For(mode);
@@ -30,7 +32,7 @@ public static class Scenery
             t.HeightField = field;
             Paint(t, field, look, rng, mode);
         });
-        Scatter(mode, look, rng);
+        Scatter(mode, look, rng, viewer is null ? default : new Vector2(viewer.Position.X, viewer.Position.Z), viewer is null ? 0f : viewerClear);
         Mountains(look, rng, viewer);
         return terrain;
     }
@@ -183,7 +185,7 @@ public static class Scenery
         return b.Build("Mound");
     }
 
-    private static void Scatter(int mode, LandscapeLook look, Rng rng)
+    private static void Scatter(int mode, LandscapeLook look, Rng rng, Vector2 viewer, float viewerClear)
     {
         var field = Ground.For(mode);
         var clear = ClearArea.For(mode);
@@ -203,6 +205,7 @@ public static class Scenery
                 var p = new Vector3(centre.X + MathF.Sin(a) * r, 0, centre.Y - (kind.Low ? 40f : 0f) + MathF.Cos(a) * r);
                 if (MathF.Abs(p.X) > half || MathF.Abs(p.Z) > half) continue;
                 if (field.SampleNormal(p.X, p.Z).Y < kind.MinUp || clear.Contains(p, kind.Low)) continue;
+                if (Vector2.DistanceSquared(viewer, new Vector2(p.X, p.Z)) < viewerClear * viewerClear) continue;
                 p.Y = field.SampleHeight(p.X, p.Z) - kind.Sink;
                 var o = new GameObject(kind.Name, root.Transform);
                 o.Transform.Position = p;
@@ -232,7 +235,7 @@ public static class Scenery
         var ring = new GameObject("Mountains");
         float baseHeight = Ground.Origin.Y - 4f;
         ring.Transform.Position = new Vector3(viewer?.Position.X ?? 0, baseHeight, viewer?.Position.Z ?? 0);
-        ring.AddComponent<MeshRenderer>(r => { r.Mesh = b.Build("Mountains"); r.Material = new Material("Mountains", look.Mountains); r.CastShadows = false; });
+        ring.AddComponent<MeshRenderer>(r => { r.Mesh = b.Build("Mountains"); r.Material = new Material("Mountains", Shade(look.Mountains, 0.65f)); r.CastShadows = false; });
         ring.AddComponent<FarBackdrop>(f => { f.Viewer = viewer; f.BaseHeight = baseHeight; });
     }
 }

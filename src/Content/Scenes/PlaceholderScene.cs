@@ -14,10 +14,11 @@ public static class PlaceholderScene
     {
         int mode = name == "Menu_Handler" ? 4 : 2;
         var camObject = new GameObject("Main Camera") { Tag = "MainCamera" };
-        camObject.Transform.Position = Ground.At(mode, 0f, -130f) + new Vector3(0, 9f, 0);
+        // Among the trees beyond the hunting meadow, where the woods stand all around.
+        camObject.Transform.Position = Ground.At(mode, 20f, 110f) + new Vector3(0, 5f, 0);
         var camera = camObject.AddComponent<Camera>(c => { c.FarClip = Scenery.ViewDistance; c.NearClip = 0.3f; });
-        camObject.AddComponent<BackdropPan>();
-        Scenery.Build(mode, camera.Transform);
+        camObject.AddComponent<BackdropPan>(p => p.StartYaw = 160f);
+        Scenery.Build(mode, camera.Transform, viewerClear: 14f);
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<Canvas>();
         HudKit.Text("SceneName", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 120), name, 56, color: HudKit.Accent, bold: true);
