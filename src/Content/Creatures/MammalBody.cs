@@ -32,7 +32,7 @@ internal static class MammalBody
         float neckW = MathF.Min(th * 0.55f, d * 0.9f);
         kit.Part("Neck", (Rod, Between(new Vector3(0, cy + th * 0.18f, 0.3f * L), hp + new Vector3(0, -0.1f * d, -0.2f * d), neckW), look.Coat));
 
-        float snout = look.Snout * d * 1.3f;
+        float snout = look.Snout * d * 0.8f;
         var muzzleAt = hp + new Vector3(0, -0.14f * d, 0.3f * d + snout * 0.5f);
         var headParts = new List<(Mesh, Matrix4x4, Color)>
         {
