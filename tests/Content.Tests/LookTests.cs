@@ -30,6 +30,18 @@ public class LookTests
         Assert.Equal(length, bodyCollider.Height, 4);
         Assert.Equal(head * 0.5f, headCollider.Radius, 4);
 
+        // The vital zones sit inside the body or the head capsule.
+        foreach (var zone in new[] { "Brain", "Heart", "Lungs" })
+        {
+            var z = root.Transform.Find(zone)!;
+            Assert.Equal(zone, z.GameObject.Tag);
+            var at = z.LocalPosition;
+            var bodyAt = body.Transform.LocalPosition;
+            bool inBody = MathF.Abs(at.Z - bodyAt.Z) < length * 0.5f && new Vector2(at.X - bodyAt.X, at.Y - bodyAt.Y).Length() < bodyCollider.Radius;
+            bool inHead = Vector3.Distance(at, headPart.Transform.LocalPosition) < headCollider.Radius;
+            Assert.True(inBody || inHead, $"{kind}: {zone} at {at} lies outside the body and the head.");
+        }
+
         // The parts share the root's one material, and the visible head is centred on its hit capsule.
         Assert.NotNull(root.GetComponent<SkinnedMeshRenderer>()?.Material);
         var headMesh = headPart.GetComponent<MeshRenderer>()?.Mesh;

@@ -44,6 +44,13 @@ public static class CreatureStandIns
         }
     }
 
+    private static void Zone(GameObject root, string name, Vector3 at, float radius)
+    {
+        var zone = new GameObject(name, root.Transform) { Tag = name };
+        zone.Transform.LocalPosition = at;
+        zone.AddComponent<CapsuleCollider>(c => { c.Radius = radius; c.Height = radius * 2f; });
+    }
+
     public static GameObject Build(string animal, bool respawning)
     {
         var (length, height, head) = SizeOf(animal);
@@ -61,6 +68,14 @@ public static class CreatureStandIns
         var headPart = new GameObject("Head", root.Transform) { Tag = "Head" };
         headPart.Transform.LocalPosition = CreatureBodies.HeadPosition(length, height, head);
         headPart.AddComponent<CapsuleCollider>(c => { c.Radius = head * 0.5f; c.Height = head; });
+
+        // Vital zones inside the body and head, for the zone awards: brain in the skull, heart low in the chest
+        // behind the forelegs, lungs above and behind it.
+        var headAt = CreatureBodies.HeadPosition(length, height, head);
+        var bodyAt = CreatureBodies.BodyPosition(height);
+        Zone(root, "Brain", headAt + new Vector3(0, head * 0.1f, 0), head * 0.22f);
+        Zone(root, "Heart", bodyAt + new Vector3(0, -height * 0.08f, length * 0.22f), height * 0.1f);
+        Zone(root, "Lungs", bodyAt + new Vector3(0, height * 0.06f, length * 0.14f), height * 0.16f);
 
         CreatureBodies.Dress(root, animal, length, height, head);
         return root;
