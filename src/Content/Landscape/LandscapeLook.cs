@@ -52,7 +52,7 @@ public sealed record LandscapeLook(
 
     // The same woods by moonlight: a dark blue sky, a low pale moon ahead, dim blue ambient and dark fog.
     public static readonly LandscapeLook Night = new(Biome.Forest,
-        new(0.015f, 0.025f, 0.07f), new(0.07f, 0.1f, 0.19f), new(0.02f, 0.03f, 0.04f), 1f, 0f, 0.0016f, new(0.62f, 0.68f, 0.82f),
+        new(0.015f, 0.025f, 0.07f), new(0.07f, 0.1f, 0.19f), new(0.02f, 0.03f, 0.04f), 1f, 0f, 0.0003f, new(0.62f, 0.68f, 0.82f),
         new(0.05f, 0.07f, 0.13f), 0.009f, new(0.46f, 0.56f, 0.9f), 0.45f,
         new(20, 180, 0), new(0.55f, 0.65f, 0.92f), 0.7f,
         new(0.2f, 0.36f, 0.14f), new(0.3f, 0.38f, 0.16f), new(0.9f, 0.92f, 0.96f), new(0.4f, 0.32f, 0.24f),
