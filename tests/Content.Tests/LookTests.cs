@@ -54,7 +54,7 @@ public class LookTests
         var parts = root.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
         Assert.InRange(parts.Length, 6, 40);
         int triangles = parts.Sum(p => p.Mesh!.TriangleCount);
-        Assert.InRange(triangles, 150, 2000);
+        Assert.InRange(triangles, 150, 1000);
         foreach (var p in parts)
         {
             var b = p.Mesh!.Bounds;

@@ -59,12 +59,13 @@ internal sealed class BodyKit
     }
 
     // Unit primitives, shared by every animal: scaled by the placements above.
-    public static readonly Mesh Ball = MeshBuilder.Sphere(0.5f, 10, 7);
-    public static readonly Mesh SmallBall = MeshBuilder.Sphere(0.5f, 6, 4);
-    public static readonly Mesh Rod = MeshBuilder.Capsule(0.5f, 1f, 7, 2);
-    public static readonly Mesh Limb = MeshBuilder.Frustum("limb", 0.5f, 0.36f, 1f, 6);
+    // Kept coarse: an animal is a few hundred triangles, and is mostly seen from far away.
+    public static readonly Mesh Ball = MeshBuilder.Sphere(0.5f, 8, 6);
+    public static readonly Mesh SmallBall = MeshBuilder.Sphere(0.5f, 5, 3);
+    public static readonly Mesh Rod = MeshBuilder.Capsule(0.5f, 1f, 6, 1);
+    public static readonly Mesh Limb = MeshBuilder.Frustum("limb", 0.5f, 0.36f, 1f, 5);
     public static readonly Mesh Spike = MeshBuilder.Cone(0.5f, 1f, 5);
     public static readonly Mesh Blade = MeshBuilder.Cone(0.5f, 1f, 3);
     public static readonly Mesh Block = MeshBuilder.Box(1f);
-    public static readonly Mesh Ring = MeshBuilder.Cylinder(0.5f, 1f, 10);
+    public static readonly Mesh Ring = MeshBuilder.Cylinder(0.5f, 1f, 8);
 }
