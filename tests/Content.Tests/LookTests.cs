@@ -113,4 +113,22 @@ public class LookTests
             }
         }
     }
+
+    [Fact]
+    public void Replaying_a_level_reuses_the_ground_pictures_and_prop_meshes()
+    {
+        using var c = new ContentHost();
+        environmentSelection.Curr_Mode = 4;
+        c.Load("KX_GamePlay");
+        var first = c.Get("Terrain").GetComponent<Terrain>()!.Layers.Select(l => l.Diffuse).ToArray();
+        var firstProp = c.Get(Scenery.PropsRoot).Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>()!.Mesh;
+        c.Step();
+        c.Load("KX_GamePlay");
+        c.Step();
+        var again = c.Get("Terrain").GetComponent<Terrain>()!.Layers.Select(l => l.Diffuse).ToArray();
+        Assert.Equal(first.Length, again.Length);
+        for (int i = 0; i < first.Length; i++) Assert.Same(first[i], again[i]);
+        var meshes = c.Get(Scenery.PropsRoot).GetComponentsInChildren<MeshRenderer>().Select(r => r.Mesh).ToHashSet();
+        Assert.Contains(firstProp, meshes);
+    }
 }

@@ -33,7 +33,7 @@ public static class Scenery
             Paint(t, field, look, rng, mode);
         });
         Scatter(mode, look, rng, viewer is null ? default : new Vector2(viewer.Position.X, viewer.Position.Z), viewer is null ? 0f : viewerClear);
-        Mountains(look, rng, viewer);
+        Mountains(mode, look, rng, viewer);
         return terrain;
     }
 
@@ -101,15 +101,22 @@ public static class Scenery
                         break;
                 }
             }
-        var thirdTexture = look.Biome switch
-        {
-            Biome.Valley => GroundTextures.Grass(rng, Shade(look.Grass, 0.6f), Shade(look.Needles, 0.9f)),
-            Biome.Highlands => GroundTextures.Rock(rng, look.Earth),
-            _ => GroundTextures.Dirt(rng, look.Earth),
-        };
-        t.Layers.Add(new TerrainLayer { Name = "Grass", Diffuse = GroundTextures.Grass(rng, look.Grass, look.DryGrass), TileSize = new Vector2(6, 6) });
-        t.Layers.Add(new TerrainLayer { Name = "Rock", Diffuse = GroundTextures.Rock(rng, look.Rock), TileSize = new Vector2(9, 9), Weights = rock });
-        t.Layers.Add(new TerrainLayer { Name = look.Biome == Biome.Valley ? "Moss" : look.Biome == Biome.Highlands ? "Scree" : "Dirt", Diffuse = thirdTexture, TileSize = new Vector2(5, 5), Weights = third });
+        var cache = GameHost.Current.Service<SceneryCache>().Layers;
+        if (!cache.TryGetValue(mode, out var pictures))
+            cache[mode] = pictures =
+            [
+                GroundTextures.Grass(rng, look.Grass, look.DryGrass),
+                GroundTextures.Rock(rng, look.Rock),
+                look.Biome switch
+                {
+                    Biome.Valley => GroundTextures.Grass(rng, Shade(look.Grass, 0.6f), Shade(look.Needles, 0.9f)),
+                    Biome.Highlands => GroundTextures.Rock(rng, look.Earth),
+                    _ => GroundTextures.Dirt(rng, look.Earth),
+                },
+            ];
+        t.Layers.Add(new TerrainLayer { Name = "Grass", Diffuse = pictures[0], TileSize = new Vector2(6, 6) });
+        t.Layers.Add(new TerrainLayer { Name = "Rock", Diffuse = pictures[1], TileSize = new Vector2(9, 9), Weights = rock });
+        t.Layers.Add(new TerrainLayer { Name = look.Biome == Biome.Valley ? "Moss" : look.Biome == Biome.Highlands ? "Scree" : "Dirt", Diffuse = pictures[2], TileSize = new Vector2(5, 5), Weights = third });
         if (mode == 3) foreach (var layer in t.Layers) layer.Tint = new Color(0.8f, 0.85f, 1f);
     }
 
@@ -117,7 +124,7 @@ public static class Scenery
 
     /// <summary>One kind of prop: how many to place, the meshes to pick from, and where it may stand.</summary>
     /// <remarks>Low props (ground cover under a metre) cannot hide an animal, so they may stand in the lines of sight.</remarks>
-    private readonly record struct PropKind(string Name, int Count, Mesh[] Variants, float MinScale, float MaxScale, float MinUp, float Sink, bool Low);
+    internal readonly record struct PropKind(string Name, int Count, Mesh[] Variants, float MinScale, float MaxScale, float MinUp, float Sink, bool Low);
 
     private static PropKind Kind(string name, int count, int variants, Func<Mesh> make, float minScale = 0.8f, float maxScale = 1.2f, float minUp = 0.9f, float sink = 0.15f, bool low = false)
     {
@@ -194,7 +201,9 @@ public static class Scenery
         // Most props near where the hunts happen, thinning out towards the edge of the ground.
         var centre = new Vector2(0f, -60f);
         float half = Ground.Size.X * 0.5f - 6f;
-        foreach (var kind in Kinds(look, rng))
+        var cache = GameHost.Current.Service<SceneryCache>().Kinds;
+        if (!cache.TryGetValue(mode, out var kinds)) cache[mode] = kinds = Kinds(look, rng);
+        foreach (var kind in kinds)
         {
             int placed = 0;
             for (int attempt = 0; attempt < kind.Count * 8 && placed < kind.Count; attempt++)
@@ -219,7 +228,18 @@ public static class Scenery
     }
 
     /// <summary>A ring of peaks around the viewer, one mesh, faded by the fog into the horizon.</summary>
-    private static void Mountains(LandscapeLook look, Rng rng, Transform? viewer)
+    private static void Mountains(int mode, LandscapeLook look, Rng rng, Transform? viewer)
+    {
+        var cache = GameHost.Current.Service<SceneryCache>().Mountains;
+        if (!cache.TryGetValue(mode, out var mesh)) cache[mode] = mesh = MountainRingMesh(look, rng);
+        var ring = new GameObject("Mountains");
+        float baseHeight = Ground.Origin.Y - 4f;
+        ring.Transform.Position = new Vector3(viewer?.Position.X ?? 0, baseHeight, viewer?.Position.Z ?? 0);
+        ring.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = new Material("Mountains", Shade(look.Mountains, 0.65f)); r.CastShadows = false; });
+        ring.AddComponent<FarBackdrop>(f => { f.Viewer = viewer; f.BaseHeight = baseHeight; });
+    }
+
+    private static Mesh MountainRingMesh(LandscapeLook look, Rng rng)
     {
         var b = new MeshBuilder();
         const int peaks = 20;
@@ -232,10 +252,6 @@ public static class Scenery
             float tall = look.Biome == Biome.Savanna ? rng.Range(0.35f, 0.6f) : rng.Range(0.9f, 1.6f);
             b.Add(m, Matrix4x4.CreateScale(0.8f, tall, 0.8f) * Matrix4x4.CreateRotationY(rng.Range(0f, MathF.Tau)) * Matrix4x4.CreateTranslation(MathF.Sin(a) * d, 0, MathF.Cos(a) * d), Color.White);
         }
-        var ring = new GameObject("Mountains");
-        float baseHeight = Ground.Origin.Y - 4f;
-        ring.Transform.Position = new Vector3(viewer?.Position.X ?? 0, baseHeight, viewer?.Position.Z ?? 0);
-        ring.AddComponent<MeshRenderer>(r => { r.Mesh = b.Build("Mountains"); r.Material = new Material("Mountains", Shade(look.Mountains, 0.65f)); r.CastShadows = false; });
-        ring.AddComponent<FarBackdrop>(f => { f.Viewer = viewer; f.BaseHeight = baseHeight; });
+        return b.Build("Mountains");
     }
 }
