@@ -133,15 +133,21 @@ public static class Scenery
         return new PropKind(name, count, meshes, minScale, maxScale, minUp, sink, low);
     }
 
-    /// <summary>A tuft of grass blades about half a metre high.</summary>
+    /// <summary>A clump of grass: a few tufts of blades about half a metre high, spread over a couple of metres.</summary>
     private static Mesh Tuft(Rng rng, Color blades)
     {
         var b = new MeshBuilder();
-        for (int i = 0; i < 7; i++)
+        var blade = MeshBuilder.Cone(0.05f, 1f, 3);
+        for (int t = 0; t < 4; t++)
         {
-            float yaw = rng.Range(0f, MathF.Tau), lean = rng.Range(0.1f, 0.45f), h = rng.Range(0.35f, 0.65f);
-            var c = new Color(blades.R * rng.Range(0.85f, 1.15f), blades.G * rng.Range(0.85f, 1.15f), blades.B);
-            b.Add(MeshBuilder.Cone(0.05f, h, 3), Matrix4x4.CreateTranslation(0, h * 0.5f, 0) * Matrix4x4.CreateRotationX(lean) * Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(rng.Range(-0.15f, 0.15f), 0, rng.Range(-0.15f, 0.15f)), c);
+            float tx = rng.Range(-1.2f, 1.2f), tz = rng.Range(-1.2f, 1.2f);
+            for (int i = 0; i < 5; i++)
+            {
+                float yaw = rng.Range(0f, MathF.Tau), lean = rng.Range(0.1f, 0.45f), h = rng.Range(0.35f, 0.65f);
+                var c = new Color(blades.R * rng.Range(0.85f, 1.15f), blades.G * rng.Range(0.85f, 1.15f), blades.B);
+                b.Add(blade, Matrix4x4.CreateScale(1f, h, 1f) * Matrix4x4.CreateTranslation(0, h * 0.5f, 0) * Matrix4x4.CreateRotationX(lean) * Matrix4x4.CreateRotationY(yaw)
+                    * Matrix4x4.CreateTranslation(tx + rng.Range(-0.15f, 0.15f), 0, tz + rng.Range(-0.15f, 0.15f)), c);
+            }
         }
         return b.Build("Tuft");
     }
@@ -170,7 +176,8 @@ public static class Scenery
             Kind("Acacia", 70, 5, () => PropModels.Acacia(rng, look.Foliage), 0.8f, 1.3f),
             Kind("Bush", 60, 4, () => PropModels.Bush(rng, new Color(0.42f, 0.42f, 0.18f)), 0.6f, 1.2f),
             Kind("Mound", 18, 3, () => Mound(rng, new Color(0.5f, 0.38f, 0.28f)), 0.8f, 1.4f, 0.9f, 0.2f),
-            Kind("Tuft", 220, 4, () => Tuft(rng, look.DryGrass), 0.9f, 1.6f, 0.8f, 0.05f, low: true),
+            Kind("Tuft", 300, 4, () => Tuft(rng, look.DryGrass), 0.9f, 1.7f, 0.8f, 0.05f, low: true),
+            Kind("Scrub", 110, 3, () => PropModels.Bush(rng, new Color(0.46f, 0.44f, 0.2f)), 0.35f, 0.55f, 0.8f, 0.1f, low: true),
             Kind("Rock", 25, 3, () => PropModels.Rock(rng, look.Rock), 0.6f, 1.8f, 0.8f, 0.25f),
         ],
         _ =>
@@ -179,7 +186,8 @@ public static class Scenery
             Kind("Tree", 90, 4, () => PropModels.Broadleaf(rng, look.Foliage)),
             Kind("Bush", 50, 3, () => PropModels.Bush(rng, look.Foliage), 0.6f, 1.1f),
             Kind("Rock", 40, 4, () => PropModels.Rock(rng, look.Rock), 0.5f, 2.2f, 0.8f, 0.2f),
-            Kind("Tuft", 180, 4, () => Tuft(rng, look.Grass), 0.8f, 1.5f, 0.8f, 0.05f, low: true),
+            Kind("Tuft", 220, 4, () => Tuft(rng, look.Grass), 0.8f, 1.5f, 0.8f, 0.05f, low: true),
+            Kind("Scrub", 80, 3, () => PropModels.Bush(rng, look.Foliage), 0.35f, 0.55f, 0.8f, 0.1f, low: true),
         ],
     };
 
@@ -209,7 +217,7 @@ public static class Scenery
             for (int attempt = 0; attempt < kind.Count * 8 && placed < kind.Count; attempt++)
             {
                 // Ground cover gathers where the hunter stands and looks; it is too small to see from afar.
-                float reach = kind.Low ? 120f : 230f;
+                float reach = kind.Low ? 140f : 230f;
                 float r = reach * MathF.Sqrt(rng.Value()), a = rng.Range(0f, MathF.Tau);
                 var p = new Vector3(centre.X + MathF.Sin(a) * r, 0, centre.Y - (kind.Low ? 40f : 0f) + MathF.Cos(a) * r);
                 if (MathF.Abs(p.X) > half || MathF.Abs(p.Z) > half) continue;
