@@ -5,8 +5,9 @@ using Brakenfell.Game;
 namespace Brakenfell.Content.Creatures;
 
 /// <summary>
-/// Simple stand-ins for the target animals until the creatures get their bodies: a root tagged "Enemy" with a body
-/// part tagged "Body" and a head tagged "Head", sized per animal. Registered as resources "Creatures/&lt;animal&gt;".
+/// The target animals: a root tagged "Enemy" with a body part tagged "Body" and a head tagged "Head", sized per
+/// animal and dressed with its visible body (<see cref="CreatureBodies"/>). Registered as resources
+/// "Creatures/&lt;animal&gt;".
 /// </summary>
 public static class CreatureStandIns
 {
@@ -29,6 +30,9 @@ public static class CreatureStandIns
 
     public static IEnumerable<string> Kinds => Sizes.Keys;
 
+    /// <summary>Body length, body height and head size of <paramref name="animal"/> in metres.</summary>
+    public static (float Length, float Height, float Head) SizeOf(string animal) => Sizes.TryGetValue(animal, out var s) ? s : (2f, 1.2f, 0.4f);
+
     public static string PathOf(string animal, bool respawning) => Folder + animal + (respawning ? RespawningSuffix : "");
 
     public static void Register(GameHost host)
@@ -40,23 +44,40 @@ public static class CreatureStandIns
         }
     }
 
+    private static void Zone(GameObject root, string name, Vector3 at, float radius)
+    {
+        var zone = new GameObject(name, root.Transform) { Tag = name };
+        zone.Transform.LocalPosition = at;
+        zone.AddComponent<CapsuleCollider>(c => { c.Radius = radius; c.Height = radius * 2f; });
+    }
+
     public static GameObject Build(string animal, bool respawning)
     {
-        var (length, height, head) = Sizes.TryGetValue(animal, out var s) ? s : (2f, 1.2f, 0.4f);
+        var (length, height, head) = SizeOf(animal);
         var root = GameObject.CreateTemplate(animal);
         root.Tag = "Enemy";
         root.AddComponent<DamageManager>();
         if (respawning) root.AddComponent<respwan_enemies>();
 
         var body = new GameObject("Body", root.Transform) { Tag = "Body" };
-        body.Transform.LocalPosition = new Vector3(0, height * 0.6f, 0);
+        body.Transform.LocalPosition = CreatureBodies.BodyPosition(height);
         // The capsule lies along the animal: its local Y axis turned to face forward.
         body.Transform.LocalRotation = MathEx.Euler(new Vector3(90, 0, 0));
         body.AddComponent<CapsuleCollider>(c => { c.Radius = height * 0.35f; c.Height = length; });
 
         var headPart = new GameObject("Head", root.Transform) { Tag = "Head" };
-        headPart.Transform.LocalPosition = new Vector3(0, height * 0.85f, length * 0.5f + head * 0.5f);
+        headPart.Transform.LocalPosition = CreatureBodies.HeadPosition(length, height, head);
         headPart.AddComponent<CapsuleCollider>(c => { c.Radius = head * 0.5f; c.Height = head; });
+
+        // Vital zones inside the body and head, for the zone awards: brain in the skull, heart low in the chest
+        // behind the forelegs, lungs above and behind it.
+        var headAt = CreatureBodies.HeadPosition(length, height, head);
+        var bodyAt = CreatureBodies.BodyPosition(height);
+        Zone(root, "Brain", headAt + new Vector3(0, head * 0.1f, 0), head * 0.22f);
+        Zone(root, "Heart", bodyAt + new Vector3(0, -height * 0.08f, length * 0.22f), height * 0.1f);
+        Zone(root, "Lungs", bodyAt + new Vector3(0, height * 0.06f, length * 0.14f), height * 0.16f);
+
+        CreatureBodies.Dress(root, animal, length, height, head);
         return root;
     }
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Brakenfell.Content.Creatures;
+using Brakenfell.Content.Models;
 using Brakenfell.Engine;
 
 namespace Brakenfell.Content.Demo;
@@ -57,14 +59,21 @@ public static class DemoScene
         cam.Transform.EulerAngles = new Vector3(4, 8, 0);
         cam.AddComponent<Camera>(c => { c.FieldOfView = 60; c.FarClip = 600; c.NearClip = 0.2f; });
 
-        Animal(DemoModels.Deer("Stag", Ground(terrain, 3, -21), 215, antlers: true));
-        Animal(DemoModels.Deer("Doe", Ground(terrain, 9, -15), 160, antlers: false));
-        Animal(DemoModels.Boar("Boar", Ground(terrain, -4f, -25f), 75));
+        Animal("Stag", "Deer", Ground(terrain, 3, -21), 215);
+        Animal("Moose", "Moose", Ground(terrain, 9, -12), 160);
+        Animal("Boar", "Boar", Ground(terrain, -4f, -25f), 75);
 
         Hud();
     }
 
-    private static void Animal(GameObject o) => o.Tag = "Enemy";
+    private static void Animal(string name, string kind, Vector3 at, float yaw)
+    {
+        var o = new GameObject(name) { Tag = "Enemy" };
+        o.Transform.Position = at;
+        o.Transform.EulerAngles = new Vector3(0, yaw, 0);
+        var (length, height, head) = CreatureStandIns.SizeOf(kind);
+        CreatureBodies.Dress(o, kind, length, height, head);
+    }
 
     private static Vector3 Ground(Terrain t, float x, float z) => new(x, t.SampleHeight(new Vector3(x, 0, z)), z);
 
@@ -108,9 +117,9 @@ public static class DemoScene
                 float patch = MathF.Sin(wx * 0.07f + q) * MathF.Sin(wz * 0.06f) - 0.55f;
                 dirt[i] = MathEx.Clamp01(1.2f - track / 3f) * 0.9f + MathEx.Clamp01(patch * 3f) * 0.6f;
             }
-        t.Layers.Add(new TerrainLayer { Name = "Grass", Diffuse = DemoTextures.Grass(rng), TileSize = new Vector2(6, 6) });
-        t.Layers.Add(new TerrainLayer { Name = "Rock", Diffuse = DemoTextures.Rock(rng), TileSize = new Vector2(9, 9), Weights = rock });
-        t.Layers.Add(new TerrainLayer { Name = "Dirt", Diffuse = DemoTextures.Dirt(rng), TileSize = new Vector2(5, 5), Weights = dirt });
+        t.Layers.Add(new TerrainLayer { Name = "Grass", Diffuse = GroundTextures.Grass(rng), TileSize = new Vector2(6, 6) });
+        t.Layers.Add(new TerrainLayer { Name = "Rock", Diffuse = GroundTextures.Rock(rng), TileSize = new Vector2(9, 9), Weights = rock });
+        t.Layers.Add(new TerrainLayer { Name = "Dirt", Diffuse = GroundTextures.Dirt(rng), TileSize = new Vector2(5, 5), Weights = dirt });
     }
 
     private static void Scatter(Terrain t, Rng rng)
@@ -120,9 +129,9 @@ public static class DemoScene
         var pines = new Mesh[6];
         var leafy = new Mesh[4];
         var rocks = new Mesh[6];
-        for (int i = 0; i < pines.Length; i++) pines[i] = DemoModels.Pine(rng);
-        for (int i = 0; i < leafy.Length; i++) leafy[i] = DemoModels.Broadleaf(rng);
-        for (int i = 0; i < rocks.Length; i++) rocks[i] = DemoModels.Rock(rng);
+        for (int i = 0; i < pines.Length; i++) pines[i] = PropModels.Pine(rng);
+        for (int i = 0; i < leafy.Length; i++) leafy[i] = PropModels.Broadleaf(rng);
+        for (int i = 0; i < rocks.Length; i++) rocks[i] = PropModels.Rock(rng);
 
         var woods = new GameObject("Woods");
         int placed = 0;
@@ -151,7 +160,7 @@ public static class DemoScene
             float a = k / 16f * MathF.Tau + rng.Range(-0.12f, 0.12f);
             float d = rng.Range(300f, 420f);
             var p = new Vector3(MathF.Sin(a) * d, -10f, MathF.Cos(a) * d + 40f);
-            Prop(woods, "Mountain", DemoModels.Mountain(rng), far, p, rng.Range(0f, 360f), 1f, shadows: false);
+            Prop(woods, "Mountain", PropModels.Mountain(rng), far, p, rng.Range(0f, 360f), 1f, shadows: false);
         }
 
         // A few rocks close by give the foreground some scale.

@@ -9,9 +9,9 @@ public sealed record WorldParts(
     GameObject Player, GameObject AlternatePlayer, Camera FpsCamera, Camera AnimalCamera, MouseLook Look, HitscanWeapon Rifle);
 
 /// <summary>
-/// The 3D dressing of the gameplay world. For now it makes only what the game's components use: the two player
-/// rigs (the active one tagged "Player" with a capsule), the "FPSCamera" with its thermal filter, the
-/// "AnimalCamera" and the ground object; terrain, sky and trees join here later.
+/// The 3D dressing of the gameplay world: the hunting ground of the mode (<see cref="Scenery"/>: terrain, sky,
+/// light, fog, trees, rocks, mountains) and what the game's components use: the two player rigs (the active one
+/// tagged "Player" with a capsule), the "FPSCamera" with its thermal filter and the "AnimalCamera".
 /// </summary>
 public static class WorldDressing
 {
@@ -19,8 +19,6 @@ public static class WorldDressing
 
     public static WorldParts Build(int mode)
     {
-        new GameObject("Terrain");
-
         var player = Rig("Player", out var fps, out var look, out var rifle);
         var alternate = Rig("Player (alternate)", out _, out _, out _);
         alternate.SetActive(false);
@@ -33,6 +31,7 @@ public static class WorldDressing
 
         // Start where the level will put the player anyway, so the first frame is not underground.
         player.Transform.Position = Ground.At(mode, 0f, -120f);
+        Scenery.Build(mode, fps.Transform);
         return new WorldParts(player, alternate, fps, animalCam, look, rifle);
     }
 
@@ -48,7 +47,7 @@ public static class WorldDressing
 
         var camObject = new GameObject("FPSCamera", rig.Transform);
         camObject.Transform.LocalPosition = new Vector3(0, EyeHeight, 0);
-        camera = camObject.AddComponent<Camera>(c => { c.FieldOfView = 60f; c.FarClip = 180f; });
+        camera = camObject.AddComponent<Camera>(c => { c.FieldOfView = 60f; c.FarClip = Scenery.ViewDistance; });
         camObject.AddComponent<ColorFilterEffect>().Enabled = false;
 
         var rifleObject = new GameObject("Rifle", camObject.Transform);

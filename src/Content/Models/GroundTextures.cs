@@ -1,28 +1,40 @@
 using Brakenfell.Engine;
 
-namespace Brakenfell.Content.Demo;
+namespace Brakenfell.Content.Models;
 
-/// <summary>Small tiling ground and bark pictures made from layered value noise.</summary>
-internal static class DemoTextures
+/// <summary>Small tiling ground and bark pictures made from layered value noise, tinted per landscape.</summary>
+public static class GroundTextures
 {
-    public static Texture Grass(Rng rng) => Make("grass", 256, rng, (n, d, s) =>
+    public static readonly Color FreshGrass = new(0.22f, 0.4f, 0.12f);
+    public static readonly Color DryGrass = new(0.38f, 0.44f, 0.14f);
+    public static readonly Color Stone = new(0.98f, 0.96f, 0.92f);
+    public static readonly Color Earth = new(0.46f, 0.34f, 0.22f);
+
+    public static Texture Grass(Rng rng) => Grass(rng, FreshGrass, DryGrass);
+
+    /// <summary>Blades: strong fine grain over a patchy base that drifts from <paramref name="fresh"/> to <paramref name="dry"/>.</summary>
+    public static Texture Grass(Rng rng, Color fresh, Color dry) => Make("grass", 256, rng, (n, d, s) =>
     {
-        // Blades: strong fine grain over a patchy base that drifts from fresh green to dry yellow.
         float g = 0.5f + 0.35f * n + 0.4f * (s - 0.5f);
-        float dry = MathEx.Clamp01((d - 0.45f) * 2.5f) * 0.5f;
-        return new Color((0.22f + 0.16f * dry) * g, (0.4f + 0.04f * dry) * g, (0.12f + 0.02f * dry) * g, 1);
+        float t = MathEx.Clamp01((d - 0.45f) * 2.5f) * 0.5f;
+        var c = Color.Lerp(fresh, dry, t);
+        return new Color(c.R * g, c.G * g, c.B * g, 1);
     });
 
-    public static Texture Rock(Rng rng) => Make("rock", 256, rng, (n, d, s) =>
+    public static Texture Rock(Rng rng) => Rock(rng, Stone);
+
+    public static Texture Rock(Rng rng, Color tint) => Make("rock", 256, rng, (n, d, s) =>
     {
         float g = 0.42f + 0.35f * n + 0.12f * s;
-        return new Color(g * 0.98f, g * 0.96f, g * 0.92f, 1);
+        return new Color(g * tint.R, g * tint.G, g * tint.B, 1);
     });
 
-    public static Texture Dirt(Rng rng) => Make("dirt", 256, rng, (n, d, s) =>
+    public static Texture Dirt(Rng rng) => Dirt(rng, Earth);
+
+    public static Texture Dirt(Rng rng, Color tint) => Make("dirt", 256, rng, (n, d, s) =>
     {
         float g = 0.5f + 0.4f * n + 0.15f * (s - 0.5f);
-        return new Color(0.46f * g, 0.34f * g, 0.22f * g, 1);
+        return new Color(tint.R * g, tint.G * g, tint.B * g, 1);
     });
 
     public static Texture Bark(Rng rng) => Make("bark", 64, rng, (n, d, s) =>

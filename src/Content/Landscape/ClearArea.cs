@@ -1,0 +1,89 @@
+using System.Numerics;
+using Brakenfell.Content.Levels;
+using Brakenfell.Engine;
+using Brakenfell.Game;
+
+namespace Brakenfell.Content.Landscape;
+
+/// <summary>
+/// Where scenery must not stand in a hunting mode: around every start and target position of its levels, and
+/// along the line of sight from each start to its targets, so the animals are never hidden behind a tree.
+/// The positions are read from the level objects themselves.
+/// </summary>
+public sealed class ClearArea
+{
+    public const float TargetRadius = 14f;
+    public const float StartRadius = 10f;
+    public const float SightHalfWidth = 3.5f;
+
+    private static readonly ClearArea?[] Cache = new ClearArea?[5];
+
+    private readonly List<Vector2> starts = new();
+    private readonly List<Vector2> targets = new();
+    private readonly List<(Vector2 From, Vector2 To)> sights = new();
+
+    public IReadOnlyList<Vector2> Starts => starts;
+    public IReadOnlyList<Vector2> Targets => targets;
+
+    /// <summary>The clear area of <paramref name="mode"/>, read once from the running host's level objects.</summary>
+    public static ClearArea For(int mode)
+    {
+        int m = Math.Clamp(mode, 0, Cache.Length - 1);
+        var area = Cache[m];
+        if (area is null || area.targets.Count == 0) Cache[m] = area = Read(HuntingModes.All[m]);
+        return area;
+    }
+
+    /// <summary>
+    /// True when <paramref name="p"/> is too close to a start or target position, or (unless the prop is
+    /// <paramref name="low"/> ground cover, which hides nothing) on a line of sight.
+    /// </summary>
+    public bool Contains(Vector3 p, bool low = false)
+    {
+        var q = new Vector2(p.X, p.Z);
+        foreach (var s in starts) if (Vector2.DistanceSquared(q, s) < StartRadius * StartRadius) return true;
+        foreach (var t in targets) if (Vector2.DistanceSquared(q, t) < TargetRadius * TargetRadius) return true;
+        if (low) return false;
+        foreach (var (a, b) in sights) if (DistanceToSegment(q, a, b) < SightHalfWidth) return true;
+        return false;
+    }
+
+    private static ClearArea Read(HuntingMode mode)
+    {
+        var area = new ClearArea();
+        if (!GameHost.HasCurrent) return area;
+        var resources = GameHost.Current.Resources;
+        for (int i = 0; i < mode.Levels.Length; i++)
+        {
+            string path = LevelsHandler.LevelObjectPath(mode.LevelsPath, i);
+            if (!resources.Has(path) || resources.Load(path) is not { } level) continue;
+            var player = level.Transform.Find("Player_Root");
+            Vector2 start = default;
+            if (player is not null)
+                for (int c = 0; c < player.ChildCount; c++)
+                {
+                    var p = player.GetChild(c).LocalPosition;
+                    area.starts.Add(new Vector2(p.X, p.Z));
+                    if (c == 0) start = new Vector2(p.X, p.Z);
+                }
+            var markers = level.Transform.Find("Targets_Root");
+            if (markers is null) continue;
+            for (int c = 0; c < markers.ChildCount; c++)
+            {
+                var p = markers.GetChild(c).LocalPosition;
+                var t = new Vector2(p.X, p.Z);
+                area.targets.Add(t);
+                if (player is not null) area.sights.Add((start, t));
+            }
+        }
+        return area;
+    }
+
+    private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float len2 = ab.LengthSquared();
+        float t = len2 < 1e-6f ? 0 : Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0f, 1f);
+        return Vector2.Distance(p, a + ab * t);
+    }
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Brakenfell.Content.Creatures;
+using Brakenfell.Content.Landscape;
+using Brakenfell.Content.Levels;
+using Brakenfell.Engine;
+using Brakenfell.Game;
+
+namespace Brakenfell.Content.Tests;
+
+public class LookTests
+{
+    public static TheoryData<string> Kinds() => new(CreatureStandIns.Kinds);
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Every_creature_has_a_visible_body_on_its_hit_objects(string kind)
+    {
+        using var c = new ContentHost();
+        var root = CreatureStandIns.Build(kind, respawning: false);
+        var (length, height, head) = CreatureStandIns.SizeOf(kind);
+
+        var body = root.Transform.Find("Body")!.GameObject;
+        var headPart = root.Transform.Find("Head")!.GameObject;
+        Assert.Equal("Enemy", root.Tag);
+        Assert.Equal("Body", body.Tag);
+        Assert.Equal("Head", headPart.Tag);
+        var bodyCollider = body.GetComponent<CapsuleCollider>()!;
+        var headCollider = headPart.GetComponent<CapsuleCollider>()!;
+        Assert.Equal(height * 0.35f, bodyCollider.Radius, 4);
+        Assert.Equal(length, bodyCollider.Height, 4);
+        Assert.Equal(head * 0.5f, headCollider.Radius, 4);
+
+        // The vital zones sit inside the body or the head capsule.
+        foreach (var zone in new[] { "Brain", "Heart", "Lungs" })
+        {
+            var z = root.Transform.Find(zone)!;
+            Assert.Equal(zone, z.GameObject.Tag);
+            var at = z.LocalPosition;
+            var bodyAt = body.Transform.LocalPosition;
+            bool inBody = MathF.Abs(at.Z - bodyAt.Z) < length * 0.5f && new Vector2(at.X - bodyAt.X, at.Y - bodyAt.Y).Length() < bodyCollider.Radius;
+            bool inHead = Vector3.Distance(at, headPart.Transform.LocalPosition) < headCollider.Radius;
+            Assert.True(inBody || inHead, $"{kind}: {zone} at {at} lies outside the body and the head.");
+        }
+
+        // The parts share the root's one material, and the visible head is centred on its hit capsule.
+        Assert.NotNull(root.GetComponent<SkinnedMeshRenderer>()?.Material);
+        var headMesh = headPart.GetComponent<MeshRenderer>()?.Mesh;
+        Assert.NotNull(headMesh);
+        var hb = headMesh!.Bounds;
+        Assert.True(Vector3.Clamp(Vector3.Zero, hb.Min, hb.Max) == Vector3.Zero && (hb.Max - hb.Min).Y >= head * 0.5f,
+            $"{kind}: the head mesh ({hb.Min} .. {hb.Max}) does not wrap its hit capsule's centre.");
+        Assert.NotNull(body.GetComponent<MeshRenderer>()?.Mesh);
+
+        var parts = root.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        Assert.InRange(parts.Length, 6, 40);
+        int triangles = parts.Sum(p => p.Mesh!.TriangleCount);
+        Assert.InRange(triangles, 150, 1000);
+        foreach (var p in parts)
+        {
+            var b = p.Mesh!.Bounds;
+            Assert.True(b.Max.X > b.Min.X && b.Max.Y > b.Min.Y, $"{kind}: part '{p.GameObject.Name}' is flat or empty.");
+        }
+        // Standing on its origin: nothing far below the ground, feet reaching down to it.
+        float lowest = parts.Min(p => p.WorldBounds.Min.Y);
+        Assert.InRange(lowest, -0.1f * height, 0.1f * height);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Each_hunting_ground_is_dressed_on_its_ground_and_keeps_the_hunt_clear(int mode)
+    {
+        using var c = new ContentHost();
+        environmentSelection.Curr_Mode = mode;
+        c.Load("KX_GamePlay");
+        c.Step();
+
+        var terrain = c.Get("Terrain").GetComponent<Terrain>()!;
+        var ground = Ground.For(mode);
+        Assert.Same(ground, terrain.HeightField);
+        Assert.InRange(terrain.Layers.Count, 2, Terrain.MaxLayers);
+        foreach (var (x, z) in new[] { (0f, -120f), (55f, 20f), (-210f, 140f) })
+            Assert.Equal(ground.SampleHeight(x, z), terrain.SampleHeight(new Vector3(x, 99f, z)), 3);
+        Assert.NotNull(RenderSettings.Sky);
+        Assert.True(RenderSettings.Fog);
+        Assert.Equal(Scenery.ViewDistance, c.Get("FPSCamera").GetComponent<Camera>()!.FarClip);
+        // By the far clip the world has faded well into the fog.
+        Assert.True(MathF.Exp(-RenderSettings.FogDensity * Scenery.ViewDistance) < 0.4f);
+
+        // Read the level positions independently of the dressing: every start and target of every level.
+        var mode_ = HuntingModes.All[mode];
+        var positions = new List<(Vector3 At, float Clear)>();
+        for (int i = 0; i < mode_.Levels.Length; i++)
+        {
+            var level = Resources.Load(LevelsHandler.LevelObjectPath(mode_.LevelsPath, i))!;
+            var markers = level.Transform.Find("Targets_Root")!;
+            for (int k = 0; k < markers.ChildCount; k++) positions.Add((markers.GetChild(k).LocalPosition, ClearArea.TargetRadius));
+            positions.Add((level.Transform.Find("Player_Root/Start")!.LocalPosition, ClearArea.StartRadius));
+        }
+        var props = c.Get(Scenery.PropsRoot).Transform;
+        Assert.InRange(props.ChildCount, 100, 900);
+        for (int i = 0; i < props.ChildCount; i++)
+        {
+            var p = props.GetChild(i).Position;
+            Assert.True(ground.Contains(p.X, p.Z));
+            foreach (var (t, clear) in positions)
+            {
+                float d = Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(t.X, t.Z));
+                Assert.True(d >= clear, $"Mode {mode}: {props.GetChild(i).GameObject.Name} stands {d:0.0} m from a level position.");
+            }
+        }
+    }
+
+    [Fact]
+    public void Replaying_a_level_reuses_the_ground_pictures_and_prop_meshes()
+    {
+        using var c = new ContentHost();
+        environmentSelection.Curr_Mode = 4;
+        c.Load("KX_GamePlay");
+        var first = c.Get("Terrain").GetComponent<Terrain>()!.Layers.Select(l => l.Diffuse).ToArray();
+        var firstProp = c.Get(Scenery.PropsRoot).Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>()!.Mesh;
+        c.Step();
+        c.Load("KX_GamePlay");
+        c.Step();
+        var again = c.Get("Terrain").GetComponent<Terrain>()!.Layers.Select(l => l.Diffuse).ToArray();
+        Assert.Equal(first.Length, again.Length);
+        for (int i = 0; i < first.Length; i++) Assert.Same(first[i], again[i]);
+        var meshes = c.Get(Scenery.PropsRoot).GetComponentsInChildren<MeshRenderer>().Select(r => r.Mesh).ToHashSet();
+        Assert.Contains(firstProp, meshes);
+    }
+}
