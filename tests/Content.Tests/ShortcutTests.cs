@@ -48,5 +48,19 @@ public class ShortcutTests
         host.Step(2);
         Assert.False(ui.pausedPanel.ActiveSelf);
         Assert.True(Global_Scripts.GameStarted);
+
+        // T presses the thermal button: the view turns thermal and the button greys out for the cool-down.
+        var thermal = host.Get("Infra_Active").GetComponent<UIButton>()!;
+        keys.Down = Key.T;
+        host.Step(2);
+        Assert.True(LevelsHandler.isInfrared);
+        Assert.False(RenderSettings.Fog);
+        Assert.False(thermal.Interactable);
+        host.Run(5.2f);
+        Assert.False(LevelsHandler.isInfrared);
+        Assert.True(RenderSettings.Fog);
+        Assert.False(thermal.Interactable);
+        host.Run(5.2f);
+        Assert.True(thermal.Interactable);
     }
 }

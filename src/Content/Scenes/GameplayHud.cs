@@ -35,6 +35,11 @@ public static class GameplayHud
         var levelFrame = Image("LevelFrame", canvas, TopRight, new(-210, 42), new(170, 60), Frame, 12).GameObject;
         Text("LevelLabel", levelFrame, Centre, new(-30, 0), new(90, 40), "LEVEL", 18, color: Accent, bold: true);
         ui.show_curr_level = Text("show_curr_level", levelFrame, Centre, new(45, 0), new(70, 50), "1", 32, bold: true);
+        // The thermal button passes itself to its handler, which greys it out for the cool-down.
+        var thermal = Button(canvas, levels, nameof(LevelsHandler.Infra_Active), "THERMAL", TopRight, new(-210, 120), new(170, 48), Frame, fontSize: 20);
+        thermal.OnClick[0].ComponentArgument = thermal;
+        var shortcuts = ui.GetComponent<HudShortcuts>();
+        if (shortcuts is not null) shortcuts.Thermal = thermal;
         var gauge = Image("infraimg", canvas, TopRight, new(-210, 84), new(170, 8), Color.FromHex("#FF8A2A"), 4);
         gauge.Fill = FillMethod.Horizontal;
         gauge.FillAmount = 0f;

@@ -23,6 +23,20 @@ public static class MethodCache
     public static Action<Component, TArg>? TryGetAction<TArg>(Type type, string operation)
         => (Action<Component, TArg>?)Cache.GetOrAdd((type, operation, typeof(TArg)), k => Build(k.Item1, k.Item2, k.Item3, typeof(void)));
 
+    /// <summary>
+    /// An operation taking one component (or object) argument of a type <paramref name="argumentType"/> can be passed
+    /// as, e.g. a handler that takes the button that was pressed.
+    /// </summary>
+    public static Action<Component, Component>? TryGetComponentAction(Type type, string operation, Type argumentType)
+        => (Action<Component, Component>?)Cache.GetOrAdd((type, operation + "\u0001" + argumentType.FullName, argumentType), k =>
+        {
+            var m = Find(k.Item1, operation, argumentType, null);
+            if (m is null) return null;
+            return (Delegate)typeof(MethodCache).GetMethod(nameof(MakeComponentAction), BindingFlags.NonPublic | BindingFlags.Static)!
+                .MakeGenericMethod(m.DeclaringType!, m.GetParameters()[0].ParameterType, m.ReturnType == typeof(void) ? typeof(VoidResult) : m.ReturnType)
+                .Invoke(null, [m])!;
+        });
+
     public static Func<Component, IEnumerator> GetSequence(Type type, string operation)
         => (Func<Component, IEnumerator>?)Cache.GetOrAdd((type, operation, typeof(IEnumerator)), k => Build(k.Item1, k.Item2, null, typeof(IEnumerator)))
            ?? throw new MissingMethodException($"{type.Name} has no timed sequence '{operation}'.");
@@ -87,6 +101,17 @@ public static class MethodCache
         }
         var f = m.CreateDelegate<Func<T, TP, TR>>();
         return (c, a) => f((T)(object)c, a);
+    }
+
+    private static Action<Component, Component> MakeComponentAction<T, TP, TR>(MethodInfo m) where T : class where TP : class
+    {
+        if (typeof(TR) == typeof(VoidResult))
+        {
+            var d = m.CreateDelegate<Action<T, TP>>();
+            return (c, a) => d((T)(object)c, (TP)(object)a);
+        }
+        var f = m.CreateDelegate<Func<T, TP, TR>>();
+        return (c, a) => f((T)(object)c, (TP)(object)a);
     }
 
     private static Func<Component, IEnumerator> MakeSequence<T>(MethodInfo m) where T : class

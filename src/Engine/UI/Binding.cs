@@ -1,7 +1,8 @@
 namespace Brakenfell.Engine;
 
 /// <summary>
-/// An operation a widget event calls: component + operation name, with no argument or one int or string. The
+/// An operation a widget event calls: component + operation name, with no argument or one int, string or component
+/// (a handler that takes the button pressed, say). The
 /// operation is resolved once per target type (through <see cref="MethodCache"/>) and kept; a binding that cannot
 /// be resolved logs one clear error and does nothing.
 /// </summary>
@@ -13,6 +14,9 @@ public sealed class Binding
     public int? IntArgument;
     public string? StringArgument;
 
+    /// <summary>A component passed to the operation; instancing re-points it into the copied tree like any reference.</summary>
+    public Component? ComponentArgument;
+
     // Resolved delegates are per type, so copies made by instancing can share them.
     private Type? resolvedFor;
     private string? resolvedOperation;
@@ -21,6 +25,7 @@ public sealed class Binding
     private Action<Component, string>? callString;
     private Action<Component, float>? callFloat;
     private Action<Component, bool>? callBool;
+    private Action<Component, Component>? callComponent;
     private bool reported;
 
     public Binding() { }
@@ -45,7 +50,7 @@ public sealed class Binding
         {
             if (Target is null || string.IsNullOrEmpty(Operation)) return false;
             Resolve();
-            return call is not null || callInt is not null || callString is not null || callFloat is not null || callBool is not null;
+            return call is not null || callInt is not null || callString is not null || callFloat is not null || callBool is not null || callComponent is not null;
         }
     }
 
@@ -54,10 +59,11 @@ public sealed class Binding
     {
         var target = Target;
         if (!Check(target, source)) return false;
-        if (callInt is null && callString is null && call is null) return Fail(source);
+        if (callInt is null && callString is null && call is null && callComponent is null) return Fail(source);
         try
         {
-            if (callInt is not null) callInt(target!, IntArgument!.Value);
+            if (callComponent is not null) callComponent(target!, ComponentArgument!);
+            else if (callInt is not null) callInt(target!, IntArgument!.Value);
             else if (callString is not null) callString(target!, StringArgument!);
             else call!(target!);
         }
@@ -119,8 +125,9 @@ public sealed class Binding
         resolvedFor = type;
         resolvedOperation = Operation;
         reported = false;
-        call = null; callInt = null; callString = null; callFloat = null; callBool = null;
-        if (IntArgument.HasValue) callInt = MethodCache.TryGetAction<int>(type, Operation);
+        call = null; callInt = null; callString = null; callFloat = null; callBool = null; callComponent = null;
+        if (ComponentArgument is not null) callComponent = MethodCache.TryGetComponentAction(type, Operation, ComponentArgument.GetType());
+        else if (IntArgument.HasValue) callInt = MethodCache.TryGetAction<int>(type, Operation);
         else if (StringArgument is not null) callString = MethodCache.TryGetAction<string>(type, Operation);
         else
         {
@@ -134,7 +141,8 @@ public sealed class Binding
     {
         if (reported) return false;
         reported = true;
-        var wanted = IntArgument.HasValue ? "taking an int" : StringArgument is not null ? "taking a string" : "without arguments";
+        var wanted = ComponentArgument is not null ? $"taking a {ComponentArgument.GetType().Name}"
+            : IntArgument.HasValue ? "taking an int" : StringArgument is not null ? "taking a string" : "without arguments";
         Log.Error($"{Where(source)}: {Target!.GetType().Name} has no operation '{Operation}' {wanted}; the binding does nothing.");
         return false;
     }

@@ -4,12 +4,16 @@ namespace Brakenfell.Game;
 
 /// <summary>
 /// Keyboard shortcuts for the HUD on a PC: Esc pauses and resumes, Enter or Space dismisses the tutorial and confirms
-/// the objective panel. They call the same operations as the on-screen buttons, so both paths behave alike.
+/// the objective panel, T presses the thermal button. They go through the same operations and buttons as the
+/// pointer, so both paths behave alike (a greyed-out button ignores its key too).
 /// </summary>
 public sealed class HudShortcuts : Component
 {
     /// <summary>The HUD the keys drive; the current one when unset.</summary>
     public UI_Manager? Hud;
+
+    /// <summary>The thermal-vision button, pressed by T while the level runs.</summary>
+    public UIButton? Thermal;
 
     protected override void OnFrame()
     {
@@ -18,6 +22,7 @@ public sealed class HudShortcuts : Component
 
         if (Input.GetKeyDown(Key.Escape)) TogglePause(ui!);
         if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) Confirm(ui!);
+        if (Input.GetKeyDown(Key.T) && Global_Scripts.GameStarted && !Global_Scripts.timeOver) Thermal?.Click();
     }
 
     private static void TogglePause(UI_Manager ui)

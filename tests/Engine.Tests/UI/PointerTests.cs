@@ -212,6 +212,27 @@ public class PointerTests
     }
 
     [Fact]
+    public void A_component_argument_reaches_the_operation_and_follows_instanced_copies()
+    {
+        using var rig = new UiRig();
+        var row = new GameObject("row", rig.Canvas.Transform);
+        var b = rig.Add<UIButton>("Handle", new Rect(0, 0, 100, 100), row);
+        b.OnClick.Add(new Binding(rig.Receiver, "Handle") { ComponentArgument = b });
+        rig.Click(new Vector2(50, 50));
+        Assert.Equal([b], rig.Receiver.Pressed);
+        var copy = World.Instantiate(row, rig.Canvas.Transform).GetComponentInChildren<UIButton>()!;
+        copy.Click();
+        Assert.Same(copy, rig.Receiver.Pressed[^1]);       // the copy passes itself, not the original
+
+        var wrong = rig.Add<UIButton>("wrong", new Rect(200, 0, 100, 100));
+        wrong.OnClick.Add(new Binding(rig.Receiver, "Handle") { ComponentArgument = rig.Receiver });
+        var lines = Log.StartCapture();
+        try { wrong.Click(); }
+        finally { Log.StopCapture(); }
+        Assert.Single(lines, l => l.Contains("has no operation 'Handle' taking a Receiver", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Toggle_flips_on_click_and_reports_its_state()
     {
         using var rig = new UiRig();

@@ -10,12 +10,14 @@ public sealed class Receiver : Component
     public readonly List<string> Words = new();
     public readonly List<float> Values = new();
     public readonly List<bool> States = new();
+    public readonly List<UIButton> Pressed = new();
 
     public void OnTap() => Taps++;
     public void SelectLevel(int level) => Levels.Add(level);
     public void Say(string word) => Words.Add(word);
     public void QualityFun(float value) => Values.Add(value);
     public void Switched(bool on) => States.Add(on);
+    public void Handle(UIButton button) => Pressed.Add(button);
     public void Boom() => throw new InvalidOperationException("boom");
 }
 
