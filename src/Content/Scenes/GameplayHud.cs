@@ -146,8 +146,8 @@ public static class GameplayHud
         ScoreLine(box, "BODY SHOTS", -40, out var body);
         ScoreLine(box, "TOTAL", 20, out var total);
         ui.HeadShots = head; ui.BodyShots = body; ui.Total_score = total;
-        Button(box, ui, nameof(UI_Manager.OnTapHome), "HOME", Centre, new(-200, 150), new(170, 64), Frame);
-        Button(box, ui, nameof(UI_Manager.OnTapRestart_Success), "REPLAY", Centre, new(0, 150), new(170, 64), Frame);
+        Button(box, ui, nameof(UI_Manager.OnTapHome), "HOME", Centre, new(-200, 150), new(170, 64), ButtonQuiet);
+        Button(box, ui, nameof(UI_Manager.OnTapRestart_Success), "REPLAY", Centre, new(0, 150), new(170, 64), ButtonQuiet);
         Button(box, ui, nameof(UI_Manager.OnTapNext), "NEXT", Centre, new(200, 150), new(170, 64));
 
         var offer = Image("RifleOffer", panel, Centre, new(330, -120), new(260, 150), Frame, 16).GameObject;
@@ -156,8 +156,8 @@ public static class GameplayHud
         var rate = Image("RateBanner", panel, Centre, new(330, 90), new(260, 190), Frame, 16).GameObject;
         Text("RateText", rate, Centre, new(0, -60), new(240, 50), "Enjoying the hunt?", 22, bold: true);
         Button(rate, ui, nameof(UI_Manager.OnRateButtonClicked), "RATE", Centre, new(-60, 10), new(110, 50), fontSize: 20);
-        Button(rate, ui, nameof(UI_Manager.OnMoreButtonClicked), "MORE", Centre, new(60, 10), new(110, 50), Frame, fontSize: 20);
-        Button(rate, ui, nameof(UI_Manager.wait_com), "LATER", Centre, new(0, 70), new(140, 44), Frame, fontSize: 18);
+        Button(rate, ui, nameof(UI_Manager.OnMoreButtonClicked), "MORE", Centre, new(60, 10), new(110, 50), ButtonQuiet, fontSize: 20);
+        Button(rate, ui, nameof(UI_Manager.wait_com), "LATER", Centre, new(0, 70), new(140, 44), ButtonQuiet, fontSize: 18);
         return panel;
     }
 
@@ -174,7 +174,7 @@ public static class GameplayHud
         var box = Box(panel, "FailedFrame", new(600, 300));
         Text("Title", box, Centre, new(0, -95), new(560, 56), "MISSION FAILED", 40, color: Color.FromHex("#FF5A4A"), bold: true);
         Text("Message", box, Centre, new(0, -20), new(560, 60), "The hunt is over. Try again?", 26, color: Muted);
-        Button(box, ui, nameof(UI_Manager.OnTapHome), "HOME", Centre, new(-120, 90), new(200, 64), Frame);
+        Button(box, ui, nameof(UI_Manager.OnTapHome), "HOME", Centre, new(-120, 90), new(200, 64), ButtonQuiet);
         Button(box, ui, nameof(UI_Manager.OnTapRestart), "RETRY", Centre, new(120, 90), new(200, 64), ButtonWarn);
         return panel;
     }
@@ -185,8 +185,8 @@ public static class GameplayHud
         var box = Box(panel, "PausedFrame", new(420, 380));
         Text("Title", box, Centre, new(0, -135), new(380, 56), "PAUSED", 40, color: Accent, bold: true);
         Button(box, ui, nameof(UI_Manager.OnTapResume), "RESUME", Centre, new(0, -50), new(280, 64));
-        Button(box, ui, nameof(UI_Manager.OnTapRestart), "RESTART", Centre, new(0, 30), new(280, 64), Frame);
-        Button(box, ui, nameof(UI_Manager.OnTapHome), "HOME", Centre, new(0, 110), new(280, 64), Frame);
+        Button(box, ui, nameof(UI_Manager.OnTapRestart), "RESTART", Centre, new(0, 30), new(280, 64), ButtonQuiet);
+        Button(box, ui, nameof(UI_Manager.OnTapHome), "HOME", Centre, new(0, 110), new(280, 64), ButtonQuiet);
         return panel;
     }
 

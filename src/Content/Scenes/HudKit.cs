@@ -12,6 +12,8 @@ public static class HudKit
     public static readonly Color Accent = Color.FromHex("#E0A526");
     public static readonly Color ButtonFace = Color.FromHex("#2E6B3A");
     public static readonly Color ButtonWarn = Color.FromHex("#8A2E24");
+    /// <summary>Secondary buttons that sit on a panel: lighter than the panel so they read as buttons.</summary>
+    public static readonly Color ButtonQuiet = Color.FromHex("#3B4A4F");
     public static readonly Color Muted = new(0.85f, 0.85f, 0.8f);
 
     /// <summary>A rectangle of a given size centred on an anchor point of the parent.</summary>
