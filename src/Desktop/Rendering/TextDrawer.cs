@@ -6,8 +6,8 @@ using RColor = Raylib_cs.Color;
 namespace Brakenfell.Desktop.Rendering;
 
 /// <summary>
-/// Lays out and draws texts with rich-text runs (&lt;size=N&gt;, &lt;b&gt;, &lt;color=#RRGGBB&gt;), word wrap,
-/// alignment and an optional outline. Layout works in reusable buffers, so a steady frame allocates nothing.
+/// Lays out and draws texts from the styled runs the engine's rich-text parser gives (size, bold, colour), with word
+/// wrap, alignment and an optional outline. Layout works in reusable buffers, so a steady frame allocates nothing.
 /// </summary>
 internal sealed unsafe class TextDrawer
 {
@@ -28,16 +28,27 @@ internal sealed unsafe class TextDrawer
     private float[] lineWidth = new float[16];
     private float[] lineSize = new float[16];
     private float[] lineTop = new float[17];
-    private readonly float[] sizeStack = new float[8];
-    private readonly RColor[] colorStack = new RColor[8];
 
     public TextDrawer(FontSet fonts) => this.fonts = fonts;
 
-    /// <summary>Draws <paramref name="text"/> in <paramref name="rect"/> (screen pixels); sizes in the text are scaled by <paramref name="scale"/>.</summary>
+    private readonly List<TextRun> scratchRuns = new();
+
+    /// <summary>Draws a text with rich-text tags (parsed here each call: for labels, not widgets).</summary>
     public void Draw(string text, Engine.Rect rect, float sizePx, float scale, TextAnchor align, Engine.Color color, bool bold, bool outline)
     {
+        if (string.IsNullOrEmpty(text)) return;
+        RichText.Parse(text, scratchRuns);
+        Draw(text, scratchRuns, rect, sizePx, scale, align, color, bold, outline);
+    }
+
+    /// <summary>
+    /// Draws the <paramref name="runs"/> of <paramref name="text"/> in <paramref name="rect"/> (screen pixels); run
+    /// sizes are canvas units scaled by <paramref name="scale"/>.
+    /// </summary>
+    public void Draw(string text, IReadOnlyList<TextRun> runs, Engine.Rect rect, float sizePx, float scale, TextAnchor align, Engine.Color color, bool bold, bool outline)
+    {
         if (string.IsNullOrEmpty(text) || sizePx <= 0.5f) return;
-        int count = Layout(text, rect.Width, sizePx, scale, color.ToRaylib(), bold, out int lines);
+        int count = Layout(text, runs, rect.Width, sizePx, scale, color.ToRaylib(), bold, out int lines);
         if (count == 0) return;
 
         float total = 0;
@@ -82,9 +93,9 @@ internal sealed unsafe class TextDrawer
     }
 
     /// <summary>Fills the glyph buffer; returns the glyph count.</summary>
-    private int Layout(string text, float maxWidth, float baseSize, float scale, RColor baseColor, bool baseBold, out int lines)
+    private int Layout(string text, IReadOnlyList<TextRun> runs, float maxWidth, float baseSize, float scale, RColor baseColor, bool baseBold, out int lines)
     {
-        int n = 0, line = 0, sizeDepth = 0, colorDepth = 0;
+        int n = 0, line = 0;
         float size = baseSize, x = 0;
         var color = baseColor;
         bool bold = baseBold;
@@ -93,10 +104,20 @@ internal sealed unsafe class TextDrawer
         lineSize[0] = baseSize;
         bool sized = false;
 
-        for (int i = 0; i < text.Length; i++)
+        for (int r = 0, end = -1, i = 0; ; i++)
         {
+            if (i >= end)
+            {
+                if (r >= runs.Count) break;
+                var run = runs[r++];
+                i = run.Start;
+                end = run.Start + run.Length;
+                size = run.Size > 0 ? MathF.Max(1, run.Size * scale) : baseSize;
+                bold = baseBold || run.Bold;
+                color = run.HasColor ? new RColor((byte)(run.Color.R * 255), (byte)(run.Color.G * 255), (byte)(run.Color.B * 255), (byte)(run.Color.A * baseColor.A)) : baseColor;
+                if (i >= end) { i--; continue; }
+            }
             char ch = text[i];
-            if (ch == '<' && TryTag(text, ref i, ref size, ref color, ref bold, ref sizeDepth, ref colorDepth, scale, baseSize, baseColor)) continue;
             if (ch == '\r') continue;
             if (ch == '\n')
             {
@@ -184,43 +205,4 @@ internal sealed unsafe class TextDrawer
 
     private readonly Dictionary<uint, float[]> advances = new();
 
-    private bool TryTag(string s, ref int i, ref float size, ref RColor color, ref bool bold, ref int sizeDepth, ref int colorDepth,
-        float scale, float baseSize, RColor baseColor)
-    {
-        int end = s.IndexOf('>', i + 1);
-        if (end < 0) return false;
-        var tag = s.AsSpan(i + 1, end - i - 1);
-        if (tag.StartsWith("size=", StringComparison.OrdinalIgnoreCase))
-        {
-            if (!float.TryParse(tag[5..].Trim('"'), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var v)) return false;
-            if (sizeDepth < sizeStack.Length) sizeStack[sizeDepth++] = size;
-            size = MathF.Max(1, v * scale);
-        }
-        else if (tag.Equals("/size", StringComparison.OrdinalIgnoreCase)) size = sizeDepth > 0 ? sizeStack[--sizeDepth] : baseSize;
-        else if (tag.Equals("b", StringComparison.OrdinalIgnoreCase)) bold = true;
-        else if (tag.Equals("/b", StringComparison.OrdinalIgnoreCase)) bold = false;
-        else if (tag.StartsWith("color=", StringComparison.OrdinalIgnoreCase))
-        {
-            if (!TryHex(tag[6..].Trim('"'), out var c)) return false;
-            if (colorDepth < colorStack.Length) colorStack[colorDepth++] = color;
-            color = new RColor(c.R, c.G, c.B, (byte)(c.A * baseColor.A / 255));
-        }
-        else if (tag.Equals("/color", StringComparison.OrdinalIgnoreCase)) color = colorDepth > 0 ? colorStack[--colorDepth] : baseColor;
-        else return false;
-        i = end;
-        return true;
-    }
-
-    private static bool TryHex(ReadOnlySpan<char> s, out RColor c)
-    {
-        c = default;
-        if (s.Length > 0 && s[0] == '#') s = s[1..];
-        if (s.Length is not (6 or 8)) return false;
-        Span<byte> b = stackalloc byte[4];
-        b[3] = 255;
-        for (int k = 0; k < s.Length / 2; k++)
-            if (!byte.TryParse(s.Slice(k * 2, 2), System.Globalization.NumberStyles.HexNumber, null, out b[k])) return false;
-        c = new RColor(b[0], b[1], b[2], b[3]);
-        return true;
-    }
 }

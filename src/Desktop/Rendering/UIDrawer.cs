@@ -43,7 +43,7 @@ internal sealed unsafe class UIDrawer
             {
                 case UIImage img: DrawImage(img, r); break;
                 case UISlider sl: DrawSlider(sl, r); break;
-                case UIText t: text.Draw(t.Text, r, t.FontSize * scale, scale, t.Alignment, t.Color, t.Bold, t.Outline); break;
+                case UIText t: text.Draw(t.Text, t.Runs, r, t.FontSize * scale, scale, t.Alignment, t.Color, t.Bold, t.Outline); break;
             }
         }
         if (clipping) Raylib.EndScissorMode();
