@@ -22,5 +22,6 @@ public static class GameStatics
         ObjectiveHandler.instance = null;
         Timer.timemanager = null;
         data_get.inst = null;
+        StoreLinks.Reset();
     }
 }

@@ -1,8 +1,60 @@
+using System.Text.Json;
+
 namespace Brakenfell.Game;
 
-/// <summary>Addresses the game opens in the system browser; settings, kept in one place.</summary>
+/// <summary>
+/// Addresses the game opens in the system browser. They are settings, read once from
+/// <see cref="FileName"/> in the application's read-only data folder; a missing file or key keeps the default, and a
+/// damaged file is reported and ignored.
+/// </summary>
 public static class StoreLinks
 {
-    /// <summary>The developer's page on the app store (More and Rate buttons).</summary>
-    public static string DeveloperPage = "https://play.google.com/store/apps/developer?id=Brakenfell+Studio";
+    public const string FileName = "links.json";
+
+    public const string DefaultDeveloperPage = "https://brakenfell.example/games";
+    public const string DefaultStorePage = "https://brakenfell.example/";
+    public const string DefaultPrivacyPage = "https://brakenfell.example/privacy";
+
+    private static Dictionary<string, string>? loaded;
+    private static string? loadedFrom;
+
+    /// <summary>The developer's page on the store (the More and Rate buttons).</summary>
+    public static string DeveloperPage => Get("developer_page", DefaultDeveloperPage);
+
+    /// <summary>The game's own store page.</summary>
+    public static string StorePage => Get("store_page", DefaultStorePage);
+
+    public static string PrivacyPage => Get("privacy_page", DefaultPrivacyPage);
+
+    /// <summary>Forgets what was read (tests, or a data folder that changed).</summary>
+    public static void Reset()
+    {
+        loaded = null;
+        loadedFrom = null;
+    }
+
+    private static string Get(string key, string fallback)
+    {
+        var folder = Engine.GameHost.HasCurrent ? Engine.Application.ReadOnlyDataFolder : AppContext.BaseDirectory;
+        if (loaded is null || loadedFrom != folder) Load(folder);
+        return loaded!.TryGetValue(key, out var v) && !string.IsNullOrWhiteSpace(v) ? v : fallback;
+    }
+
+    private static void Load(string folder)
+    {
+        loadedFrom = folder;
+        loaded = new Dictionary<string, string>(StringComparer.Ordinal);
+        var path = Path.Combine(folder, FileName);
+        if (!File.Exists(path)) return;
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            foreach (var p in doc.RootElement.EnumerateObject())
+                if (p.Value.ValueKind == JsonValueKind.String) loaded[p.Name] = p.Value.GetString()!;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            Engine.Log.Error($"Link settings '{path}' could not be read ({e.Message}); the built-in addresses are used.");
+        }
+    }
 }
