@@ -391,25 +391,37 @@ public sealed class ObjectRegistry
         yield return host.Scenes.Kept;
     }
 
-    public GameObject? FindByName(string name)
+    // Lookups walk the live scenes without closures, so a component may look things up in a frame hook.
+    public GameObject? FindByName(string name) => FindFirst(name, byTag: false);
+
+    public GameObject? FindWithTag(string tag) => FindFirst(tag, byTag: true);
+
+    private GameObject? FindFirst(string key, bool byTag)
     {
-        foreach (var s in LiveScenes())
-            foreach (var root in s.Roots)
-            {
-                var f = FindActive(root, o => o.Name == name);
-                if (f is not null) return f;
-            }
+        var active = FindIn(host.Scenes.Active.Roots, key, byTag);
+        return active ?? FindIn(host.Scenes.Kept.Roots, key, byTag);
+    }
+
+    private static GameObject? FindIn(IReadOnlyList<GameObject> roots, string key, bool byTag)
+    {
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var f = FindActive(roots[i], key, byTag);
+            if (f is not null) return f;
+        }
         return null;
     }
 
-    public GameObject? FindWithTag(string tag)
+    private static GameObject? FindActive(GameObject o, string key, bool byTag)
     {
-        foreach (var s in LiveScenes())
-            foreach (var root in s.Roots)
-            {
-                var f = FindActive(root, o => o.CompareTag(tag));
-                if (f is not null) return f;
-            }
+        if (!o.ActiveSelf || o.PendingDestroy) return null;
+        if (byTag ? o.CompareTag(key) : o.Name == key) return o;
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var f = FindActive(children[i].GameObject, key, byTag);
+            if (f is not null) return f;
+        }
         return null;
     }
 
@@ -455,18 +467,6 @@ public sealed class ObjectRegistry
         yield return o;
         foreach (var c in o.Transform.Children.ToArray())
             foreach (var d in Descend(c.GameObject)) yield return d;
-    }
-
-    private static GameObject? FindActive(GameObject o, Func<GameObject, bool> match)
-    {
-        if (!o.ActiveSelf || o.PendingDestroy) return null;
-        if (match(o)) return o;
-        foreach (var c in o.Transform.Children)
-        {
-            var f = FindActive(c.GameObject, match);
-            if (f is not null) return f;
-        }
-        return null;
     }
 
     private static void CollectActive(GameObject o, Func<GameObject, bool> match, List<GameObject> into)
