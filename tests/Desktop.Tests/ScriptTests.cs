@@ -36,6 +36,8 @@ public sealed class ScriptTests : IDisposable
     [InlineData("screenshot shot.bmp", 1, "must end in .png")]
     [InlineData("quit now", 1, "'quit' takes nothing")]
     [InlineData("expect-scene", 1, "needs a scene name")]
+    [InlineData("wait-active successPanel", 1, "'wait-active' needs an object name and a time limit")]
+    [InlineData("wait-active successPanel soon", 1, "seconds 'soon' is not a number")]
     public void Parse_errors_name_the_file_and_line(string text, int line, string message)
     {
         var e = Assert.Throws<ScriptParseException>(() => AutomationScript.Parse(text, "t.script"));
@@ -105,6 +107,19 @@ public sealed class ScriptTests : IDisposable
         var (code, _, _) = Run("wait 1\nframes 30\nwait 0.5\n");
         Assert.Equal(0, code);
         Assert.Equal(120, host.Clock.FrameCount);
+    }
+
+    [Fact]
+    public void Wait_active_goes_on_as_soon_as_the_object_shows_and_fails_at_its_time_limit()
+    {
+        var (code, _, _) = Run("wait-active Title 5\nquit\n");
+        Assert.Equal(0, code);
+        Assert.Equal(0, host.Clock.FrameCount);   // already active: no frame waited
+
+        var (late, runner, _) = Run("frames 2\nwait-active successPanel 0.5\nquit\n");
+        Assert.Equal(1, late);
+        Assert.Contains("t.script:2: 'successPanel' did not become active within 0.5 s", runner.Failure);
+        Assert.InRange(host.Clock.FrameCount, 31, 34);
     }
 
     [Fact]

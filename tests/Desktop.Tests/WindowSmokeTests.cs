@@ -21,6 +21,38 @@ public sealed class WindowSmokeTests : IDisposable
     [Fact]
     public void Scripted_window_run_saves_a_screenshot_that_is_not_blank()
     {
+        var shot = Path.Combine(temp, "shots", "frame.png");
+        if (!RunWindowed($"# let a few frames draw, then keep one\nframes 20\nwait 0.2\nscreenshot {shot}\nframes 2\nquit\n", [])) return;
+        var png = PngImage.Read(shot);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        Assert.True(png.DistinctColours() >= 16, $"screenshot has only {png.DistinctColours()} colours");
+        Assert.True(File.Exists(Path.Combine(temp, "data", "brakenfell.log")), "the log was not written to --data-dir");
+    }
+
+    [Fact]
+    public void A_level_is_briefed_confirmed_and_drawn_in_the_window()
+    {
+        var shot = Path.Combine(temp, "shots", "level.png");
+        var script = string.Join('\n',
+            "expect-scene KX_GamePlay",
+            "wait-active start_tutorial 30",
+            "click start_tutorial",
+            "wait-active OnObjectiveOk 60",
+            "click OnObjectiveOk",
+            "frames 3",
+            "expect-inactive ObjectivePanel",
+            "expect-pref tutorial 1",
+            $"screenshot {shot}",
+            "quit");
+        if (!RunWindowed(script, ["--scene", "KX_GamePlay", "--mode", "4", "--level", "0"])) return;
+        var png = PngImage.Read(shot);
+        // A drawn savanna under the HUD has far more colours than a cleared screen with panels.
+        Assert.True(png.DistinctColours() >= 256, $"the level frame has only {png.DistinctColours()} colours");
+    }
+
+    /// <summary>Runs the real program in a window (under xvfb-run when there is no display); false when it cannot run here.</summary>
+    private bool RunWindowed(string scriptText, string[] args)
+    {
         bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
                        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
         var xvfb = FindOnPath("xvfb-run");
@@ -28,25 +60,19 @@ public sealed class WindowSmokeTests : IDisposable
         {
             Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "CI must run the window test, but there is no display and no xvfb-run.");
             output.WriteLine("Skipped: no display and no xvfb-run (install the xvfb package).");
-            return;
+            return false;
         }
-        var shot = Path.Combine(temp, "shots", "frame.png");
         var script = Path.Combine(temp, "smoke.script");
-        File.WriteAllText(script, $"# let a few frames draw, then keep one\nframes 20\nwait 0.2\nscreenshot {shot}\nframes 2\nquit\n");
+        File.WriteAllText(script, scriptText);
 
         var psi = display ? new ProcessStartInfo("dotnet") : new ProcessStartInfo(xvfb!);
         if (!display) foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }) psi.ArgumentList.Add(a);
-        foreach (var a in new[] { Program(), "--data-dir", Path.Combine(temp, "data"), "--script", script }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { Program(), "--data-dir", Path.Combine(temp, "data"), "--script", script }.Concat(args)) psi.ArgumentList.Add(a);
         psi.Environment["XDG_PICTURES_DIR"] = Path.Combine(temp, "pictures");
         psi.Environment["LP_NUM_THREADS"] = "4";
         var (code, err) = Start(psi);
-
         Assert.True(code == 0, $"exit code {code}\n{err}");
-        Assert.True(File.Exists(shot), $"no screenshot at {shot}\n{err}");
-        var png = PngImage.Read(shot);
-        Assert.Equal((1280, 720), (png.Width, png.Height));
-        Assert.True(png.DistinctColours() >= 16, $"screenshot has only {png.DistinctColours()} colours");
-        Assert.True(File.Exists(Path.Combine(temp, "data", "brakenfell.log")), "the log was not written to --data-dir");
+        return true;
     }
 
     [Fact]

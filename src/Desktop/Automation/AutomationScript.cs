@@ -64,6 +64,13 @@ public sealed class AutomationScript
             case "wait":
                 Expect(1, "SECONDS");
                 return new ScriptCommand(n, ScriptVerb.Wait, X: Number(words[0], "seconds", 0));
+            case "wait-active":
+            {
+                // The last word is the time limit, so names with blanks ("SelectLevel 3") still work.
+                int cut = rest.LastIndexOf(' ');
+                if (cut <= 0) throw Bad("'wait-active' needs an object name and a time limit in seconds.");
+                return new ScriptCommand(n, ScriptVerb.WaitActive, Text: rest[..cut].TrimEnd(), X: Number(rest[(cut + 1)..], "seconds", 0));
+            }
             case "frames":
                 Expect(1, "a frame count");
                 if (!int.TryParse(words[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var frames) || frames < 1)
@@ -114,7 +121,7 @@ public sealed class AutomationScript
                 Expect(0, "nothing");
                 return new ScriptCommand(n, ScriptVerb.Quit);
             default:
-                throw Bad($"unknown command '{verb}' (wait, frames, click, key, hold, look, aim, expect-active, expect-inactive, expect-text, expect-pref, expect-scene, expect-log, screenshot, quit).");
+                throw Bad($"unknown command '{verb}' (wait, wait-active, frames, click, key, hold, look, aim, expect-active, expect-inactive, expect-text, expect-pref, expect-scene, expect-log, screenshot, quit).");
         }
     }
 }

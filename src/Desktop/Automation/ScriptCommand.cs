@@ -4,7 +4,7 @@ namespace Brakenfell.Desktop.Automation;
 
 public enum ScriptVerb
 {
-    Wait, Frames, Click, Key, Hold, Look, Aim,
+    Wait, WaitActive, Frames, Click, Key, Hold, Look, Aim,
     ExpectActive, ExpectInactive, ExpectText, ExpectPref, ExpectScene, ExpectLog,
     Screenshot, Quit,
 }

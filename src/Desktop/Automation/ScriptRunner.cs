@@ -31,7 +31,8 @@ public sealed class ScriptRunner : IInputSource
     private Vector2 pointer, look;
     private Phase phase;
 
-    private enum Phase { Ready, Frames, Seconds, Hold, ClickPressed, KeyPressed, Looked }
+    private enum Phase { Ready, Frames, Seconds, WaitActive, Hold, ClickPressed, KeyPressed, Looked }
+    private ScriptCommand? waitingFor;
 
     /// <param name="inner">The window's input, sampled first; null when headless.</param>
     /// <param name="screenshot">Saves the frame being drawn to a full path; null when there is no window (the shot is skipped).</param>
@@ -84,6 +85,11 @@ public sealed class ScriptRunner : IInputSource
             case Phase.Seconds:
                 if (secondsLeft > TimeEpsilon) { secondsLeft -= dt; return false; }
                 break;
+            case Phase.WaitActive:
+                if (IsActive(waitingFor!.Text)) break;
+                secondsLeft -= dt;
+                if (secondsLeft <= 0) Fail(waitingFor, $"'{waitingFor.Text}' did not become active within {waitingFor.X.ToString(System.Globalization.CultureInfo.InvariantCulture)} s.");
+                return false;
             case Phase.Hold:
                 if (secondsLeft > TimeEpsilon) { secondsLeft -= dt; return false; }
                 // One frame with the key up, so a following press of the same key reads as a new press.
@@ -116,6 +122,12 @@ public sealed class ScriptRunner : IInputSource
             case ScriptVerb.Wait:
                 phase = Phase.Seconds;
                 secondsLeft = c.X - dt;
+                return false;
+            case ScriptVerb.WaitActive:
+                if (IsActive(c.Text)) return true;
+                phase = Phase.WaitActive;
+                waitingFor = c;
+                secondsLeft = c.X;
                 return false;
             case ScriptVerb.Frames:
                 phase = Phase.Frames;
@@ -262,6 +274,8 @@ public sealed class ScriptRunner : IInputSource
         if (failure is not null) Log.Error(failure);
         if (logLines is not null) Log.StopCapture();
     }
+
+    private bool IsActive(string name) => Named(name).Any(o => o.ActiveInHierarchy);
 
     public void Sample(InputState state)
     {
