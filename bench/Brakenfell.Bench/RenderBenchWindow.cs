@@ -17,9 +17,15 @@ internal static class RenderBenchWindow
             Console.Error.WriteLine($"{title}: LP_NUM_THREADS is not set; software-rendered timings will vary with the machine's load.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, title);
+        // A window that failed to open must not be touched: the native layer crashes on it.
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine($"{title}: the window could not be opened on display '{Environment.GetEnvironmentVariable("DISPLAY")}'.");
+            return false;
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
-        return Raylib.IsWindowReady();
+        return true;
     }
 
     public static double Median(List<double> xs)
