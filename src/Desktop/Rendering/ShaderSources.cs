@@ -59,7 +59,8 @@ internal static class ShaderSources
         }
         """;
 
-    public const string LitFragment = "#version 330\n" + Lighting + """
+    // What the mesh vertex stage hands every lit surface shader.
+    private const string SurfaceInputs = """
         in vec3 fragPos;
         in vec2 fragUV;
         in vec3 fragNormal;
@@ -67,6 +68,9 @@ internal static class ShaderSources
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         out vec4 finalColor;
+        """;
+
+    public const string LitFragment = "#version 330\n" + Lighting + SurfaceInputs + """
         void main()
         {
             vec4 tex = texture(texture0, fragUV) * colDiffuse * fragColor;
@@ -77,14 +81,7 @@ internal static class ShaderSources
         }
         """;
 
-    public const string WaterFragment = "#version 330\n" + Lighting + """
-        in vec3 fragPos;
-        in vec2 fragUV;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        out vec4 finalColor;
+    public const string WaterFragment = "#version 330\n" + Lighting + SurfaceInputs + """
         void main()
         {
             vec4 tex = texture(texture0, fragUV) * colDiffuse * fragColor;
