@@ -1,4 +1,5 @@
 using Brakenfell.Engine;
+using Brakenfell.Tests.Support;
 using Brakenfell.Game;
 
 namespace Brakenfell.Content.Tests;
@@ -6,18 +7,17 @@ namespace Brakenfell.Content.Tests;
 /// <summary>A host with the game's whole content registered, stepped by the test.</summary>
 public sealed class ContentHost : IDisposable
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = HostStepping.Frame;
 
     public ContentHost(ulong seed = 1234)
     {
         GameStatics.ResetAll();
-        // The engine logs a hook's exception and carries on; a test must not.
-        logged = Log.StartCapture();
+        watch = new HookFailureWatch();
         Host = new GameHost(new GameHostOptions { Seed = seed });
         ContentCatalog.Register(Host);
     }
 
-    private readonly IReadOnlyList<string> logged;
+    private readonly HookFailureWatch watch;
 
     public GameHost Host { get; }
 
@@ -26,22 +26,11 @@ public sealed class ContentHost : IDisposable
         Host.Scenes.LoadNow(Host.Scenes.IndexOf(scene));
     }
 
-    public void Step(int frames = 1, float dt = Frame)
-    {
-        for (int i = 0; i < frames; i++) Host.Step(dt);
-    }
+    public void Step(int frames = 1, float dt = Frame) => Host.Step(frames, dt);
 
-    public void Run(float seconds, float dt = Frame) => Step((int)MathF.Ceiling(seconds / dt - 1e-4f), dt);
+    public void Run(float seconds, float dt = Frame) => Host.Run(seconds, dt);
 
-    public bool RunUntil(Func<bool> condition, float maxSeconds, float dt = Frame)
-    {
-        for (float t = 0; t < maxSeconds; t += dt)
-        {
-            if (condition()) return true;
-            Host.Step(dt);
-        }
-        return condition();
-    }
+    public bool RunUntil(Func<bool> condition, float maxSeconds, float dt = Frame) => Host.RunUntil(condition, maxSeconds, dt);
 
     /// <summary>An object of the active scene by exact name, active or not.</summary>
     public GameObject? Find(string name)
@@ -61,8 +50,6 @@ public sealed class ContentHost : IDisposable
     {
         Host.Dispose();
         GameStatics.ResetAll();
-        var failures = logged.Where(l => l.Contains("Exception", StringComparison.Ordinal)).ToList();
-        Log.StopCapture();
-        if (failures.Count > 0) throw new Xunit.Sdk.XunitException("A component failed during the test:\n" + string.Join("\n", failures));
+        watch.Dispose();
     }
 }
