@@ -27,5 +27,7 @@ public static class GameStatics
         bulletRayHit.camDetachChk = false;
         bulletDetector.instance = null;
         StoreLinks.Reset();
+        GPULevelChecker.ResetStatics();
+        ram_checker.instanceeed = null;
     }
 }
