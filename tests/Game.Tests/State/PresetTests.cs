@@ -16,6 +16,7 @@ public class PresetTests
     public void Presets_apply_only_playable_pairs(int mode, int level, int expectedMode, int expectedLevel)
     {
         using var host = new GameTestHost(_ => { });
+        host.ExpectError("does not exist");
         GamePresets.Apply(mode, level);
         Assert.Equal(expectedMode, environmentSelection.Curr_Mode);
         Assert.Equal(expectedLevel, Global_Scripts.CurrLevelIndex);
