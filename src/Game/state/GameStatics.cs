@@ -23,5 +23,7 @@ public static class GameStatics
         Timer.timemanager = null;
         data_get.inst = null;
         StoreLinks.Reset();
+        GPULevelChecker.ResetStatics();
+        ram_checker.instanceeed = null;
     }
 }
