@@ -24,5 +24,7 @@ public static class GameStatics
         data_get.inst = null;
         movement_controller.mv_cn = null;
         StoreLinks.Reset();
+        GPULevelChecker.ResetStatics();
+        ram_checker.instanceeed = null;
     }
 }
