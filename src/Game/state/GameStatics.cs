@@ -23,6 +23,10 @@ public static class GameStatics
         Timer.timemanager = null;
         data_get.inst = null;
         movement_controller.mv_cn = null;
+        follow.followChk = false;
+        bulletRayHit.Bullet_hitted = false;
+        bulletRayHit.camDetachChk = false;
+        bulletDetector.instance = null;
         StoreLinks.Reset();
         GPULevelChecker.ResetStatics();
         ram_checker.instanceeed = null;
