@@ -30,5 +30,6 @@ public static class GameStatics
         StoreLinks.Reset();
         GPULevelChecker.ResetStatics();
         ram_checker.instanceeed = null;
+        WaterSoundPlay.soundon = false;
     }
 }
