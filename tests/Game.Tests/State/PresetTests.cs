@@ -26,7 +26,7 @@ public class PresetTests
     /// <summary>Shared statics whose application-start value is not their type's default, with that value.</summary>
     private static readonly Dictionary<string, object?> StartValues = new()
     {
-        ["GPULevelChecker.<LastScore>k__BackingField"] = float.NaN, // no score measured yet
+        ["GPULevelChecker.<LastScore>k__BackingField"] = float.NaN, // no device measured yet
     };
 
     /// <summary>
