@@ -29,5 +29,6 @@ public static class GameStatics
         StoreLinks.Reset();
         GPULevelChecker.ResetStatics();
         ram_checker.instanceeed = null;
+        WaterSoundPlay.soundon = false;
     }
 }

@@ -24,7 +24,11 @@ public class PresetTests
     }
 
     /// <summary>Shared statics whose application-start value is not their type's default, with that value.</summary>
-    private static readonly Dictionary<string, object?> StartValues = new();
+    private static readonly Dictionary<string, object?> StartValues = new()
+    {
+        // No device score has been measured at start-up.
+        ["GPULevelChecker.<LastScore>k__BackingField"] = float.NaN,
+    };
 
     /// <summary>
     /// Every static field of the game that can change (not const, not read-only, not compiler-made caches) is given
