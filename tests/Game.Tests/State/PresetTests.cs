@@ -26,8 +26,7 @@ public class PresetTests
     /// <summary>Shared statics whose application-start value is not their type's default, with that value.</summary>
     private static readonly Dictionary<string, object?> StartValues = new()
     {
-        // No device score has been measured at start-up.
-        ["GPULevelChecker.<LastScore>k__BackingField"] = float.NaN,
+        ["GPULevelChecker.<LastScore>k__BackingField"] = float.NaN, // no device measured yet
     };
 
     /// <summary>
