@@ -105,6 +105,7 @@ public static class GameplayHud
         ui.loadingPanel = LoadingPanel(canvas, ui);
         ui.Tutorail_obj = TutorialPanel(canvas, ui);
         HudShortcutWiring.Wire(ui, canvas);
+        HuntHud.Wire(ui, canvas);
         return canvas;
     }
 

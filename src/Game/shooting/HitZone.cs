@@ -26,7 +26,11 @@ public abstract class HitZone : HitTarget
     {
         float distance = System.Numerics.Vector3.Distance(bullet.ShotStart, hit.Point);
         if (damageManage is not null && damageManage.IsAlive())
+        {
             damageManage.ApplyDamage(DamageFor(bullet.Damage), bullet.Forward * bullet.HitForce, distance, Suffix);
+            // A hit it survives shows on the animal.
+            if (damageManage.hp > 0) damageManage.GetComponent<HitReaction>()?.React(bullet.Forward);
+        }
         PlayHitSound(hit.Point);
         PlayHitEffect(hit, bullet);
     }
