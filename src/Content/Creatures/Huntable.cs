@@ -28,23 +28,22 @@ public static class Huntable
 
         var puff = BloodPuff(kind);
         var thud = SoundSynth.Decay(SoundSynth.Sweep(kind + " hit", 190f, 55f, 0.16f, 0.8f), 0.05f);
-        var source = root.GetComponent<AudioSource>() ?? root.AddComponent<AudioSource>(a => a.Volume = 0.9f);
 
-        Zone<Hit_Body>(root, "Body", health, puff, thud, source);
-        Zone<Hit_Head>(root, "Head", health, puff, thud, source);
-        Zone<Hit_Brain>(root, "Brain", health, puff, thud, source);
-        Zone<Hit_Heart>(root, "Heart", health, puff, thud, source);
-        Zone<Hit_Lungs>(root, "Lungs", health, puff, thud, source);
+        // The zones find their animal (the holder of the health) themselves when they start.
+        Zone<Hit_Body>(root, "Body", puff, thud);
+        Zone<Hit_Head>(root, "Head", puff, thud);
+        Zone<Hit_Brain>(root, "Brain", puff, thud);
+        Zone<Hit_Heart>(root, "Heart", puff, thud);
+        Zone<Hit_Lungs>(root, "Lungs", puff, thud);
     }
 
-    private static void Zone<T>(GameObject root, string name, DamageManager health, GameObject puff, AudioClip thud, AudioSource source) where T : HitZone, new()
+    private static void Zone<T>(GameObject root, string name, GameObject puff, AudioClip thud) where T : HitZone, new()
     {
         var zone = root.Transform.Find(name)?.GameObject;
         if (zone is null || zone.GetComponent<T>() is not null) return;
+        var source = zone.GetComponent<AudioSource>() ?? zone.AddComponent<AudioSource>(a => a.Volume = 0.9f);
         zone.AddComponent<T>(z =>
         {
-            z.Root = root;
-            z.damageManage = health;
             z.HitEffect = puff;
             z.HitEffectLife = 1.2f;
             z.HitSounds = [thud];

@@ -9,7 +9,7 @@ namespace Brakenfell.Content.Scenes;
 /// </summary>
 public static class HuntHud
 {
-    public const string BloodOverlay = "BloodOverlay";
+    public const string BloodOverlay = "BloodOverlay"; // as the HUD builds it; renamed to the field that holds it
 
     public static void Wire(UI_Manager ui, GameObject canvas)
     {
@@ -24,6 +24,7 @@ public static class HuntHud
                 image.RaycastTarget = false;
             }
             blood.SetActive(false);
+            blood.Name = nameof(UI_Manager.BloodImage);
             ui.BloodImage = blood;
         }
 

@@ -14,6 +14,9 @@ public abstract class HitZone : HitTarget
     public float DamageMult = 1f;
     public DamageManager? damageManage;
 
+    /// <summary>The animal this zone belongs to: the nearest object up the hierarchy that holds the health.</summary>
+    protected override GameObject FindRoot() => GetComponentInParent<DamageManager>()?.GameObject ?? base.FindRoot();
+
     protected override void OnStarted()
     {
         if (damageManage is null) damageManage = RootObject.GetComponent<DamageManager>();
