@@ -107,6 +107,7 @@ public static class GameplayHud
         ui.loadingPanel = LoadingPanel(canvas, ui);
         ui.Tutorail_obj = TutorialPanel(canvas, ui);
         HudControls.Wire(ui, canvas);
+        HuntHud.Wire(ui, canvas);
         return canvas;
     }
 
