@@ -302,7 +302,7 @@ public sealed class ScriptRunner : IInputSource
         ExitCode = code;
         Failure = failure;
         if (failure is not null) Log.Error(failure);
-        if (logLines is not null) Log.StopCapture();
+        (logLines as LogCapture)?.Dispose();
     }
 
     private bool IsActive(string name) => Named(name).Any(o => o.ActiveInHierarchy);

@@ -22,6 +22,13 @@ public static class GameStatics
         ObjectiveHandler.instance = null;
         Timer.timemanager = null;
         data_get.inst = null;
+        follow.followChk = false;
+        bulletRayHit.Bullet_hitted = false;
+        bulletRayHit.camDetachChk = false;
+        bulletDetector.instance = null;
         StoreLinks.Reset();
+        GPULevelChecker.ResetStatics();
+        ram_checker.instanceeed = null;
+        WaterSoundPlay.soundon = false;
     }
 }
