@@ -18,6 +18,7 @@ public class NamingTests
     private static readonly HashSet<string> RunTimeFields =
     [
         "Cutscene_Manager.Env", // the copy of the resource "env 1", made when the cutscene scene starts
+        "GunHanddle.CurrentGun", // the active rifle, chosen by SwitchGun
     ];
 
     public static TheoryData<string> Scenes() => new(ContentCatalog.SceneNames);

@@ -22,8 +22,9 @@ public class FirstPersonController : Component
     // ---- content -----------------------------------------------------------------------------------------
     public Camera? View;
     public Camera? WeaponCamera;
-    public AudioSource? Feet;
-    public AudioClip?[] soundsclips = [];
+
+    /// <summary>The rig's footsteps: a stride plays the clip its source holds (water swaps it), else clip 0.</summary>
+    public FootstepSounds? Footsteps;
 
     /// <summary>Degrees turned per look unit at sensitivity 1.</summary>
     public float LookSpeed = 1.6f;
@@ -67,17 +68,20 @@ public class FirstPersonController : Component
     /// <summary>Sideways walking input of the last frame, −1..1.</summary>
     public float MoveInputX { get; private set; }
 
-    public Vector3 Velocity => body is not null ? body.Velocity : Vector3.Zero;
-    public bool IsGrounded => body is null || body.IsGrounded;
+    public Vector3 Velocity { get; private set; }
+    public bool IsGrounded { get; private set; } = true;
 
-    private CharacterController? body;
+    /// <summary>Radius of the body that keeps the walker off trees and rocks, and layers it bumps into.</summary>
+    public float BodyRadius = 0.35f;
+    public int ObstacleMask = ~(1 << 2);
+
     private float verticalSpeed, stepDistance, recoil, steady, eye;
     private bool winded, lookWasEnabled;
     private Quaternion appliedView;
 
     protected override void OnCreated()
     {
-        body = GetComponent<CharacterController>();
+        Footsteps ??= GetComponent<FootstepSounds>();
         eye = EyeHeight;
     }
 
@@ -161,20 +165,58 @@ public class FirstPersonController : Component
 
         var input = look && CanWalk ? HuntKeys.Move() : Vector2.Zero;
         MoveInputX = input.X;
-        if (!CanWalk || body is null || dt <= 0f) return;
+        if (!CanWalk || dt <= 0f) { Velocity = Vector3.Zero; return; }
 
         var yaw = MathEx.Euler(0, Yaw, 0);
         var dir = Vector3.Transform(new Vector3(input.X, 0, input.Y), yaw);
         if (dir.LengthSquared() > 1f) dir = Vector3.Normalize(dir);
         float speed = Crouching ? CrouchSpeed : WalkSpeed;
+        var start = Transform.Position;
+        var motion = dir * (speed * dt);
 
+        // Trees and rocks stop the walker; it slides along them.
+        float len = motion.Length();
+        if (len > 1e-6f)
+        {
+            var waist = start + new Vector3(0, 1f, 0);
+            if (Physics.SphereCast(waist, BodyRadius, motion / len, out var hit, len + 0.05f, ObstacleMask, QueryTriggers.Ignore) && hit.Collider is not TerrainCollider)
+            {
+                var n = new Vector3(hit.Normal.X, 0, hit.Normal.Z);
+                if (n.LengthSquared() > 1e-6f)
+                {
+                    n = Vector3.Normalize(n);
+                    float into = Vector3.Dot(motion, n);
+                    if (into < 0f) motion -= n * into;
+                }
+            }
+        }
+
+        var next = start + motion;
         verticalSpeed += Physics.Gravity.Y * dt;
-        body.Move(new Vector3(dir.X * speed, verticalSpeed, dir.Z * speed) * dt);
-        if (body.IsGrounded && verticalSpeed < 0f) verticalSpeed = -1f;
+        next.Y += verticalSpeed * dt;
+        if (Physics.TryGetTerrainHeight(next.X, next.Y + 2f, next.Z, out float ground))
+        {
+            if (next.Y <= ground)
+            {
+                next.Y = ground;
+                verticalSpeed = 0f;
+                IsGrounded = true;
+            }
+            else IsGrounded = next.Y - ground < 0.05f;
+        }
+        else
+        {
+            // No ground under the walker (off the map): stay on the height it had.
+            next.Y = start.Y;
+            verticalSpeed = 0f;
+            IsGrounded = true;
+        }
+        Transform.Position = next;
+        Velocity = (next - start) / dt;
 
         // A footstep every stride on the ground.
-        var flat = new Vector2(body.Velocity.X, body.Velocity.Z);
-        if (body.IsGrounded && flat.LengthSquared() > 0.25f)
+        var flat = new Vector2(Velocity.X, Velocity.Z);
+        if (IsGrounded && flat.LengthSquared() > 0.25f)
         {
             stepDistance += flat.Length() * dt;
             float stride = Crouching ? StepLength * 0.7f : StepLength;
@@ -184,9 +226,10 @@ public class FirstPersonController : Component
 
     private void Footstep()
     {
-        if (Feet is null || soundsclips.Length == 0) return;
-        var clip = soundsclips[Host.Random.Range(0, soundsclips.Length)];
-        if (clip is not null) Feet.PlayOneShot(clip, Crouching ? 0.4f : 0.8f);
+        var source = Footsteps?.walk;
+        if (source is null) return;
+        var clip = source.Clip ?? (Footsteps!.soundsclips.Length > 0 ? Footsteps.soundsclips[0] : null);
+        if (clip is not null) source.PlayOneShot(clip, Crouching ? 0.4f : 0.8f);
     }
 
     private void Apply()

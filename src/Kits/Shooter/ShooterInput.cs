@@ -19,6 +19,9 @@ public class ShooterInput : Component
     public GameObject? RedRectangle;
     public RaycastHit hit;
 
+    /// <summary>Where the HUD's zoom slider puts the zoom (field of view and sensitivity); the rifle in hand follows it.</summary>
+    public HitscanWeapon? ZoomSource;
+
     /// <summary>Set by the game: off behind panels and before the level starts.</summary>
     public bool InputEnabled = true;
 
@@ -28,6 +31,11 @@ public class ShooterInput : Component
     {
         Ray_cross();
         var weapon = Weapons?.Current;
+        if (weapon is not null && ZoomSource is not null && ZoomSource != weapon)
+        {
+            weapon.ZoomFieldOfView = ZoomSource.ZoomFieldOfView;
+            weapon.ZoomSensitivity = ZoomSource.ZoomSensitivity;
+        }
         zoomHold = InputEnabled && HuntKeys.Held(HuntAction.Scope);
         weapon?.SetZoom(zoomHold);
         if (Look is not null) Look.ZoomFactor = zoomHold && weapon is not null ? MathF.Max(0.05f, weapon.ZoomSensitivity * 10f) : 1f;
