@@ -34,6 +34,8 @@ public class UI_Manager : Component
     public UIText? Total_score;
     public GameObject? hitText;
     public GameObject? ScoreText;
+    /// <summary>The full-screen blood overlay shown while the player is hurt.</summary>
+    public GameObject? BloodImage;
     public UIText? failedText;
     public GameObject? CrossHair_Image;
     public GameObject? Smart_Banner;

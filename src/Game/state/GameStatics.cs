@@ -22,6 +22,7 @@ public static class GameStatics
         ObjectiveHandler.instance = null;
         Timer.timemanager = null;
         data_get.inst = null;
+        movement_controller.mv_cn = null;
         follow.followChk = false;
         bulletRayHit.Bullet_hitted = false;
         bulletRayHit.camDetachChk = false;
