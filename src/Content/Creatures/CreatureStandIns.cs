@@ -88,6 +88,7 @@ public static class CreatureStandIns
         Zone(body.Transform, "Heart", torso + new Vector3(0, -size.Y * 0.16f, size.Z * 0.24f), girth * 0.16f);
         Zone(body.Transform, "Lungs", torso + new Vector3(0, size.Y * 0.08f, size.Z * 0.12f), girth * 0.26f);
 
+        Huntable.Equip(root, animal, length, height, head);
         CreatureMotion.Animate(root, animal, length, height);
         return root;
     }
