@@ -105,7 +105,7 @@ public class CreatureTests
         living.GetComponent<DamageManager>()!.CopyTransformsRecurse(living.Transform, dead);
 
         int matched = 0;
-        foreach (var part in new[] { "Body", "Neck", "Head", "Tail", "LegFL", "LegL", "WingL", "Brain", "Heart" })
+        foreach (var part in new[] { "Body", "Neck", "Head", "Tail", "Jaw", "LegFL", "LegBR", "LegL", "LegR", "WingL", "WingR", "EarL", "Brain", "Heart" })
         {
             var a = living.Transform.FindDeep(part);
             var b = dead.Transform.FindDeep(part);
@@ -114,7 +114,7 @@ public class CreatureTests
             Assert.True(Vector3.Distance(a.Position, b.Position) < 1e-3f, $"{kind}: {part} at {b.Position}, living at {a.Position}");
             Assert.True(MathF.Abs(Quaternion.Dot(a.Rotation, b.Rotation)) > 0.9999f, $"{kind}: {part} is turned differently");
         }
-        Assert.True(matched >= 6);
+        Assert.True(matched >= 6, $"{kind}: only {matched} parts shared");
     }
 
     [Fact]
