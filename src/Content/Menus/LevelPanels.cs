@@ -80,7 +80,7 @@ public sealed class LevelPanels
             var start = Button(panel, list, nameof(Level_Selection.LevelSelected), "HUNT", Centre, new(260, 190), new(280, 80), name: "Start_button", fontSize: 36);
             start.GameObject.SetActive(false);
             list.Start_button = start.GameObject;
-            Text("StartHint", panel, Centre, new(260, 245), new(360, 30), m is 1 or 4 ? "straight to the hunting ground" : "then choose your rifle", 18, color: Muted);
+            Text("StartHint", start.GameObject, Centre, new(0, 55), new(360, 30), m is 1 or 4 ? "straight to the hunting ground" : "then choose your rifle", 18, color: Muted);
             var back = Button(panel, menu, nameof(Menu_Manager.OnBackToMain), "BACK", BottomLeft, new(110, -50), new(170, 56), ButtonQuiet, name: "BackMain");
             back.OnClick.Add(new Binding { Target = list, Operation = nameof(Level_Selection.Backtomain) });
             list.BackMain = back.GameObject;
@@ -120,9 +120,9 @@ public sealed class LevelPanels
         b.DisabledColor = new Color(0.85f, 0.85f, 0.85f, 1f);
         var o = b.GameObject;
         var caption = Picture("Caption", o, MenuArt.LevelCaption(false), Bottom, new(0, -24), new(100, 26));
-        Text("Number", caption.GameObject, Centre, new(0, -58), new(100, 60), (index + 1).ToString(CultureInfo.InvariantCulture), 44, color: Color.White, bold: true);
+        Text("Number", caption.GameObject, Centre, new(0, -84), new(100, 50), (index + 1).ToString(CultureInfo.InvariantCulture), 38, color: Color.White, bold: true);
         Text("Word", caption.GameObject, Centre, Vector2.Zero, new(100, 26), "LEVEL", 16, color: new Color(0.1f, 0.08f, 0.05f), bold: true);
-        Picture("Lock", o, MenuArt.Lock, Centre, new(0, -18), new(54, 54));
+        Picture("Lock", o, MenuArt.Lock, Centre, new(0, 6), new(48, 48));
         var glow = Picture("Glow", o, MenuArt.Glow, Centre, Vector2.Zero, new(ButtonW + 40, ButtonH + 40), active: false);
         glow.DrawOrder = -1;
         glow.GameObject.AddComponent<ShiningItem>(s => { s.Min = 0f; s.Max = 1f; s.shiningTime = 1.2f; });

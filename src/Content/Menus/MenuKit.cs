@@ -62,6 +62,7 @@ public static class MenuKit
     {
         var shade = Blocker(name, parent, new Color(0, 0, 0, 0.55f), active);
         box = Box(name + "Box", shade, Vector2.Zero, size, title);
+        box.GetComponent<UIImage>()!.Color = new Color(0.08f, 0.1f, 0.09f, 1f);
         return shade;
     }
 

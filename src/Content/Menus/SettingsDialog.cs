@@ -16,7 +16,7 @@ public static class SettingsDialog
 
         // Left column: picture and sound, look.
         var left = Node("General", box);
-        Text("QualityCaption", left, Centre, new(-410, -200), new(200, 40), "Quality", 24, TextAnchor.MiddleLeft, Muted);
+        Text("QualityCaption", left, Centre, new(-390, -200), new(300, 40), "Quality", 24, TextAnchor.MiddleLeft, Muted);
         var quality = Node("MySLider", left).AddComponent<UISlider>(s =>
         {
             s.MinValue = QualitySettings.Lowest; s.MaxValue = QualitySettings.Highest; s.WholeNumbers = true;
@@ -30,7 +30,7 @@ public static class SettingsDialog
         settings.MusicToggle = Switch("Music", left, "Music", new(-260, -120), settings, nameof(SettingPanel.Musicfun));
         settings.SoundToggle = Switch("Sound", left, "Sound", new(-260, -60), settings, nameof(SettingPanel.Soundfun));
 
-        Text("SensitivityCaption", left, Centre, new(-410, 10), new(200, 40), "Look speed", 24, TextAnchor.MiddleLeft, Muted);
+        Text("SensitivityCaption", left, Centre, new(-390, 10), new(300, 40), "Look speed", 24, TextAnchor.MiddleLeft, Muted);
         var sensitivity = Node("SensitivitySlider", left).AddComponent<UISlider>(s =>
         {
             s.MinValue = SettingPanel.MinSensitivity; s.MaxValue = SettingPanel.MaxSensitivity; s.WholeNumbers = true; s.Value = SettingPanel.DefaultSensitivity;

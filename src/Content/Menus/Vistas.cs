@@ -189,8 +189,9 @@ public static class Vistas
     public static Painter Consent(bool ticked, int w, int h)
     {
         var p = new Painter(w, h);
-        p.FillRoundRect(0, 0, w, h, h * 0.06f, Rgba.Hex("#141B17", 0.96f));
-        p.VerticalGradient(Rgba.Hex("#24352A", 0f), Rgba.Hex("#24352A", 0f));
+        // Opaque to the edge: the picture is a JPEG and keeps no transparent corners.
+        p.FillRect(0, 0, w, h, Rgba.Hex("#241A1E"));
+        p.FillRoundRect(0, 0, w, h, h * 0.06f, Rgba.Hex("#141B17"));
         p.FillRoundRect(6, 6, w - 12, h * 0.2f, h * 0.05f, Rgba.Hex("#2E6B3A"));
         p.StrokeRoundRect(3, 3, w - 6, h - 6, h * 0.06f, 4, Rgba.Hex("#E0A526"));
         Reticle(p, w * 0.9f, h * 0.1f, h * 0.07f, Rgba.Hex("#F3E6CF", 0.8f));
