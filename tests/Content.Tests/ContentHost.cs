@@ -19,6 +19,9 @@ public sealed class ContentHost : IDisposable
 
     private readonly HookFailureWatch watch;
 
+    /// <summary>An error line containing <paramref name="fragment"/> is what this test provokes, not a failure.</summary>
+    public void ExpectError(string fragment) => watch.Expect(fragment);
+
     public GameHost Host { get; }
 
     public void Load(string scene)

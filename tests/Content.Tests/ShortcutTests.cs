@@ -63,4 +63,74 @@ public class ShortcutTests
         host.Run(5.2f);
         Assert.True(thermal.Interactable);
     }
+
+    [Fact]
+    public void Enter_while_the_briefing_types_does_nothing_and_the_clock_runs_once_the_panel_is_confirmed()
+    {
+        using var host = new ContentHost();
+        var keys = new Keys();
+        host.Host.InputSource = keys;
+        GamePresets.Apply(2, 0);
+        host.Load("KX_GamePlay");
+        host.Step(2);
+        keys.Down = Key.Enter;                  // the tutorial is on top: Enter dismisses it
+        host.Step(2);
+        Assert.Equal(1, Prefs.GetInt("tutorial"));
+        Assert.False(host.Get("Main_panel").ActiveInHierarchy);
+        keys.Down = Key.Enter;                  // still typing: START HUNT is not shown yet
+        host.Step(2);
+        keys.Down = Key.Space;
+        host.Step(2);
+        var ui = UI_Manager.instance!;
+        Assert.True(ui.ObjectivePanel!.ActiveSelf);
+        Assert.False(Global_Scripts.GameStarted);
+
+        Assert.True(host.RunUntil(() => host.Get("Main_panel").ActiveInHierarchy, 10f));
+        Assert.Equal(0f, Time.TimeScale);
+        keys.Down = Key.Enter;
+        host.Step(2);
+        Assert.False(ui.ObjectivePanel.ActiveSelf);
+        float start = Game.Timer.timemanager!.time;
+        host.Run(2f);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.InRange(Game.Timer.timemanager.time, start - 2.1f, start - 1.9f);
+    }
+
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    public void The_confirm_key_presses_the_whole_start_control_of_a_scripted_level(Key key)
+    {
+        using var host = new ContentHost();
+        var keys = new Keys();
+        host.Host.InputSource = keys;
+        Prefs.SetInt("tutorial", 1);
+        GamePresets.Apply(0, 11);
+        host.Load("KX_GamePlay");
+        Assert.True(host.RunUntil(() => host.Get("Main_panel").ActiveInHierarchy, 10f));
+        keys.Down = key;
+        host.Step(2);
+        Assert.True(ObjectiveHandler.instance!.Started);
+        Assert.True(host.Get("Pack 1").ActiveInHierarchy);
+        Assert.InRange(Game.Timer.timemanager!.time, 159.9f, 160f);
+    }
+
+    [Fact]
+    public void Escape_does_not_pause_under_a_panel_that_covers_the_pause_button()
+    {
+        using var host = new ContentHost();
+        var keys = new Keys();
+        host.Host.InputSource = keys;
+        Prefs.SetInt("tutorial", 1);
+        GamePresets.Apply(2, 0);
+        host.Load("KX_GamePlay");
+        Assert.True(host.RunUntil(() => host.Get("Main_panel").ActiveInHierarchy, 10f));
+        keys.Down = Key.Enter;
+        host.Step(2);
+        var ui = UI_Manager.instance!;
+        ui.Level_Failed();
+        keys.Down = Key.Escape;
+        host.Step(2);
+        Assert.False(ui.pausedPanel!.ActiveSelf);
+    }
 }

@@ -34,6 +34,21 @@ public class TableTests
         Assert.True(last.Kills > first.Kills && last.Time / last.Kills < first.Time / first.Kills);
     }
 
+    [Theory]
+    [MemberData(nameof(Modes))]
+    public void Every_table_animal_is_a_known_creature_kind(int modeIndex)
+        => Assert.Empty(LevelTableCheck.Problems(HuntingModes.All[modeIndex]));
+
+    [Fact]
+    public void An_unknown_animal_is_reported_and_has_no_default_size()
+    {
+        var bad = HuntingModes.All[0] with { Levels = [new LevelRow(120f, 3, 1, "Triceratopss", "lone triceratops in")] };
+        var problem = Assert.Single(LevelTableCheck.Problems(bad));
+        Assert.Contains("'Triceratopss' is no known creature kind", problem);
+        Assert.Throws<ArgumentException>(() => Creatures.CreatureStandIns.SizeOf("Triceratopss"));
+        Assert.False(LevelTableCheck.Report([bad]));   // logged as an error when the content is registered
+    }
+
     [Fact]
     public void Scripted_hunts_match_the_time_their_objectives_give()
     {

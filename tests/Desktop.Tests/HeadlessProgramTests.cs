@@ -77,6 +77,32 @@ public sealed class HeadlessProgramTests : IDisposable
         Assert.True(code == 0, err);
     }
 
+    [Fact]
+    public void A_scripted_level_confirmed_by_keys_shows_its_first_pack_and_its_own_clock()
+    {
+        // Mode 0 level index 11: a pack hunt of four (160 s). Enter is pressed once while the briefing still types.
+        var script = Path.Combine(temp, "pack.script");
+        File.WriteAllText(script, string.Join('\n',
+            "expect-scene KX_GamePlay",
+            "frames 2",
+            "key Enter",
+            "expect-pref tutorial 1",
+            "expect-inactive Main_panel",
+            "key Enter",
+            "expect-active ObjectivePanel",
+            "wait-active OnObjectiveOk 30",
+            "expect-inactive Pack 1",
+            "key Enter",
+            "expect-inactive ObjectivePanel",
+            "expect-active Pack 1",
+            "expect-text timerText 2:40",
+            "wait 1.2",
+            "expect-text timerText 2:39",
+            "quit"));
+        var (code, err) = Run("--scene", "KX_GamePlay", "--mode", "0", "--level", "11", "--script", script);
+        Assert.True(code == 0, err);
+    }
+
     [Theory]
     [InlineData("7", "0", "--mode must be between 0 and 4")]
     [InlineData("1", "20", "Level 20 does not exist in hunting mode 1; use 0 to 19.")]

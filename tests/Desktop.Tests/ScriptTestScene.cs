@@ -21,6 +21,10 @@ public sealed class ClickProbe : Component
         }
         if (Input.GetKeyDown(Key.Escape)) Seen.Add("esc");
         if (Input.GetKey(Key.W)) Seen.Add("w");
+        if (Input.GetMouseButtonDown(MouseButton.Right)) Seen.Add("right down");
+        if (Input.GetMouseButtonUp(MouseButton.Right)) Seen.Add("right up");
+        if (Input.GetMouseButton(MouseButton.Middle)) Seen.Add("middle");
+        if (Input.ScrollDelta != 0) Seen.Add($"wheel {Input.ScrollDelta:0}");
         if (Input.PointerDelta != Vector2.Zero) Seen.Add($"look {Input.PointerDelta.X:0},{Input.PointerDelta.Y:0}");
     }
 }

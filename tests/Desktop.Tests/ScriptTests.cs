@@ -32,6 +32,10 @@ public sealed class ScriptTests : IDisposable
     [InlineData("key Banana", 1, "unknown key 'Banana'")]
     [InlineData("hold W", 1, "'hold' takes KEY SECONDS")]
     [InlineData("look 3", 1, "'look' takes DX DY")]
+    [InlineData("key MouseFourth", 1, "unknown key 'MouseFourth'")]
+    [InlineData("hold MouseLeft", 1, "'hold' takes KEY SECONDS")]
+    [InlineData("wheel", 1, "'wheel' takes N")]
+    [InlineData("wheel up", 1, "N 'up' is not a number")]
     [InlineData("frames 1\nclick", 2, "'click' needs the name")]
     [InlineData("screenshot shot.bmp", 1, "must end in .png")]
     [InlineData("quit now", 1, "'quit' takes nothing")]
@@ -53,6 +57,44 @@ public sealed class ScriptTests : IDisposable
         Assert.Equal(new[] { 3, 4, 5, 6, 7 }, s.Commands.Select(c => c.Line));
         Assert.Equal(new[] { Key.Escape, Key.Alpha7, Key.Space }, s.Commands.Take(3).Select(c => c.Key));
         Assert.Equal(("Title", " two  spaces"), (s.Commands[3].Text, s.Commands[3].Value));
+    }
+
+    [Theory]
+    [InlineData("key MouseLeft", ScriptVerb.Key, MouseButton.Left)]
+    [InlineData("key mouseright", ScriptVerb.Key, MouseButton.Right)]
+    [InlineData("hold MOUSEMIDDLE 0.5", ScriptVerb.Hold, MouseButton.Middle)]
+    public void Mouse_buttons_are_keys_of_their_own(string line, ScriptVerb verb, MouseButton button)
+    {
+        var c = AutomationScript.Parse(line).Commands.Single();
+        Assert.Equal((verb, (MouseButton?)button, Key.None), (c.Verb, c.Button, c.Key));
+    }
+
+    [Fact]
+    public void Mouse_buttons_and_the_wheel_reach_the_game_as_the_mouse_would()
+    {
+        var (code, _, err) = Run("key MouseRight\nhold MouseMiddle 0.05\nwheel 2\nwheel -1\nhold MouseRight 0.05\nquit\n");
+        Assert.True(code == 0, err);
+        // hold 0.05 s at 1/60 s frames: three frames down, then one up.
+        Assert.Equal(new[] { "right down", "right up", "middle", "middle", "middle", "wheel 2", "wheel -1", "right down", "right up" }, ClickProbe.Seen);
+    }
+
+    [Fact]
+    public void A_screenshot_keeps_the_frame_as_it_stands_at_its_line()
+    {
+        // The window's order: the script, the frame's logic, then drawing (the shot is taken while drawing).
+        var shots = new List<string>();
+        var drawnWith = new List<string>();
+        var runner = new ScriptRunner(AutomationScript.Parse("frames 2\nscreenshot before.png\nkey Escape\nscreenshot after.png\nquit\n", "t.script"),
+            host, screenshot: shots.Add);
+        host.InputSource = runner;
+        for (int i = 0; i < 20 && !runner.Finished; i++)
+        {
+            runner.BeforeFrame(1 / 60f);
+            host.Step(1 / 60f);
+            foreach (var s in shots) drawnWith.Add(Path.GetFileName(s) + (ClickProbe.Seen.Contains("esc") ? " esc" : ""));
+            shots.Clear();
+        }
+        Assert.Equal(new[] { "before.png", "after.png esc" }, drawnWith);
     }
 
     [Fact]

@@ -30,6 +30,17 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [Fact]
+    public void A_scripted_F12_saves_a_screenshot_as_the_real_key_does()
+    {
+        if (!RunWindowed("frames 10\nkey F12\nframes 3\nquit\n", [])) return;
+        var shots = Directory.GetFiles(temp, "brakenfell-*.png", SearchOption.AllDirectories);
+        Assert.Single(shots);
+        Assert.Equal((1280, 720), (PngImage.Read(shots[0]).Width, PngImage.Read(shots[0]).Height));
+        // Nothing lands in the working folder.
+        Assert.Empty(Directory.GetFiles(temp, "*.png"));
+    }
+
+    [Fact]
     public void A_level_is_briefed_confirmed_and_drawn_in_the_window()
     {
         var shot = Path.Combine(temp, "shots", "level.png");

@@ -1,11 +1,17 @@
 using Brakenfell.Engine;
+using Brakenfell.Tests.Support;
 
 namespace Brakenfell.Engine.Tests;
 
-/// <summary>A host with one empty scene loaded, stepped by the test at a fixed frame time.</summary>
+/// <summary>
+/// A host with one empty scene loaded, stepped by the test at a fixed frame time (the stepping every test project
+/// shares). A hook that throws fails the test unless the test expects that error.
+/// </summary>
 public sealed class TestHost : IDisposable
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = HostStepping.Frame;
+
+    private readonly HookFailureWatch watch = new();
 
     public TestHost(string? dataFolder = null, Action<Scene>? build = null)
     {
@@ -16,17 +22,19 @@ public sealed class TestHost : IDisposable
 
     public GameHost Host { get; }
 
-    public void Step(int frames = 1, float dt = Frame)
-    {
-        for (int i = 0; i < frames; i++) Host.Step(dt);
-    }
+    /// <summary>An error line containing <paramref name="fragment"/> is what this test provokes, not a failure.</summary>
+    public void ExpectError(string fragment) => watch.Expect(fragment);
+
+    public void Step(int frames = 1, float dt = Frame) => Host.Step(frames, dt);
 
     /// <summary>Steps until <paramref name="seconds"/> of real time have passed.</summary>
-    public void Run(float seconds, float dt = Frame)
-    {
-        int n = (int)MathF.Round(seconds / dt);
-        Step(n, dt);
-    }
+    public void Run(float seconds, float dt = Frame) => Host.Run(seconds, dt);
 
-    public void Dispose() => Host.Dispose();
+    public bool RunUntil(Func<bool> condition, float maxSeconds, float dt = Frame) => Host.RunUntil(condition, maxSeconds, dt);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        watch.Dispose();
+    }
 }

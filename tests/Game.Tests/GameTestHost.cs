@@ -20,6 +20,9 @@ public sealed class GameTestHost : IDisposable
 
     private readonly HookFailureWatch watch;
 
+    /// <summary>An error line containing <paramref name="fragment"/> is what this test provokes, not a failure.</summary>
+    public void ExpectError(string fragment) => watch.Expect(fragment);
+
     public GameHost Host { get; }
 
     public void Step(int frames = 1, float dt = Frame) => Host.Step(frames, dt);

@@ -29,17 +29,30 @@ public static class HostStepping
 }
 
 /// <summary>
-/// The engine logs a hook's exception and carries on; a test must not. Watches the log from its creation and fails
-/// the test on <see cref="Dispose"/> when any component threw.
+/// The engine logs a hook's exception as an error and carries on; a test must not. Watches the log from its creation
+/// in a capture of its own (captures nest, so a test's own capture cannot switch it off) and fails the test on
+/// <see cref="Dispose"/> when any line at error level was written. A test that provokes an error on purpose says
+/// which with <see cref="Expect"/>.
 /// </summary>
 public sealed class HookFailureWatch : IDisposable
 {
-    private readonly IReadOnlyList<string> logged = Log.StartCapture();
+    private readonly LogCapture logged = Log.StartCapture();
+    private readonly List<string> expected = [];
+
+    /// <summary>Error lines containing <paramref name="fragment"/> are part of the test, not a failure.</summary>
+    public void Expect(string fragment) => expected.Add(fragment);
+
+    /// <summary>The error lines so far that no <see cref="Expect"/> covers.</summary>
+    public IReadOnlyList<string> Failures => logged.AtLeast(LogLevel.Error)
+        .Select(e => e.Message)
+        .Where(m => !expected.Exists(x => m.Contains(x, StringComparison.Ordinal)))
+        .ToList();
 
     public void Dispose()
     {
-        var failures = logged.Where(l => l.Contains("Exception", StringComparison.Ordinal)).ToList();
-        Log.StopCapture();
+        if (!logged.IsOpen) return;
+        var failures = Failures;
+        logged.Dispose();
         if (failures.Count > 0) throw new Xunit.Sdk.XunitException("A component failed during the test:\n" + string.Join("\n", failures));
     }
 }

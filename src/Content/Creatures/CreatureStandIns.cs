@@ -30,8 +30,11 @@ public static class CreatureStandIns
 
     public static IEnumerable<string> Kinds => Sizes.Keys;
 
-    /// <summary>Body length, body height and head size of <paramref name="animal"/> in metres.</summary>
-    public static (float Length, float Height, float Head) SizeOf(string animal) => Sizes.TryGetValue(animal, out var s) ? s : (2f, 1.2f, 0.4f);
+    public static bool IsKind(string animal) => Sizes.ContainsKey(animal);
+
+    /// <summary>Body length, body height and head size of <paramref name="animal"/> in metres; an unknown kind is a content fault.</summary>
+    public static (float Length, float Height, float Head) SizeOf(string animal)
+        => Sizes.TryGetValue(animal, out var s) ? s : throw new ArgumentException($"'{animal}' is no known creature kind.", nameof(animal));
 
     public static string PathOf(string animal, bool respawning) => Folder + animal + (respawning ? RespawningSuffix : "");
 

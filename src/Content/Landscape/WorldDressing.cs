@@ -20,7 +20,7 @@ public static class WorldDressing
     public static WorldParts Build(int mode)
     {
         var player = Rig("Player", out var fps, out var look, out var rifle);
-        var alternate = Rig("Player (alternate)", out _, out _, out _);
+        var alternate = Rig("players1", out _, out _, out _); // the objective handler's players1
         alternate.SetActive(false);
 
         var animalCam = new GameObject("AnimalCamera", fps.Transform).AddComponent<Camera>();
@@ -50,7 +50,7 @@ public static class WorldDressing
         camera = camObject.AddComponent<Camera>(c => { c.FieldOfView = 60f; c.FarClip = Scenery.ViewDistance; });
         camObject.AddComponent<ColorFilterEffect>().Enabled = false;
 
-        var rifleObject = new GameObject("Rifle", camObject.Transform);
+        var rifleObject = new GameObject("sniper_gun", camObject.Transform); // the HUD's sniper_gun
         rifleObject.Transform.LocalPosition = new Vector3(0.25f, -0.25f, 0.5f);
         rifle = rifleObject.AddComponent<HitscanWeapon>();
 

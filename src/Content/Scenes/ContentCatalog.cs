@@ -21,6 +21,7 @@ public static class ContentCatalog
         host.Scenes.Add("Game_Play", Scenes.GameplayScene.Build);
 
         CreatureStandIns.Register(host);
+        LevelTableCheck.Report(HuntingModes.All);
         LevelObjects.Register(host);
         Scenes.CutscenePreviewScene.Register(host);
 

@@ -57,7 +57,9 @@ public sealed class AutomationScript
             return v;
         }
 
-        Key KeyOf(string word) => ScriptKeys.TryParse(word, out var k) ? k : throw Bad($"'{verb}': unknown key '{word}' (try A, Space, Escape, Enter, F1, Alpha1, Up).");
+        (Key, MouseButton?) KeyOf(string word) => ScriptKeys.TryParse(word, out var k, out var b)
+            ? (k, b)
+            : throw Bad($"'{verb}': unknown key '{word}' (try A, Space, Escape, Enter, F1, Alpha1, Up, MouseLeft, MouseRight, MouseMiddle).");
 
         switch (verb.ToLowerInvariant())
         {
@@ -80,11 +82,20 @@ public sealed class AutomationScript
                 if (rest.Length == 0) throw Bad("'click' needs the name of a button's object.");
                 return new ScriptCommand(n, ScriptVerb.Click, Text: rest);
             case "key":
+            {
                 Expect(1, "KEY");
-                return new ScriptCommand(n, ScriptVerb.Key, Key: KeyOf(words[0]));
+                var (key, button) = KeyOf(words[0]);
+                return new ScriptCommand(n, ScriptVerb.Key, Key: key, Button: button);
+            }
             case "hold":
+            {
                 Expect(2, "KEY SECONDS");
-                return new ScriptCommand(n, ScriptVerb.Hold, Key: KeyOf(words[0]), X: Number(words[1], "seconds", 0));
+                var (key, button) = KeyOf(words[0]);
+                return new ScriptCommand(n, ScriptVerb.Hold, Key: key, Button: button, X: Number(words[1], "seconds", 0));
+            }
+            case "wheel":
+                Expect(1, "N (wheel steps; negative scrolls down)");
+                return new ScriptCommand(n, ScriptVerb.Wheel, X: Number(words[0], "N", float.MinValue));
             case "look":
                 Expect(2, "DX DY (pixels)");
                 return new ScriptCommand(n, ScriptVerb.Look, X: Number(words[0], "DX", float.MinValue), Y: Number(words[1], "DY", float.MinValue));
@@ -121,7 +132,7 @@ public sealed class AutomationScript
                 Expect(0, "nothing");
                 return new ScriptCommand(n, ScriptVerb.Quit);
             default:
-                throw Bad($"unknown command '{verb}' (wait, wait-active, frames, click, key, hold, look, aim, expect-active, expect-inactive, expect-text, expect-pref, expect-scene, expect-log, screenshot, quit).");
+                throw Bad($"unknown command '{verb}' (wait, wait-active, frames, click, key, hold, look, wheel, aim, expect-active, expect-inactive, expect-text, expect-pref, expect-scene, expect-log, screenshot, quit).");
         }
     }
 }

@@ -2,9 +2,26 @@ using Brakenfell.Engine;
 
 namespace Brakenfell.Desktop.Automation;
 
-/// <summary>Key names scripts may use: the engine's names (any case) plus a few everyday ones.</summary>
+/// <summary>
+/// Key names scripts may use: the engine's names (any case) plus a few everyday ones, and the mouse buttons
+/// "MouseLeft", "MouseRight" and "MouseMiddle".
+/// </summary>
 public static class ScriptKeys
 {
+    /// <summary>A keyboard key or a mouse button; exactly one of the two is set when the word is known.</summary>
+    public static bool TryParse(string word, out Key key, out MouseButton? button)
+    {
+        button = word.ToLowerInvariant() switch
+        {
+            "mouseleft" => MouseButton.Left,
+            "mouseright" => MouseButton.Right,
+            "mousemiddle" => MouseButton.Middle,
+            _ => null,
+        };
+        if (button is not null) { key = Key.None; return true; }
+        return TryParse(word, out key);
+    }
+
     public static bool TryParse(string word, out Key key)
     {
         switch (word.ToLowerInvariant())

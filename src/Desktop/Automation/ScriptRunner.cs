@@ -22,16 +22,21 @@ public sealed class ScriptRunner : IInputSource
     private readonly IReadOnlyList<string>? logLines;
     private readonly bool[] heldKeys = new bool[(int)Key.Count];
     private readonly bool[] releaseKeys = new bool[(int)Key.Count];
+    private readonly bool[] heldButtons = new bool[3];
+    private readonly bool[] releaseButtons = new bool[3];
 
     private int next;
     private int framesLeft;
     private float secondsLeft;
     private Key holding;
+    private MouseButton? holdingButton;
     private bool clickPress, clickRelease, pointerSet;
     private Vector2 pointer, look;
+    private float wheel;
     private Phase phase;
 
-    private enum Phase { Ready, Frames, Seconds, WaitActive, Hold, ClickPressed, KeyPressed, Looked }
+    // OneFrame: the command took effect in the frame just run; the next command waits for the frame after it.
+    private enum Phase { Ready, Frames, Seconds, WaitActive, Hold, ClickPressed, KeyPressed, OneFrame }
     private ScriptCommand? waitingFor;
 
     /// <param name="inner">The window's input, sampled first; null when headless.</param>
@@ -93,20 +98,18 @@ public sealed class ScriptRunner : IInputSource
             case Phase.Hold:
                 if (secondsLeft > TimeEpsilon) { secondsLeft -= dt; return false; }
                 // One frame with the key up, so a following press of the same key reads as a new press.
-                heldKeys[(int)holding] = false;
-                releaseKeys[(int)holding] = true;
-                phase = Phase.Looked;
+                Release();
+                phase = Phase.OneFrame;
                 return false;
             case Phase.ClickPressed:
                 // The release frame: the button fires on release, so the next command waits for this frame too.
                 clickPress = false;
                 clickRelease = true;
-                phase = Phase.Looked;
+                phase = Phase.OneFrame;
                 return false;
             case Phase.KeyPressed:
-                heldKeys[(int)holding] = false;
-                releaseKeys[(int)holding] = true;
-                phase = Phase.Looked;
+                Release();
+                phase = Phase.OneFrame;
                 return false;
         }
         phase = Phase.Ready;
@@ -149,19 +152,21 @@ public sealed class ScriptRunner : IInputSource
                 return false;
             }
             case ScriptVerb.Key:
-                holding = c.Key;
-                heldKeys[(int)c.Key] = true;
+                Press(c);
                 phase = Phase.KeyPressed;
                 return false;
             case ScriptVerb.Hold:
-                holding = c.Key;
-                heldKeys[(int)c.Key] = true;
+                Press(c);
                 phase = Phase.Hold;
                 secondsLeft = c.X - dt;
                 return false;
             case ScriptVerb.Look:
                 look = new Vector2(c.X, c.Y);
-                phase = Phase.Looked;
+                phase = Phase.OneFrame;
+                return false;
+            case ScriptVerb.Wheel:
+                wheel = c.X;
+                phase = Phase.OneFrame;
                 return false;
             case ScriptVerb.Aim:
                 return Aim(c);
@@ -204,7 +209,10 @@ public sealed class ScriptRunner : IInputSource
                 var path = Path.GetFullPath(c.Text, baseFolder);
                 if (screenshot is null) Log.Info($"Screenshot '{path}' skipped: no window (headless).");
                 else screenshot(path);
-                return true;
+                // The shot is the frame drawn next: nothing of the lines below may reach it, so they wait a frame
+                // (headless too, so both runs keep the same frames).
+                phase = Phase.OneFrame;
+                return false;
             }
             case ScriptVerb.Quit:
                 Finish(0, null);
@@ -258,6 +266,28 @@ public sealed class ScriptRunner : IInputSource
         return true;
     }
 
+    private void Press(ScriptCommand c)
+    {
+        holdingButton = c.Button;
+        holding = c.Key;
+        if (c.Button is { } b) heldButtons[(int)b] = true;
+        else heldKeys[(int)c.Key] = true;
+    }
+
+    private void Release()
+    {
+        if (holdingButton is { } b)
+        {
+            heldButtons[(int)b] = false;
+            releaseButtons[(int)b] = true;
+        }
+        else
+        {
+            heldKeys[(int)holding] = false;
+            releaseKeys[(int)holding] = true;
+        }
+    }
+
     private List<GameObject> Named(string name) => host.Objects.AllObjects().Where(o => o.Name == name && !o.IsDestroyed).ToList();
 
     private bool Fail(ScriptCommand c, string what)
@@ -272,7 +302,7 @@ public sealed class ScriptRunner : IInputSource
         ExitCode = code;
         Failure = failure;
         if (failure is not null) Log.Error(failure);
-        if (logLines is not null) Log.StopCapture();
+        (logLines as LogCapture)?.Dispose();
     }
 
     private bool IsActive(string name) => Named(name).Any(o => o.ActiveInHierarchy);
@@ -288,6 +318,12 @@ public sealed class ScriptRunner : IInputSource
             if (heldKeys[k]) state.SetKey((Key)k, true);
             else if (releaseKeys[k]) { state.SetKey((Key)k, false); releaseKeys[k] = false; }
         }
+        for (int b = 0; b < heldButtons.Length; b++)
+        {
+            if (heldButtons[b]) state.SetButton((MouseButton)b, true);
+            else if (releaseButtons[b]) { state.SetButton((MouseButton)b, false); releaseButtons[b] = false; }
+        }
         if (look != Vector2.Zero) { state.PointerDelta += look; look = Vector2.Zero; }
+        if (wheel != 0) { state.ScrollDelta += wheel; wheel = 0; }
     }
 }

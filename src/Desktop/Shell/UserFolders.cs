@@ -11,6 +11,10 @@ public sealed record UserFolders(string Data, string Logs, string Screenshots)
 {
     public const string AppFolder = "brakenfell";
 
+    /// <summary>The file an F12 screenshot taken at <paramref name="when"/> is saved to.</summary>
+    public static string ScreenshotFile(string screenshots, DateTime when)
+        => Path.Combine(screenshots, $"brakenfell-{when:yyyyMMdd-HHmmss-fff}.png");
+
     public static UserFolders ForThisMachine(string? dataDirOverride)
     {
         var os = OperatingSystem.IsWindows() ? HostOs.Windows : OperatingSystem.IsMacOS() ? HostOs.MacOS : HostOs.Linux;

@@ -64,12 +64,13 @@ internal static class WindowLoop
                 float dt = Raylib.GetFrameTime();
                 fps = ApplyFrameRate(fps);
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
-                bool f12 = Raylib.IsKeyPressed(KeyboardKey.F12);
-                if (f12) shots.Add(Path.Combine(folders.Screenshots, $"brakenfell-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
 
                 runner?.BeforeFrame(dt);
                 host.Step(dt);
                 frame++;
+                // The real key and a script's "key F12" both arrive through the frame's input: one capture for both.
+                bool f12 = Input.GetKeyDown(Key.F12);
+                if (f12) shots.Add(UserFolders.ScreenshotFile(folders.Screenshots, DateTime.Now));
                 input.UpdateCursor();
 
                 bool last = runner is { Finished: true } || host.QuitRequested || o.Frames is int f && frame >= f || Raylib.WindowShouldClose();

@@ -157,7 +157,7 @@ public sealed class GameHost : IDisposable
         Sequences.RunEndOfFrame();
         Objects.EndOfFrame();
         for (int k = 0; k < systemsNow.Length; k++) systemsNow[k].EndOfFrame();
-        if (Settings.IsDirty) Settings.Flush();
+        Settings.SaveIfDue();
     }
 
     /// <summary>Step 9's label pass: components draw immediate-mode labels through <paramref name="ui"/>.</summary>

@@ -4,18 +4,31 @@ public enum LogLevel { Debug = 0, Info = 1, Warning = 2, Error = 3, None = 4 }
 
 /// <summary>
 /// The engine log: one line per message, to standard error and to a log file; tests capture lines.
-/// Diagnostic lines never affect play.
+/// Diagnostic lines never affect play, and logging never stops the game: a sink that fails to write is dropped,
+/// with one notice on the other sink if there is one.
 /// </summary>
 public static class Log
 {
     private static readonly object Gate = new();
     private static TextWriter? file;
-    private static List<string>? captured;
+    private static TextWriter? standardError;
+    private static bool standardErrorBroken;
+    private static readonly List<LogCapture> captures = [];
 
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
-    /// <summary>Write to standard error (off in tests, on in the program).</summary>
-    public static bool ToStandardError { get; set; }
+    /// <summary>Write to standard error (off in tests, on in the program). Setting it again re-arms a sink that failed.</summary>
+    public static bool ToStandardError
+    {
+        get { lock (Gate) return standardError is not null; }
+        set { lock (Gate) { standardError = value ? Console.Error : null; standardErrorBroken = false; } }
+    }
+
+    /// <summary>Where the standard-error lines go instead of the console (tests); null stops them.</summary>
+    internal static void UseStandardError(TextWriter? writer)
+    {
+        lock (Gate) { standardError = writer; standardErrorBroken = false; }
+    }
 
     public static string? FilePath { get; private set; }
 
@@ -33,12 +46,23 @@ public static class Log
                 file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
                 FilePath = path;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
             {
                 file = null;
                 FilePath = null;
-                Console.Error.WriteLine($"[warn] log file in '{folder}' could not be opened: {e.Message}");
+                WriteStandardError($"[warn] log file in '{folder}' could not be opened: {e.Message}");
             }
+        }
+    }
+
+    /// <summary>Sends the file lines to <paramref name="writer"/> instead of a file (tests).</summary>
+    internal static void UseFile(TextWriter writer, string path)
+    {
+        lock (Gate)
+        {
+            CloseFile();
+            file = writer;
+            FilePath = path;
         }
     }
 
@@ -46,29 +70,45 @@ public static class Log
     {
         lock (Gate)
         {
-            file?.Dispose();
+            var f = file;
             file = null;
+            try { f?.Dispose(); }
+            catch (Exception e) when (e is IOException or ObjectDisposedException) { /* the last lines could not be flushed: nothing more to do */ }
         }
     }
 
-    /// <summary>Starts keeping every line in memory; returns the list tests read.</summary>
-    public static IReadOnlyList<string> StartCapture()
+    /// <summary>
+    /// Starts keeping every line (at every level) in a capture of its own. Captures nest: each one sees every line
+    /// written while it is open, so an inner capture never hides lines from an outer one. Dispose it to stop.
+    /// </summary>
+    public static LogCapture StartCapture()
     {
         lock (Gate)
         {
-            captured = new List<string>();
-            return captured;
+            var c = new LogCapture();
+            captures.Add(c);
+            return c;
         }
     }
 
+    /// <summary>Ends the newest capture still open; prefer disposing the capture itself.</summary>
     public static void StopCapture()
     {
-        lock (Gate) captured = null;
+        lock (Gate)
+        {
+            if (captures.Count > 0) captures[^1].Dispose();
+        }
     }
 
+    internal static void EndCapture(LogCapture c)
+    {
+        lock (Gate) captures.Remove(c);
+    }
+
+    /// <summary>True when the newest open capture holds a line containing <paramref name="fragment"/>.</summary>
     public static bool Captured(string fragment)
     {
-        lock (Gate) return captured?.Any(l => l.Contains(fragment, StringComparison.Ordinal)) ?? false;
+        lock (Gate) return captures.Count > 0 && captures[^1].Contains(fragment);
     }
 
     public static void Debug(string message) => Write(LogLevel.Debug, message);
@@ -80,12 +120,46 @@ public static class Log
     {
         lock (Gate)
         {
-            captured?.Add(message);
+            foreach (var c in captures) c.Add(level, message);
             if (level < MinimumLevel) return;
             var tag = level switch { LogLevel.Debug => "debug", LogLevel.Info => "info", LogLevel.Warning => "warn", _ => "error" };
             var line = $"[{tag}] {message}";
-            if (ToStandardError) Console.Error.WriteLine(line);
-            file?.WriteLine($"{DateTime.UtcNow:HH:mm:ss.fff} {line}");
+            WriteStandardError(line);
+            WriteFile($"{DateTime.UtcNow:HH:mm:ss.fff} {line}");
+        }
+    }
+
+    private static void WriteStandardError(string line)
+    {
+        if (standardError is null || standardErrorBroken) return;
+        try
+        {
+            standardError.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+        {
+            standardErrorBroken = true;
+            standardError = null;
+            WriteFile($"{DateTime.UtcNow:HH:mm:ss.fff} [warn] standard error cannot be written ({e.Message}); the log goes on in this file only.");
+        }
+    }
+
+    private static void WriteFile(string line)
+    {
+        if (file is null) return;
+        try
+        {
+            file.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException or NotSupportedException)
+        {
+            var broken = file;
+            var path = FilePath;
+            file = null;
+            FilePath = null;
+            try { broken.Dispose(); }
+            catch (Exception d) when (d is IOException or ObjectDisposedException or NotSupportedException) { /* already failing */ }
+            WriteStandardError($"[warn] log file '{path}' cannot be written ({e.Message}); the log goes on on standard error only.");
         }
     }
 }

@@ -12,7 +12,10 @@ public sealed class StartupPresets
     /// <summary>Scene name the program starts in instead of the first of the list.</summary>
     public string? StartScene { get; init; }
 
-    public bool IsEmpty => HuntingMode is null && LevelIndex is null && StartScene is null;
+    /// <summary>Graphics tier forced from the command line ("low", "standard", "high"); null lets the device decide.</summary>
+    public string? Quality { get; init; }
+
+    public bool IsEmpty => HuntingMode is null && LevelIndex is null && StartScene is null && Quality is null;
 }
 
 /// <summary>

@@ -3,9 +3,10 @@ using Brakenfell.Engine;
 namespace Brakenfell.Game;
 
 /// <summary>
-/// Keyboard shortcuts for the HUD on a PC: Esc pauses and resumes, Enter or Space dismisses the tutorial and confirms
-/// the objective panel, T presses the thermal button. They go through the same operations and buttons as the
-/// pointer, so both paths behave alike (a greyed-out button ignores its key too).
+/// Keyboard shortcuts for the HUD on a PC: Esc pauses and resumes, Enter or Space press the confirm control on
+/// show (the tutorial's, then the briefing's), T presses the thermal button. A key presses the control itself, with
+/// its whole binding, and only when the player could press it with the mouse now: shown, interactable and not
+/// covered by another panel. So a briefing that is still typing (its START HUNT not shown yet) ignores Enter.
 /// </summary>
 public sealed class HudShortcuts : Component
 {
@@ -15,28 +16,55 @@ public sealed class HudShortcuts : Component
     /// <summary>The thermal-vision button, pressed by T while the level runs.</summary>
     public UIButton? Thermal;
 
+    /// <summary>Enter and Space press the first of these that can be pressed now.</summary>
+    public UIButton[] ConfirmButtons = [];
+
+    /// <summary>Esc presses the resume button while it can be pressed, else the pause button while the level runs.</summary>
+    public UIButton? PauseButton;
+    public UIButton? ResumeButton;
+
     protected override void OnFrame()
     {
         var ui = Hud.IsAlive() ? Hud! : UI_Manager.instance;
         if (!ui.IsAlive()) return;
 
         if (Input.GetKeyDown(Key.Escape)) TogglePause(ui!);
-        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) Confirm(ui!);
-        if (Input.GetKeyDown(Key.T) && Global_Scripts.GameStarted && !Global_Scripts.timeOver) Thermal?.Click();
+        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) Confirm();
+        if (Input.GetKeyDown(Key.T) && Running(ui!)) Press(Thermal);
     }
 
-    private static void TogglePause(UI_Manager ui)
+    private void TogglePause(UI_Manager ui)
     {
-        if (ui.pausedPanel is { ActiveSelf: true }) { ui.OnTapResume(); return; }
+        if (Press(ResumeButton)) return;
         // Only a running level can be paused; panels that end or open a level keep their own buttons.
-        bool panelOpen = ui.successPanel is { ActiveSelf: true } || ui.failedPanel is { ActiveSelf: true }
-                         || ui.ObjectivePanel is { ActiveSelf: true } || ui.loadingPanel is { ActiveSelf: true };
-        if (Global_Scripts.GameStarted && !Global_Scripts.timeOver && !panelOpen) ui.OnTapPause();
+        if (Running(ui)) Press(PauseButton);
     }
 
-    private static void Confirm(UI_Manager ui)
+    private static bool Running(UI_Manager ui)
     {
-        if (ui.Tutorail_obj is { ActiveInHierarchy: true }) { ui.start_tutorial(); return; }
-        if (ui.ObjectivePanel is { ActiveInHierarchy: true }) ui.OnObjectiveOk();
+        bool panelOpen = ui.successPanel is { ActiveSelf: true } || ui.failedPanel is { ActiveSelf: true }
+                         || ui.ObjectivePanel is { ActiveSelf: true } || ui.loadingPanel is { ActiveSelf: true }
+                         || ui.pausedPanel is { ActiveSelf: true };
+        return Global_Scripts.GameStarted && !Global_Scripts.timeOver && !panelOpen;
+    }
+
+    private void Confirm()
+    {
+        for (int i = 0; i < ConfirmButtons.Length; i++)
+            if (Press(ConfirmButtons[i])) return;
+    }
+
+    /// <summary>Clicks the button when the pointer could: true when it was pressed.</summary>
+    public static bool Press(UIButton? button) => CanPress(button) && button!.Click();
+
+    /// <summary>Shown, interactable, and the top-most pointer target at its own centre.</summary>
+    public static bool CanPress(UIButton? button)
+    {
+        if (!button.IsAlive() || !button!.Interactable || !UISystem.IsVisible(button)) return false;
+        var host = GameHost.Current;
+        if (!host.TryGetService(out UIEventSystem events)) return true;
+        var screen = host.Input.ScreenSize;
+        var top = events.HitTest(UILayout.ScreenRect(button, screen).Center, screen);
+        return top == button || top is not null && top.Transform.IsChildOf(button.Transform);
     }
 }

@@ -32,15 +32,17 @@ public class Timer : Component
     {
         if (Global_Scripts.timeOver || !Global_Scripts.GameStarted) return;
 
-        // Display first, then count; neither part is zero-padded (65 s reads 1:5, 59.6 s reads 0:60).
-        int m = (int)time / 60;
-        int s = (int)MathF.Round(time % 60f, MidpointRounding.AwayFromZero);
+        // Display first, then count. Both parts come from one rounded whole number of seconds, so 59.6 s reads
+        // 1:00 (never 0:60) and 129 s reads 2:09.
+        int whole = Math.Max(0, (int)MathF.Round(time, MidpointRounding.AwayFromZero));
+        int m = whole / 60;
+        int s = whole % 60;
         if (m != shownMinutes || s != shownSeconds)
         {
             shownMinutes = m;
             shownSeconds = s;
             minutes = m.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            seconds = s.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            seconds = s.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
             if (timerText is not null) timerText.Text = minutes + ":" + seconds;
         }
 

@@ -15,7 +15,7 @@ public class data_get : Component
     public GameObject?[] Lights_objs = [];
     public GameObject?[] particles_objs = [];
     public GameObject? Night_light;
-    public Material?[] Layer_arrangement = [];
+    public TerrainLayer?[] Layer_arrangement = [];
     public Texture?[] All_texturess_Forset = [];
     public Texture?[] All_texturess_Snow = [];
     public Texture?[] All_texturess_Desert = [];

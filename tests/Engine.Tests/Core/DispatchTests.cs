@@ -21,6 +21,7 @@ public class DispatchTests
         var before = new GameObject("before").AddComponent<Counter>();
         var thrower = new GameObject("thrower").AddComponent<Thrower>();
         var after = new GameObject("after").AddComponent<Counter>();
+        t.ExpectError("boom");
         var log = Log.StartCapture();
         t.Step(3);
         Log.StopCapture();

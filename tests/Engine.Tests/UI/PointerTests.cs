@@ -170,6 +170,7 @@ public class PointerTests
         using var rig = new UiRig();
         var b = rig.Add<UIButton>("broken", new Rect(0, 0, 100, 100));
         b.OnClick.Add(new Binding { Target = rig.Receiver, Operation = operation, IntArgument = n, StringArgument = word });
+        rig.Test.ExpectError(message);
         var lines = Log.StartCapture();
         try
         {
@@ -188,6 +189,7 @@ public class PointerTests
         using var rig = new UiRig();
         var b = rig.Button("Boom", new Rect(0, 0, 100, 100), "Boom");
         b.OnClick.Add(new Binding(rig.Receiver, "OnTap"));
+        rig.Test.ExpectError("Receiver.Boom failed");
         var lines = Log.StartCapture();
         try { rig.Click(new Vector2(50, 50)); }
         finally { Log.StopCapture(); }
@@ -226,6 +228,7 @@ public class PointerTests
 
         var wrong = rig.Add<UIButton>("wrong", new Rect(200, 0, 100, 100));
         wrong.OnClick.Add(new Binding(rig.Receiver, "Handle") { ComponentArgument = rig.Receiver });
+        rig.Test.ExpectError("has no operation 'Handle' taking a Receiver");
         var lines = Log.StartCapture();
         try { wrong.Click(); }
         finally { Log.StopCapture(); }

@@ -28,12 +28,15 @@ public class ClockTests
     }
 
     [Theory]
-    [InlineData(65f, "1:5")]
-    [InlineData(59.6f, "0:60")]
+    [InlineData(65f, "1:05")]
+    [InlineData(129f, "2:09")]
+    [InlineData(59.6f, "1:00")]
+    [InlineData(59.4f, "0:59")]
     [InlineData(12.4f, "0:12")]
-    [InlineData(600f, "10:0")]
-    [InlineData(119.5f, "1:60")]
-    public void Display_is_minutes_and_rounded_seconds_without_padding(float seconds, string shown)
+    [InlineData(600f, "10:00")]
+    [InlineData(119.5f, "2:00")]
+    [InlineData(0.3f, "0:00")]
+    public void Display_is_minutes_and_two_digit_seconds_of_one_rounded_whole_number(float seconds, string shown)
     {
         using var host = Clock(seconds);
         host.Step();

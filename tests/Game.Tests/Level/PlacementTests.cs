@@ -171,7 +171,11 @@ public class PlacementTests
     public void Mission_with_too_few_positions_stops_instead_of_stacking()
     {
         var (host, mission) = Mission(3, [5], 5);
-        using (host) Assert.Equal(3, mission.Spawned.Count);
+        using (host)
+        {
+            host.ExpectError("no free target position");
+            Assert.Equal(3, mission.Spawned.Count);
+        }
     }
 
     [Theory]
