@@ -77,11 +77,11 @@ public sealed class LevelPanels
             list.level_times = time;
             list.Animal_txt = animal;
 
-            var start = Button(panel, list, nameof(Level_Selection.LevelSelected), "HUNT", Centre, new(260, 190), new(280, 80), name: "Start_button", fontSize: 36);
+            var start = Button(panel, list, nameof(Level_Selection.LevelSelected), "HUNT", Centre, new(260, 190), new(280, 80), fontSize: 36);
             start.GameObject.SetActive(false);
             list.Start_button = start.GameObject;
             Text("StartHint", start.GameObject, Centre, new(0, 55), new(360, 30), m is 1 or 4 ? "straight to the hunting ground" : "then choose your rifle", 18, color: Muted);
-            var back = Button(panel, menu, nameof(Menu_Manager.OnBackToMain), "BACK", BottomLeft, new(110, -50), new(170, 56), ButtonQuiet, name: "BackMain");
+            var back = Button(panel, menu, nameof(Menu_Manager.OnBackToMain), "BACK", BottomLeft, new(110, -50), new(170, 56), ButtonQuiet);
             back.OnClick.Add(new Binding { Target = list, Operation = nameof(Level_Selection.Backtomain) });
             list.BackMain = back.GameObject;
 

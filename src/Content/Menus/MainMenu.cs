@@ -12,7 +12,7 @@ public sealed class MainMenu
     private GameObject panel = null!;
     private UIButton play = null!, exit = null!;
 
-    public static MainMenu Build(GameObject canvas, Menu_Manager menu, MenuKeys keys)
+    public static MainMenu Build(GameObject canvas, Menu_Manager menu, MenuDialogs dialogs)
     {
         var m = new MainMenu();
         var panel = Node("MainMenuPanel", canvas);
@@ -26,20 +26,23 @@ public sealed class MainMenu
         Text("TitleLine", title.GameObject, Bottom, new(0, -18), new(500, 30), "SNIPER HUNTING GROUNDS", 20, color: Muted, bold: true);
         Image("TitleEdge", title.GameObject, Centre, Vector2.Zero, new(520, 250), new Color(0, 0, 0, 0)).CornerRadius = 0;
 
-        m.play = Button(panel, menu, nameof(Menu_Manager.OnPlayButtonClicked), "PLAY", TopLeft, new(330, 360), new(360, 84), name: "Playbtn", fontSize: 40);
+        m.play = Button(panel, menu, nameof(Menu_Manager.OnPlayButtonClicked), "PLAY", TopLeft, new(330, 360), new(360, 84), fontSize: 40);
         menu.Playbtn = m.play.GameObject;
-        var rate = Button(panel, menu, nameof(Menu_Manager.OnOkay), "RATE US", TopLeft, new(240, 460), new(176, 60), ButtonQuiet, name: "RateBtn", fontSize: 22);
+        var rate = Button(panel, dialogs, nameof(MenuDialogs.OpenRating), "RATE US", TopLeft, new(240, 460), new(176, 60), ButtonQuiet, fontSize: 22);
         menu.RateBtn = rate.GameObject;
-        var more = Button(panel, menu, nameof(Menu_Manager.OnMoreButtonClicked), "MORE GAMES", TopLeft, new(420, 460), new(176, 60), ButtonQuiet, name: "Morebtn", fontSize: 22);
+        var more = Button(panel, menu, nameof(Menu_Manager.OnMoreButtonClicked), "MORE GAMES", TopLeft, new(420, 460), new(176, 60), ButtonQuiet, fontSize: 22);
         menu.Morebtn = more.GameObject;
-        m.exit = Button(panel, menu, nameof(Menu_Manager.OnExit), "EXIT", TopLeft, new(330, 540), new(360, 60), ButtonWarn, name: "ExitBtn", fontSize: 24);
+        m.exit = Button(panel, menu, nameof(Menu_Manager.OnExit), "EXIT", TopLeft, new(330, 540), new(360, 60), ButtonWarn, fontSize: 24);
         menu.ExitBtn = m.exit.GameObject;
 
         // The row of small buttons along the bottom.
         var bar = Node("BottomBar", panel);
-        m.settingsButton = Button(bar, menu, nameof(Menu_Manager.OnOkay), "SETTINGS", BottomLeft, new(120, -50), new(190, 56), Frame, name: "Settings", fontSize: 20);
-        m.privacyButton = Button(bar, menu, nameof(Menu_Manager.OnClickPrivacy), "PRIVACY", BottomLeft, new(320, -50), new(190, 56), Frame, name: "OnClickPrivacy", fontSize: 20);
-        m.shareButton = Button(bar, menu, nameof(Menu_Manager.OnOkay), "SHARE", BottomLeft, new(520, -50), new(190, 56), Frame, name: "shareImage", fontSize: 20);
+        Button(bar, dialogs, nameof(MenuDialogs.OpenSettings), "SETTINGS", BottomLeft, new(120, -50), new(190, 56), Frame, fontSize: 20);
+        Button(bar, dialogs, nameof(MenuDialogs.OpenPrivacy), "PRIVACY", BottomLeft, new(320, -50), new(190, 56), Frame, fontSize: 20);
+        // The share component sits on the main menu panel.
+        var share = panel.AddComponent<NativeShareScrript>();
+        m.share = share;
+        Button(bar, share, nameof(NativeShareScrript.shareImage), "SHARE", BottomLeft, new(520, -50), new(190, 56), Frame, fontSize: 20);
 
         // The rewarded-coins offer: no ad service here, so the offer pays at once.
         var offer = Image("CoinOffer", panel, TopRight, new(-160, 150), new(260, 150), Frame, 18).GameObject;
@@ -54,10 +57,10 @@ public sealed class MainMenu
         return m;
     }
 
-    private UIButton settingsButton = null!, privacyButton = null!, shareButton = null!;
+    private NativeShareScrript share = null!;
 
     /// <summary>The dialogs over the main menu, built after the other screens so they draw on top.</summary>
-    public void Overlays(GameObject canvas, Menu_Manager menu, MenuKeys keys)
+    public void Overlays(GameObject canvas, Menu_Manager menu, MenuKeys keys, MenuDialogs dialogs)
     {
         // Exit confirmation.
         var exitPanel = Dialog("ExitPanel", canvas, new(520, 260), "LEAVE THE HUNT?", out var exitBox);
@@ -71,9 +74,8 @@ public sealed class MainMenu
         Text("Notice", privacyBox, Centre, new(0, -30), new(580, 120),
             "Brakenfell keeps your progress on this computer only.\nAds may use data about this device when you have\nagreed to it on the consent screen.", 21, color: Muted);
         Button(privacyBox, menu, nameof(Menu_Manager.OnPrivcyButtonClicked), "READ THE POLICY", Centre, new(-130, 110), new(240, 58), ButtonQuiet, fontSize: 20);
-        var cross = Button(privacyBox, menu, nameof(Menu_Manager.OnClickCross), "CLOSE", Centre, new(140, 110), new(200, 58), fontSize: 22);
-        cross.OnClick.Add(new Binding { Target = Toggleable(privacy), Operation = nameof(PanelToggle.Hide) });
-        Bind(privacyButton, privacy);
+        var cross = Button(privacyBox, dialogs, nameof(MenuDialogs.ClosePrivacy), "CLOSE", Centre, new(140, 110), new(200, 58), fontSize: 22);
+        dialogs.PrivacyPanel = privacy;
 
         // Rating: five stars, thanks for low ratings, the store for high ones.
         var ratePanel = Dialog("RatePanel", canvas, new(620, 330), "ENJOYING BRAKENFELL?", out var rateBox);
@@ -85,26 +87,21 @@ public sealed class MainMenu
             stars[i] = Picture("Lit", star.GameObject, MenuArt.Star(true), Centre, Vector2.Zero, new(84, 84)).GameObject;
         }
         rate.stars = stars;
-        var thanks = Button(rateBox, rate, nameof(RateUs.GiveRating), "THANK YOU", Centre, new(0, 105), new(240, 58), name: "ThanksBtn");
-        thanks.OnClick.Clear();
-        thanks.OnClick.Add(new Binding { Target = Toggleable(ratePanel), Operation = nameof(PanelToggle.Hide) });
+        var thanks = Button(rateBox, dialogs, nameof(MenuDialogs.CloseRating), "THANK YOU", Centre, new(0, 105), new(240, 58));
         rate.ThanksBtn = thanks.GameObject;
-        var visit = Button(rateBox, rate, nameof(RateUs.Visit), "RATE ON THE STORE", Centre, new(0, 105), new(280, 58), name: "VisitBtn", fontSize: 22);
+        var visit = Button(rateBox, rate, nameof(RateUs.Visit), "RATE ON THE STORE", Centre, new(0, 105), new(280, 58), fontSize: 22);
         rate.VisitBtn = visit.GameObject;
-        var closeRate = Button(rateBox, Toggleable(ratePanel), nameof(PanelToggle.Hide), "✕", TopRight, new(-34, 34), new(48, 48), ButtonQuiet, name: "CloseRate", fontSize: 24);
-        Swap(menu.RateBtn!, ratePanel);
+        var closeRate = Button(rateBox, dialogs, nameof(MenuDialogs.CloseRating), "✕", TopRight, new(-34, 34), new(48, 48), ButtonQuiet, fontSize: 24);
+        dialogs.RatePanel = ratePanel;
 
         // Settings.
-        var settings = SettingsDialog.Build(canvas, menu, out var closeSettings);
-        Bind(settingsButton, settings);
+        var settings = SettingsDialog.Build(canvas, dialogs, out var closeSettings);
+        dialogs.SettingPanel = settings;
 
         // Share: the text goes to the clipboard on the desktop, and a notice says so.
-        var share = panel.AddComponent<NativeShareScrript>();
         var notice = Image("sharedNotice", canvas, Bottom, new(0, -120), new(560, 64), new Color(0.12f, 0.35f, 0.16f, 0.95f), 18, active: false).GameObject;
         Text("Text", notice, Centre, Vector2.Zero, new(540, 60), "Copied to the clipboard: paste it to a friend!", 22, bold: true);
         share.sharedNotice = notice;
-        shareButton.OnClick.Clear();
-        shareButton.OnClick.Add(new Binding { Target = share, Operation = nameof(NativeShareScrript.shareImage) });
 
         // The Play wait: a house interstitial with tips while the mode screen gets ready.
         var wait = Blocker("Loading_Interstail", canvas, new Color(0.02f, 0.03f, 0.02f, 0.96f));
@@ -131,16 +128,4 @@ public sealed class MainMenu
     }
 
     private UIButton m_exit() => exit;
-
-    /// <summary>The button opens <paramref name="dialog"/> (and keeps its click sound).</summary>
-    private static void Bind(UIButton button, GameObject dialog)
-        => button.OnClick.Add(new Binding { Target = Toggleable(dialog), Operation = nameof(PanelToggle.Show) });
-
-    /// <summary>The button only opens <paramref name="dialog"/>.</summary>
-    private static void Swap(GameObject buttonObject, GameObject dialog)
-    {
-        var b = buttonObject.GetComponent<UIButton>()!;
-        b.OnClick.Clear();
-        b.OnClick.Add(new Binding { Target = Toggleable(dialog), Operation = nameof(PanelToggle.Show) });
-    }
 }

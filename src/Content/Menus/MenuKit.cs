@@ -88,9 +88,9 @@ public static class MenuKit
     /// <summary>An on/off switch with a caption and an "ON"/"OFF" face.</summary>
     public static UIToggle Switch(string name, GameObject parent, string caption, Vector2 centre, Component target, string operation)
     {
-        var row = Node(name, parent);
+        var row = Node(name + " Row", parent);
         Text("Caption", row, Centre, centre + new Vector2(-130, 0), new(300, 44), caption, 24, TextAnchor.MiddleLeft, Muted);
-        var face = Image("Face", row, Centre, centre + new Vector2(150, 0), new(110, 42), ButtonQuiet, 21);
+        var face = Image(name, row, Centre, centre + new Vector2(150, 0), new(110, 42), ButtonQuiet, 21);
         face.RaycastTarget = true;
         var on = Image("On", face.GameObject, Centre, Vector2.Zero, new(110, 42), ButtonFace, 21);
         Text("Label", on.GameObject, Centre, Vector2.Zero, new(100, 40), "ON", 20, bold: true);

@@ -23,14 +23,15 @@ public static class MenuScene
         var managerObject = new GameObject("MenuManager");
         var menu = managerObject.AddComponent<Menu_Manager>();
         var keys = managerObject.AddComponent<MenuKeys>();
+        var dialogs = managerObject.AddComponent<MenuDialogs>(d => d.Menu = menu);
 
         var canvas = new GameObject("Canvas");
         Canvas(canvas);
         // A soft shade over the world so the panels read.
         Image("Shade", canvas, Centre, Vector2.Zero, new(1280, 720), new Color(0.02f, 0.03f, 0.02f, 0.35f));
 
-        var main = MainMenu.Build(canvas, menu, keys);
-        var modes = ModeScreen.Build(canvas, menu);
+        var main = MainMenu.Build(canvas, menu, dialogs);
+        var modes = ModeScreen.Build(canvas, menu, dialogs);
         var levels = LevelPanels.Build(canvas, menu, modes);
         ModeScreen.Link(modes, levels);
 
@@ -40,7 +41,7 @@ public static class MenuScene
         menu.cash = Text("cash", purse, Centre, new(18, 0), new(140, 50), "0", 28, TextAnchor.MiddleCenter, Color.White, bold: true);
 
         OkLoading(canvas, menu);
-        main.Overlays(canvas, menu, keys);
+        main.Overlays(canvas, menu, keys, dialogs);
         ModeScreen.Keys(keys, modes, menu);
         LevelPanels.Keys(keys, levels, menu);
     }

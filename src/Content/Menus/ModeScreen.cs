@@ -18,11 +18,12 @@ public static class ModeScreen
         "60 levels · jungle valleys", "20 levels · sea cliffs", "20 levels · northern forest", "20 levels · after dark", "20 levels · from the jeep",
     ];
 
-    public static environmentSelection Build(GameObject canvas, Menu_Manager menu)
+    public static environmentSelection Build(GameObject canvas, Menu_Manager menu, MenuDialogs dialogs)
     {
         var panel = Node("EnvSelection", canvas, active: false);
         menu.EnvSelection = panel;
         var env = panel.AddComponent<environmentSelection>();
+        dialogs.EnvSelection = panel;
         env.EnvirponmentPanel = panel;
 
         Text("Title", panel, Top, new(0, 70), new(900, 60), "CHOOSE YOUR HUNT", 44, color: Gold, bold: true);
@@ -61,10 +62,9 @@ public static class ModeScreen
         env.Modes_buttons = cards;
         env.Levels_Modes_anim = anims;
 
-        env.selectButton = Button(panel, env, nameof(environmentSelection.Select_Env), "CONFIRM", Bottom, new(0, -70), new(300, 72), name: "selectButton", fontSize: 30).GameObject;
+        env.selectButton = Button(panel, env, nameof(environmentSelection.Select_Env), "CONFIRM", Bottom, new(0, -70), new(300, 72), fontSize: 30).GameObject;
         env.selectButton.SetActive(false);
-        var back = Button(panel, Toggleable(panel), nameof(PanelToggle.Hide), "BACK", BottomLeft, new(110, -70), new(170, 60), ButtonQuiet, name: "BackToMenu");
-        back.OnClick.Add(new Binding { Target = menu, Operation = nameof(Menu_Manager.OnOkay) });
+        Button(panel, dialogs, nameof(MenuDialogs.BackToMainMenu), "BACK", BottomLeft, new(110, -70), new(170, 60), ButtonQuiet);
 
         var notice = Image("Notification_Panel", canvas, Centre, new(0, -250), new(560, 70), new Color(0.35f, 0.1f, 0.08f, 0.95f), 18, active: false).GameObject;
         Text("Text", notice, Centre, Vector2.Zero, new(540, 60), "The arctic hunt opens in a later season", 24, bold: true);
@@ -98,7 +98,7 @@ public static class ModeScreen
     {
         var panel = env.EnvirponmentPanel!;
         var confirm = env.selectButton!.GetComponent<UIButton>()!;
-        var back = panel.Transform.FindDeep("BackToMenu")!.GameObject.GetComponent<UIButton>()!;
+        var back = panel.Transform.FindDeep(nameof(MenuDialogs.BackToMainMenu))!.GameObject.GetComponent<UIButton>()!;
         keys.On(panel, Key.Right, () => env.StepMode(1)).On(panel, Key.Left, () => env.StepMode(-1));
         keys.On(panel, Key.Enter, confirm).On(panel, Key.Escape, back);
     }

@@ -9,7 +9,7 @@ namespace Brakenfell.Content.Menus;
 /// <summary>The settings panel: quality, music, sound, look sensitivity, inverted look, touch controls, full screen and the hunt's keys.</summary>
 public static class SettingsDialog
 {
-    public static GameObject Build(GameObject canvas, Component owner, out UIButton close)
+    public static GameObject Build(GameObject canvas, MenuDialogs dialogs, out UIButton close)
     {
         var dialog = Dialog("SettingPanel", canvas, new(1040, 620), "SETTINGS", out var box);
         var settings = box.AddComponent<SettingPanel>();
@@ -27,8 +27,8 @@ public static class SettingsDialog
         Text("QualityHigh", left, Centre, new(-70, -170), new(60, 24), "HIGH", 14, color: Muted);
         settings.MySLider = quality;
 
-        settings.MusicToggle = Switch("Music", left, "Music", new(-260, -120), settings, nameof(SettingPanel.Musicfun));
-        settings.SoundToggle = Switch("Sound", left, "Sound", new(-260, -60), settings, nameof(SettingPanel.Soundfun));
+        settings.MusicToggle = Switch("MusicToggle", left, "Music", new(-260, -120), settings, nameof(SettingPanel.Musicfun));
+        settings.SoundToggle = Switch("SoundToggle", left, "Sound", new(-260, -60), settings, nameof(SettingPanel.Soundfun));
 
         Text("SensitivityCaption", left, Centre, new(-390, 10), new(300, 40), "Look speed", 24, TextAnchor.MiddleLeft, Muted);
         var sensitivity = Node("SensitivitySlider", left).AddComponent<UISlider>(s =>
@@ -40,14 +40,14 @@ public static class SettingsDialog
         settings.SensitivitySlider = sensitivity;
         settings.SensitivityText = Text("SensitivityText", left, Centre, new(-20, 10), new(90, 40), "100%", 22, bold: true);
 
-        settings.InvertToggle = Switch("InvertLook", left, "Invert look", new(-260, 70), settings, nameof(SettingPanel.InvertFun));
-        settings.TouchToggle = Switch("TouchControls", left, "Touch controls", new(-260, 130), settings, nameof(SettingPanel.TouchFun));
-        settings.FullScreenToggle = Switch("FullScreen", left, "Full screen", new(-260, 190), settings, nameof(SettingPanel.FullScreenFun));
+        settings.InvertToggle = Switch("InvertToggle", left, "Invert look", new(-260, 70), settings, nameof(SettingPanel.InvertFun));
+        settings.TouchToggle = Switch("TouchToggle", left, "Touch controls", new(-260, 130), settings, nameof(SettingPanel.TouchFun));
+        settings.FullScreenToggle = Switch("FullScreenToggle", left, "Full screen", new(-260, 190), settings, nameof(SettingPanel.FullScreenFun));
 
         // Right column: the hunt's keys.
         KeyBindings.Build(box, new(260, -10));
 
-        close = Button(box, Toggleable(dialog), nameof(PanelToggle.Hide), "DONE", Bottom, new(0, -46), new(220, 58), name: "CloseSettings");
+        close = Button(box, dialogs, nameof(MenuDialogs.CloseSettings), "DONE", Bottom, new(0, -46), new(220, 58));
         return dialog;
     }
 }

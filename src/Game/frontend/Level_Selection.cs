@@ -129,7 +129,7 @@ public class Level_Selection : Component
         Highlighted = level;
         if (level < 0 || level >= Levels.Length || Levels[level] is not { } b) return;
         b.GetComponent<ScalePulseTween>()?.Play();
-        if (!MenuTier.IsLow()) Child(b, 2)?.SetActive(true);
+        if (GPULevelChecker.graphicLevelGPUBased != GPULevelChecker.GraphicLevelGPUBased.Low) Child(b, 2)?.SetActive(true);
     }
 
     private static GameObject? Child(GameObject b, int i) => b.Transform.ChildCount > i ? b.Transform.GetChild(i).GameObject : null;

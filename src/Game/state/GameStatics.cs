@@ -15,7 +15,6 @@ public static class GameStatics
         Game_Handler.Snow = false;
         SettingPanel.issound = false;
         SettingPanel.ismusic = false;
-        MenuTier.Reset();
         Menu_Manager.index = 0;
         Menu_Manager.instance = null;
         Weapons_Selection.g_no = 0;

@@ -273,7 +273,7 @@ public class MenuTests
     public void The_glow_is_left_out_on_the_lowest_tier(bool low, bool glow)
     {
         using var host = Menu();
-        MenuTier.IsLow = () => low;
+        GPULevelChecker.graphicLevelGPUBased = low ? GPULevelChecker.GraphicLevelGPUBased.Low : GPULevelChecker.GraphicLevelGPUBased.High;
         Open(host, 2);
         Assert.True(list.Levels[0]!.GetComponent<ScalePulseTween>()!.IsPlaying);
         Assert.Equal(glow, list.Levels[0]!.Transform.GetChild(2).GameObject.ActiveSelf);
