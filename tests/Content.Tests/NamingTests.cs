@@ -18,6 +18,8 @@ public class NamingTests
     private static readonly HashSet<string> RunTimeFields =
     [
         "Cutscene_Manager.Env", // the copy of the resource "env 1", made when the cutscene scene starts
+        // A hit zone takes its animal's health from the animal when it starts.
+        "Hit_Body.damageManage", "Hit_Head.damageManage", "Hit_Brain.damageManage", "Hit_Heart.damageManage", "Hit_Lungs.damageManage",
     ];
 
     public static TheoryData<string> Scenes() => new(ContentCatalog.SceneNames);

@@ -81,6 +81,7 @@ public static class CreatureStandIns
         Zone(root, "Lungs", bodyAt + new Vector3(0, height * 0.06f, length * 0.14f), height * 0.16f);
 
         CreatureBodies.Dress(root, animal, length, height, head);
+        Huntable.Equip(root, animal, length, height, head);
         return root;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brakenfell.Engine;
+using Brakenfell.Game;
 
 namespace Brakenfell.Content.Landscape;
 
@@ -19,10 +20,10 @@ public sealed record LandscapeLook(
     /// <summary>The look of hunting mode 0..4 (dino valley, flying-dino highlands, forest, forest by night, savanna).</summary>
     public static LandscapeLook For(int mode) => mode switch
     {
-        1 => Highlands,
-        2 => Forest,
-        3 => Night,
-        4 => Savanna,
+        HuntModes.FlyingDino => Highlands,
+        HuntModes.Animal => Forest,
+        HuntModes.Night => Night,
+        HuntModes.Safari => Savanna,
         _ => Valley,
     };
 

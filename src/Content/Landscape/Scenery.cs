@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brakenfell.Content.Models;
 using Brakenfell.Engine;
+using Brakenfell.Game;
 
 namespace Brakenfell.Content.Landscape;
 
@@ -117,7 +118,7 @@ public static class Scenery
         t.Layers.Add(new TerrainLayer { Name = "Grass", Diffuse = pictures[0], TileSize = new Vector2(6, 6) });
         t.Layers.Add(new TerrainLayer { Name = "Rock", Diffuse = pictures[1], TileSize = new Vector2(9, 9), Weights = rock });
         t.Layers.Add(new TerrainLayer { Name = look.Biome == Biome.Valley ? "Moss" : look.Biome == Biome.Highlands ? "Scree" : "Dirt", Diffuse = pictures[2], TileSize = new Vector2(5, 5), Weights = third });
-        if (mode == 3) foreach (var layer in t.Layers) layer.Tint = new Color(0.8f, 0.85f, 1f);
+        if (mode == HuntModes.Night) foreach (var layer in t.Layers) layer.Tint = new Color(0.8f, 0.85f, 1f);
     }
 
     private static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);

@@ -28,6 +28,7 @@ public static class GameplayScene
         controller.AddComponent<HudShortcuts>(k => k.Hud = ui);
 
         new GameObject("ButtonClickSound").AddComponent<AudioSource>();
+        Shooting.ShootingRig.Build();
 
         // Tables come from the per-mode level tables: the scene is built again for every level.
         levels.TimeCount = HuntingModes.Times(mode);

@@ -37,7 +37,10 @@ internal static class WindowLoop
         bool audioDevice = false;
         if (!o.Mute)
         {
-            Raylib.InitAudioDevice();
+            // Without a device the audio libraries print a screenful of errors; our one line below says it all.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            NativeErrorCapture.Run(Raylib.InitAudioDevice, "audio");
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             audioDevice = Raylib.IsAudioDeviceReady();
             if (audioDevice) host.Service<AudioSystem>().Output = new RaylibAudioOutput();
             else Log.Warning("No sound device is ready: the game runs silent.");

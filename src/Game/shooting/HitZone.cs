@@ -14,6 +14,9 @@ public abstract class HitZone : HitTarget
     public float DamageMult = 1f;
     public DamageManager? damageManage;
 
+    /// <summary>The animal this zone belongs to: the nearest object up the hierarchy that holds the health.</summary>
+    protected override GameObject FindRoot() => GetComponentInParent<DamageManager>()?.GameObject ?? base.FindRoot();
+
     protected override void OnStarted()
     {
         if (damageManage is null) damageManage = RootObject.GetComponent<DamageManager>();
@@ -26,7 +29,11 @@ public abstract class HitZone : HitTarget
     {
         float distance = System.Numerics.Vector3.Distance(bullet.ShotStart, hit.Point);
         if (damageManage is not null && damageManage.IsAlive())
+        {
             damageManage.ApplyDamage(DamageFor(bullet.Damage), bullet.Forward * bullet.HitForce, distance, Suffix);
+            // A hit it survives shows on the animal.
+            if (damageManage.hp > 0) damageManage.GetComponent<HitReaction>()?.React(bullet.Forward);
+        }
         PlayHitSound(hit.Point);
         PlayHitEffect(hit, bullet);
     }

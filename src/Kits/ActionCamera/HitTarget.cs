@@ -7,7 +7,8 @@ namespace Brakenfell.Kits;
 /// Something a <see cref="BulletFlight"/> can strike: sits on the object of the struck collider.
 /// Implementers override <see cref="Hit"/> (called once, when a bullet strikes this target's collider) and
 /// usually finish with <see cref="PlayHitSound"/> and <see cref="PlayHitEffect"/>. <see cref="Root"/> names the
-/// object the target belongs to (the whole animal); when empty, the top of this object's hierarchy is used.
+/// object the target belongs to (the whole animal); when empty, <see cref="FindRoot"/> answers (the top of the
+/// hierarchy unless an implementer knows better).
 /// </summary>
 public abstract class HitTarget : Component
 {
@@ -26,7 +27,10 @@ public abstract class HitTarget : Component
     public float HitEffectLife = 2f;
 
     /// <summary>The object this target is part of.</summary>
-    public GameObject RootObject => Root.IsAlive() ? Root! : Transform.Root.GameObject;
+    public GameObject RootObject => Root.IsAlive() ? Root! : FindRoot();
+
+    /// <summary>The object this target is part of when content names none: the top of the hierarchy.</summary>
+    protected virtual GameObject FindRoot() => Transform.Root.GameObject;
 
     /// <summary>The hit operation: <paramref name="bullet"/> has struck this target's collider at <paramref name="hit"/>.</summary>
     public abstract void Hit(in RaycastHit hit, BulletFlight bullet);
