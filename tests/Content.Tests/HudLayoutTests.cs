@@ -52,8 +52,12 @@ public class HudLayoutTests
         // The play screen as the player sees it once the tutorial and briefing are gone.
         host.Get("Tutorail_obj").SetActive(false);
         UI_Manager.instance!.ObjectivePanel!.SetActive(false);
-        var controls = Layout(host).Where(b => b.Active && b.Depth == 1 && b.Widget is not UIText && b.Name is not ("TopBar" or "CrossHair_Image")).ToList();
-        Assert.Contains(controls, b => b.Name == "zoom_slider");
+        // On foot the scoped rifle's zoom slider comes up with the scope; the lens overlay lies under everything.
+        var rifle = host.Get("GunHanddle").GetComponent<GunHanddle>()!;
+        host.Step();
+        rifle.Zoom();
+        var controls = Layout(host).Where(b => b.Active && b.Depth == 1 && b.Widget is not UIText && b.Name is not ("TopBar" or "CrossHair_Image" or "crossHairOwnUse")).ToList();
+        Assert.Contains(controls, b => b.Name is "zoom_slider" or "mainSlider");
         for (int i = 0; i < controls.Count; i++)
             for (int j = i + 1; j < controls.Count; j++)
                 Assert.False(controls[i].Overlaps(controls[j]), $"{controls[i].Name} overlaps {controls[j].Name}");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brakenfell.Engine;
+using Brakenfell.Content.Rifles;
 using Brakenfell.Kits;
 
 namespace Brakenfell.Content.Landscape;
@@ -19,8 +20,8 @@ public static class WorldDressing
 
     public static WorldParts Build(int mode)
     {
-        var player = Rig("Player", out var fps, out var look, out var rifle);
-        var alternate = Rig("players1", out _, out _, out _); // the objective handler's players1
+        var player = Rig("Player", mode, primary: true, out var fps, out var look, out var rifle);
+        var alternate = Rig("players1", mode, primary: false, out _, out _, out _); // the objective handler's players1
         alternate.SetActive(false);
 
         var animalCam = new GameObject("AnimalCamera", fps.Transform).AddComponent<Camera>();
@@ -35,26 +36,11 @@ public static class WorldDressing
         return new WorldParts(player, alternate, fps, animalCam, look, rifle);
     }
 
-    /// <summary>A player rig: child 0 the body (hidden in first person), 1 the camera, 2 the third-person extras.</summary>
-    private static GameObject Rig(string name, out Camera camera, out MouseLook look, out HitscanWeapon rifle)
+    /// <summary>A player rig (<see cref="PlayerRig"/>): the primary one carries the mode's rifle and controls.</summary>
+    private static GameObject Rig(string name, int mode, bool primary, out Camera camera, out MouseLook look, out HitscanWeapon rifle)
     {
-        var rig = new GameObject(name) { Tag = "Player" };
-        rig.AddComponent<CapsuleCollider>(c => { c.Center = new Vector3(0, 0.9f, 0); c.Radius = 0.4f; c.Height = 1.8f; });
-        rig.AddComponent<NavObstacle>(o => o.Radius = 0.5f);
-        look = rig.AddComponent<MouseLook>();
-
-        new GameObject("PlayerBody", rig.Transform).AddComponent<SkinnedMeshRenderer>();
-
-        var camObject = new GameObject("FPSCamera", rig.Transform);
-        camObject.Transform.LocalPosition = new Vector3(0, EyeHeight, 0);
-        camera = camObject.AddComponent<Camera>(c => { c.FieldOfView = 60f; c.FarClip = Scenery.ViewDistance; });
-        camObject.AddComponent<ColorFilterEffect>().Enabled = false;
-
-        var rifleObject = new GameObject("sniper_gun", camObject.Transform); // the HUD's sniper_gun
-        rifleObject.Transform.LocalPosition = new Vector3(0.25f, -0.25f, 0.5f);
-        rifle = rifleObject.AddComponent<HitscanWeapon>();
-
-        new GameObject("ThirdPersonExtras", rig.Transform);
-        return rig;
+        var parts = PlayerRig.Build(name, mode, primary, Scenery.ViewDistance);
+        (camera, look, rifle) = (parts.View, parts.Look, parts.Rifle);
+        return parts.Root;
     }
 }

@@ -72,5 +72,6 @@ public static class GameplayScene
         bool scripted = level >= 0 && level < objectives.AllObjectives.Length && objectives.AllObjectives[level] is not null;
 
         GameplayHud.Build(ui, timer, levels, objectives, typing, scripted);
+        AimHud.Build(ui, world.Player);
     }
 }

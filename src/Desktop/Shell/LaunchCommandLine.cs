@@ -52,6 +52,12 @@ public static class LaunchCommandLine
             if (string.IsNullOrWhiteSpace(path)) r.AddError("--screenshot needs a file name.");
             else if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) r.AddError($"--screenshot '{path}' must end in .png.");
         });
+        LogLevelOption.Validators.Add(r =>
+        {
+            // Enum reading takes any number too; only the named levels mean something.
+            if (r.Tokens.Count > 0 && !Enum.IsDefined(Value<LogLevel>(r)))
+                r.AddError($"--log-level must be Debug, Info, Warning, Error or None (got '{r.Tokens[0].Value}').");
+        });
         DataDir.Validators.Add(r => { if (string.IsNullOrWhiteSpace(Value<string?>(r))) r.AddError("--data-dir needs a folder name."); });
         Scene.Validators.Add(r => { if (string.IsNullOrWhiteSpace(Value<string?>(r))) r.AddError("--scene needs a scene name or index."); });
         root.Validators.Add(r =>

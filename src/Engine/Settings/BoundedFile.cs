@@ -20,6 +20,14 @@ public enum FileReadOutcome
 public readonly record struct FileReadResult(FileReadOutcome Outcome, byte[] Bytes, string Problem)
 {
     public bool Ok => Outcome == FileReadOutcome.Read;
+
+    /// <summary>The bytes as UTF-8 text, without a byte-order mark.</summary>
+    public string Text()
+    {
+        var b = Bytes.AsSpan();
+        if (b.Length >= 3 && b[0] == 0xEF && b[1] == 0xBB && b[2] == 0xBF) b = b[3..];
+        return System.Text.Encoding.UTF8.GetString(b);
+    }
 }
 
 /// <summary>

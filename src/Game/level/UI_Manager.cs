@@ -46,6 +46,8 @@ public class UI_Manager : Component
     public Camera? rfps_pl;
     public HitscanWeapon? sniper_gun;
     public UISlider? zoom_slider;
+    /// <summary>The scoped rifle's zoom step ("6X"), next to its zoom slider.</summary>
+    public UIText? ZoomText;
     public GameObject? Main_Player;
     public UIImage? loadingimage;
 

@@ -28,6 +28,8 @@ public static class GameStatics
         bulletRayHit.camDetachChk = false;
         bulletDetector.instance = null;
         StoreLinks.Reset();
+        Gun.instance = null;
+        camRAy.instancee = null;
         GPULevelChecker.ResetStatics();
         ram_checker.instanceeed = null;
         WaterSoundPlay.soundon = false;

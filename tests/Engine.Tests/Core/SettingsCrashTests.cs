@@ -57,7 +57,9 @@ public sealed class SettingsCrashTests : IDisposable
             {
                 while (Kills < kills && clock.Elapsed < budget)
                 {
-                    var lines = RunAndKill(TimeSpan.FromMilliseconds(random.Next(60, 260)));
+                    // Mostly while saves are under way (a moment after the child said it started), sometimes while it starts.
+                    bool whileStarting = random.Next(8) == 0;
+                    var lines = RunAndKill(whileStarting, TimeSpan.FromMilliseconds(whileStarting ? random.Next(0, 200) : random.Next(0, 40)));
                     Kills++;
                     var start = lines.FirstOrDefault(l => !l.StartsWith("saved ", StringComparison.Ordinal));
                     if (start is not null && !start.StartsWith("start ", StringComparison.Ordinal))
@@ -71,9 +73,10 @@ public sealed class SettingsCrashTests : IDisposable
                         // What it read is what was last confirmed, or the save under way when it was killed.
                         if (n != confirmed && n != confirmed + 1) { Failure = $"started with {n}, last confirmed save {confirmed}"; return; }
                         confirmed = n;
+                        KilledWhileSaving++;   // it saves from its first moment after saying it started
                     }
                     var saves = lines.Where(l => l.StartsWith("saved ", StringComparison.Ordinal)).ToList();
-                    if (saves.Count > 0) { confirmed = Number(saves[^1]); KilledWhileSaving++; }
+                    if (saves.Count > 0) confirmed = Number(saves[^1]);
 
                     var store = new SettingsStore(Folder);
                     if (store.QuarantinedPath is not null) { Failure = $"kill {Kills} left a file that does not read"; return; }
@@ -89,15 +92,22 @@ public sealed class SettingsCrashTests : IDisposable
             }
         }
 
-        private List<string> RunAndKill(TimeSpan after)
+        private List<string> RunAndKill(bool fromProcessStart, TimeSpan after)
         {
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
             psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Brakenfell.SaveLoop.dll"));
             psi.ArgumentList.Add(Folder);
             var lines = new List<string>();
+            using var started = new ManualResetEventSlim();
             using var p = Process.Start(psi)!;
-            p.OutputDataReceived += (_, e) => { if (e.Data is { } d) lock (lines) lines.Add(d); };
+            p.OutputDataReceived += (_, e) =>
+            {
+                if (e.Data is not { } d) return;
+                lock (lines) lines.Add(d);
+                started.Set();
+            };
             p.BeginOutputReadLine();
+            if (!fromProcessStart) started.Wait(TimeSpan.FromSeconds(20));
             bool ranOn = !p.WaitForExit(after);
             if (ranOn) p.Kill();   // SIGKILL on Unix
             p.WaitForExit();
