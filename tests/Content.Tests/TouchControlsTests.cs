@@ -19,7 +19,7 @@ public class TouchControlsTests
         GamePresets.Apply(2, 0);
         host.Load("KX_GamePlay");
         host.Step(2);
-        foreach (var name in new[] { "joystick", "Jump", "Crouch" })
+        foreach (var name in new[] { "joystick", "Jump", "ToggleCrouch" })
             Assert.Equal(touch, host.Get(name).ActiveInHierarchy);
 
         var steps = host.Get("Steps").GetComponent<UIText>()!.Text;
@@ -49,7 +49,7 @@ public class TouchControlsTests
         GamePresets.Apply(4, 0);
         host.Load("KX_GamePlay");
         host.Step(2);
-        foreach (var name in new[] { "joystick", "Jump", "Crouch" })
+        foreach (var name in new[] { "joystick", "Jump", "ToggleCrouch" })
             Assert.False(host.Get(name).ActiveInHierarchy);
     }
 
@@ -98,7 +98,7 @@ public class TouchControlsTests
         Assert.Equal(System.Numerics.Vector2.Zero, controller.TouchMove);
         Assert.Equal(System.Numerics.Vector3.Zero, host.Get("Knob").Transform.LocalPosition);
 
-        host.Get("Crouch").GetComponent<UIButton>()!.Click();
+        host.Get("ToggleCrouch").GetComponent<UIButton>()!.Click();
         Assert.True(controller.Crouching);
         host.Get("Jump").GetComponent<UIButton>()!.Click();
         Assert.False(controller.Crouching);   // a jump stands the hunter up

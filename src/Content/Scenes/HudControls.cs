@@ -32,8 +32,8 @@ public static class HudControls
         var controller = ui.Main_Player?.GetComponent<FirstPersonController>();
         if (controller is null) return;
         ui.joystick?.AddComponent<TouchStick>(s => { s.Controller = controller; s.Knob = ui.joystick.Transform.Find("Knob"); });
-        Bind(canvas, "Jump", controller, nameof(FirstPersonController.Jump));
-        Bind(canvas, "Crouch", controller, nameof(FirstPersonController.ToggleCrouch));
+        Bind(canvas, nameof(FirstPersonController.Jump), controller, nameof(FirstPersonController.Jump));
+        Bind(canvas, nameof(FirstPersonController.ToggleCrouch), controller, nameof(FirstPersonController.ToggleCrouch));
     }
 
     private static void Bind(GameObject canvas, string button, Component target, string operation)
