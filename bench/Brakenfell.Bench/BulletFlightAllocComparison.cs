@@ -26,7 +26,7 @@ public sealed class BulletFlightAllocComparison : IComparison
         var time = ShootingRig.Build();
         for (int i = 0; i < 12; i++)
         {
-            var deer = World.Instantiate(CreatureStandIns.Build("Deer", respawning: false), new Vector3(i * 6f, 0, 60), Quaternion.Identity);
+            var deer = Component.Instantiate(CreatureStandIns.Build("Deer", respawning: false), new Vector3(i * 6f, 0, 60), Quaternion.Identity);
             deer.GetComponent<DamageManager>()!.hp = int.MaxValue;
             // The deer stand still, so every bullet keeps its deer ahead.
             foreach (var ai in deer.GetComponentsInChildren<AnimalAI>()) ai.Enabled = false;
@@ -39,7 +39,7 @@ public sealed class BulletFlightAllocComparison : IComparison
         var flights = new List<BulletFlight>();
         for (int i = 0; i < 12; i++)
         {
-            var b = World.Instantiate(template, new Vector3(i * 6f, 0.72f, i % 2 == 0 ? 51f : 58.6f), Quaternion.Identity);
+            var b = Component.Instantiate(template, new Vector3(i * 6f, 0.72f, i % 2 == 0 ? 51f : 58.6f), Quaternion.Identity);
             var f = b.GetComponent<BulletFlight>()!;
             f.Speed = 0.01f;
             f.GravityScale = 0f;
