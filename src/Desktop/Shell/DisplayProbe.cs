@@ -20,8 +20,19 @@ public static class DisplayProbe
 
     public static bool UsableHere() => Usable(Environment.GetEnvironmentVariable, XServerAnswers);
 
-    /// <summary>Opens and closes a connection to the X server at <paramref name="display"/>.</summary>
+    /// <summary>How long a display (a remote one can be slow) may take to answer.</summary>
+    public static readonly TimeSpan AnswerLimit = TimeSpan.FromSeconds(5);
+
+    /// <summary>Opens and closes a connection to the X server at <paramref name="display"/>, within <see cref="AnswerLimit"/>.</summary>
     public static bool XServerAnswers(string display)
+    {
+        bool answered = false;
+        var probe = new Thread(() => answered = Connects(display)) { IsBackground = true, Name = "display probe" };
+        probe.Start();
+        return probe.Join(AnswerLimit) && answered;
+    }
+
+    private static bool Connects(string display)
     {
         try
         {

@@ -41,8 +41,9 @@ public sealed class SaveProblemNotice : Component
     protected internal override void OnImmediateUI(IImmediateUI ui)
     {
         if (Remaining <= 0 || Text.Length == 0) return;
-        float h = MathF.Max(28, ui.ScreenHeight * 0.045f);
-        var band = new Rect(0, 0, ui.ScreenWidth, h);
-        ui.Label(band, Text, (int)(h * 0.6f), TextAnchor.MiddleCenter, new Color(1f, 0.85f, 0.3f));
+        // Below the HUD's top row, above the panels of the middle of the screen.
+        float h = MathF.Max(30, ui.ScreenHeight * 0.05f);
+        var band = new Rect(0, ui.ScreenHeight * 0.105f, ui.ScreenWidth, h);
+        ui.Label(band, Text, (int)(h * 0.62f), TextAnchor.MiddleCenter, new Color(1f, 0.85f, 0.3f));
     }
 }

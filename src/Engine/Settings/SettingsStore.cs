@@ -147,8 +147,8 @@ public sealed class SettingsStore
             retryAfter = TimeSpan.FromTicks(Math.Min(retryAfter.Ticks * 2, LongestRetry.Ticks));
             if (failedSaves == 1)
             {
-                Log.Error($"Settings could not be saved to '{FilePath}': {e.Message}. They are kept in memory and saving is tried again now and then.");
-                RaiseProblem("Progress cannot be saved right now (see the log); it is kept while the game runs.");
+                Log.Error($"Settings could not be saved to '{FilePath}': {e.Message.TrimEnd('.')}. They are kept in memory and saving is tried again now and then.");
+                RaiseProblem("Progress cannot be saved right now; it is kept while the game runs.");
             }
             return false;
         }
@@ -206,7 +206,7 @@ public sealed class SettingsStore
             case FileReadOutcome.Unreadable:
                 HoldsOffSaving = true;
                 Log.Error($"Settings file '{FilePath}' could not be opened ({read.Problem}); it is left as it is, and this run starts with empty settings and saves nothing over it.");
-                RaiseProblem("Saved progress could not be opened (see the log); this run does not save.");
+                RaiseProblem("Saved progress could not be opened; this run does not save over it.");
                 return;
             case FileReadOutcome.NotAFile:
             case FileReadOutcome.TooLarge:
@@ -327,7 +327,7 @@ public sealed class SettingsStore
         {
             HoldsOffSaving = true;
             Log.Error($"Settings file '{FilePath}' is damaged ({reason}) and could not be moved aside ({e.Message}); it is left untouched, {what}, and this run saves nothing over it.");
-            RaiseProblem("Saved progress is damaged and could not be set aside (see the log); this run does not save.");
+            RaiseProblem("Saved progress is damaged and could not be set aside; this run does not save.");
         }
     }
 }
