@@ -39,7 +39,8 @@ public static class Huntable
 
     private static void Zone<T>(GameObject root, string name, GameObject puff, AudioClip thud) where T : HitZone, new()
     {
-        var zone = root.Transform.Find(name)?.GameObject;
+        // Zones ride on the moving parts (the brain in the head on the neck), so they are found at any depth.
+        var zone = root.Transform.FindDeep(name)?.GameObject;
         if (zone is null || zone.GetComponent<T>() is not null) return;
         var source = zone.GetComponent<AudioSource>() ?? zone.AddComponent<AudioSource>(a => a.Volume = 0.9f);
         zone.AddComponent<T>(z =>

@@ -72,6 +72,7 @@ public class DamageManager : Component
                 KilledAnimal += 1;
                 UI_Manager.instance?.Complete_level();
                 check_org();
+                movement_controller.mv_cn?.check_movement();
             }
         }
 
@@ -164,6 +165,11 @@ public class DamageManager : Component
     {
         if (pre_anim_clips.Length == 0 || pre_anim_clips[0] is not { } idle) return;
         if (Enemy_data is IIdleClips ai) ai.SetIdle(idle, 1f);
+        else if (Enemy_data is Brakenfell.Kits.AnimalAI kit)
+        {
+            kit.SetIdleClip(0, idle, 1f);
+            kit.NonCombatIdleClip = idle;
+        }
     }
 
     private static void AddInt(string key, int amount) => Prefs.SetInt(key, Prefs.GetInt(key) + amount);

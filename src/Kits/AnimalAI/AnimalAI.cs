@@ -181,6 +181,9 @@ public class AnimalAI : Component
 
     protected override void OnStarted()
     {
+        rig ??= GetComponent<CreatureRig>();
+        animator ??= GetComponent<Animator>();
+        follower ??= GetComponent<WaypointFollower>();
         Home = Transform.Position;
         var f = Transform.Forward;
         yaw = MathF.Atan2(f.X, f.Z) * MathEx.Rad2Deg;
