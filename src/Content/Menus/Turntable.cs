@@ -1,0 +1,21 @@
+using System.Numerics;
+using Brakenfell.Engine;
+using Brakenfell.Game;
+
+namespace Brakenfell.Content.Menus;
+
+/// <summary>Sways the rifle stand slowly to and fro, so the rifle on display shows its lines; still while it is being inspected.</summary>
+public class Turntable : Component
+{
+    public float Degrees = 28f;
+    public float Period = 9f;
+    public Weapons_Selection? Screen;
+    private float t;
+
+    protected override void OnFrame()
+    {
+        if (Screen is { Inspecting: true }) return;
+        t += Time.UnscaledDeltaTime;
+        Transform.LocalRotation = MathEx.Euler(new Vector3(0, Degrees * MathF.Sin(t / Period * MathF.Tau), 0));
+    }
+}
