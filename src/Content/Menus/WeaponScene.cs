@@ -24,7 +24,7 @@ public static class WeaponScene
     public static void Build(Scene scene)
     {
         var stand = Ground.At(BackdropMode, 20f, 110f) + new Vector3(0, 1.45f, 0);
-        var rig = new GameObject("CameraRig");
+        var rig = new GameObject("MainCamera_Anim");
         rig.Transform.Position = stand + new Vector3(-0.42f, 0.16f, -1.55f);
         rig.Transform.Rotation = MathEx.Euler(new Vector3(3f, 0, 0));
         var camObject = new GameObject("Main Camera", rig.Transform) { Tag = "MainCamera" };

@@ -1,7 +1,6 @@
 using Brakenfell.Engine;
-using Brakenfell.Game;
 
-namespace Brakenfell.Content.Menus;
+namespace Brakenfell.Game;
 
 /// <summary>The weapon screen layout's own switches: closing its message panels and the rewarded adverts that pay its offers.</summary>
 public class WeaponDialogs : Component

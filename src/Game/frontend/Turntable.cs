@@ -1,8 +1,7 @@
 using System.Numerics;
 using Brakenfell.Engine;
-using Brakenfell.Game;
 
-namespace Brakenfell.Content.Menus;
+namespace Brakenfell.Game;
 
 /// <summary>Sways the rifle stand slowly to and fro, so the rifle on display shows its lines; still while it is being inspected.</summary>
 public class Turntable : Component

@@ -1,6 +1,6 @@
 using Brakenfell.Engine;
 
-namespace Brakenfell.Content.Menus;
+namespace Brakenfell.Game;
 
 /// <summary>
 /// The rewarded "video" of this build: no ad service is in the game yet, so a house advert of our own plays for
