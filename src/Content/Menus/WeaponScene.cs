@@ -45,7 +45,7 @@ public static class WeaponScene
         // The rest the rifles lie on, swaying slowly; Rotationfix holds the rest pose (muzzle to the right).
         var prefabs = new GameObject("GunsPrefebs");
         prefabs.Transform.Position = stand;
-        prefabs.AddComponent<Turntable>(t => t.Screen = screen);
+        prefabs.AddComponent<Turntable>();
         var rest = new GameObject("Rotationfix", prefabs.Transform);
         rest.Transform.LocalRotation = MathEx.Euler(new Vector3(0, 90, 0));
         screen.Rotationfix = rest;

@@ -8,12 +8,11 @@ public class Turntable : Component
 {
     public float Degrees = 28f;
     public float Period = 9f;
-    public Weapons_Selection? Screen;
     private float t;
 
     protected override void OnFrame()
     {
-        if (Screen is { Inspecting: true }) return;
+        if (Weapons_Selection.instance is { Inspecting: true }) return;
         t += Time.UnscaledDeltaTime;
         Transform.LocalRotation = MathEx.Euler(new Vector3(0, Degrees * MathF.Sin(t / Period * MathF.Tau), 0));
     }
