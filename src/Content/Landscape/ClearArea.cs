@@ -17,6 +17,7 @@ public sealed class ClearArea
     public const float SightHalfWidth = 3.5f;
 
     private static readonly ClearArea?[] Cache = new ClearArea?[5];
+    private static readonly Dictionary<BiomeKind, ClearArea> BiomeCache = new();
 
     private readonly List<Vector2> starts = new();
     private readonly List<Vector2> targets = new();
@@ -30,8 +31,19 @@ public sealed class ClearArea
     {
         int m = Math.Clamp(mode, 0, Cache.Length - 1);
         var area = Cache[m];
-        if (area is null || area.targets.Count == 0) Cache[m] = area = Read(HuntingModes.All[m]);
+        if (area is null || area.targets.Count == 0) Cache[m] = area = Read(HuntingModes.All[m], null);
         return area;
+    }
+
+    /// <summary>The clear area of the levels played in <paramref name="biome"/>.</summary>
+    public static ClearArea For(Biome biome)
+    {
+        lock (BiomeCache)
+        {
+            if (!BiomeCache.TryGetValue(biome.Kind, out var area) || area.targets.Count == 0)
+                BiomeCache[biome.Kind] = area = Read(HuntingModes.All[biome.Mode], biome.Name);
+            return area;
+        }
     }
 
     /// <summary>
@@ -48,13 +60,14 @@ public sealed class ClearArea
         return false;
     }
 
-    private static ClearArea Read(HuntingMode mode)
+    private static ClearArea Read(HuntingMode mode, string? biome)
     {
         var area = new ClearArea();
         if (!GameHost.HasCurrent) return area;
         var resources = GameHost.Current.Resources;
         for (int i = 0; i < mode.Levels.Length; i++)
         {
+            if (biome is not null && mode.Levels[i].Biome != biome) continue;
             string path = LevelsHandler.LevelObjectPath(mode.LevelsPath, i);
             if (!resources.Has(path) || resources.Load(path) is not { } level) continue;
             var player = level.Transform.Find("Player_Root");
