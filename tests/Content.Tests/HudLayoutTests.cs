@@ -52,8 +52,12 @@ public class HudLayoutTests
         // The play screen as the player sees it once the tutorial and briefing are gone.
         host.Get("Tutorail_obj").SetActive(false);
         UI_Manager.instance!.ObjectivePanel!.SetActive(false);
-        var controls = Layout(host).Where(b => b.Active && b.Depth == 1 && b.Widget is not UIText && b.Name is not ("TopBar" or "CrossHair_Image")).ToList();
-        Assert.Contains(controls, b => b.Name == "zoom_slider");
+        // On foot the scoped rifle's zoom slider comes up with the scope; the lens overlay lies under everything.
+        var rifle = host.Get("GunHanddle").GetComponent<GunHanddle>()!;
+        host.Step();
+        rifle.Zoom();
+        var controls = Layout(host).Where(b => b.Active && b.Depth == 1 && b.Widget is not UIText && b.Name is not ("TopBar" or "CrossHair_Image" or "crossHairOwnUse")).ToList();
+        Assert.Contains(controls, b => b.Name is "zoom_slider" or "mainSlider");
         for (int i = 0; i < controls.Count; i++)
             for (int j = i + 1; j < controls.Count; j++)
                 Assert.False(controls[i].Overlaps(controls[j]), $"{controls[i].Name} overlaps {controls[j].Name}");
@@ -79,5 +83,77 @@ public class HudLayoutTests
         var longestBriefing = Levels.HuntingModes.All.SelectMany(m => m.Levels)
             .Select(r => "Kill  " + r.Kills + " " + r.Phrase + " " + r.Time + " Seconds").MaxBy(m => m.Length)!;
         Assert.True(longestBriefing.Length * size * 0.5f <= bar.X1 - bar.X0, longestBriefing);
+    }
+
+    /// <summary>Visible widgets drawn after <paramref name="name"/> that overlap it, other than its own parts.</summary>
+    private static List<string> DrawnOver(ContentHost host, string name)
+    {
+        var target = host.Get(name).GetComponent<Widget>()!;
+        var screen = new System.Numerics.Vector2(1280, 720);
+        var r = UILayout.ScreenRect(target, screen);
+        var visible = new List<Widget>();
+        UISystem.CollectVisible(visible);
+        int at = visible.IndexOf(target);
+        Assert.True(at >= 0, $"{name} is not shown");
+        var over = new List<string>();
+        for (int i = at + 1; i < visible.Count; i++)
+        {
+            var w = visible[i];
+            if (w.Transform.IsChildOf(target.Transform)) continue;
+            if (w is UIImage { Color.A: <= 0.01f } or UIText { Text.Length: 0 }) continue;
+            var o = UILayout.ScreenRect(w, screen);
+            if (o.X < r.XMax && r.X < o.XMax && o.Y < r.YMax && r.Y < o.YMax) over.Add(w.Name);
+        }
+        return over;
+    }
+
+    /// <summary>The panels of the moments a player reads them: nothing is drawn over what is meant to be read.</summary>
+    [Theory]
+    [InlineData("time up", "Timeup")]
+    [InlineData("time up", "FailedFrame")]
+    [InlineData("tutorial over the briefing", "TutorialFrame")]
+    [InlineData("briefing", "BriefingFrame")]
+    [InlineData("paused", "PausedFrame")]
+    public void What_is_meant_to_be_read_is_not_covered(string moment, string read)
+    {
+        using var host = new ContentHost();
+        GamePresets.Apply(2, 0);
+        host.Load("KX_GamePlay");
+        Assert.True(host.RunUntil(() => host.Get("Main_panel").ActiveInHierarchy, 10f));
+        var ui = UI_Manager.instance!;
+        if (moment != "tutorial over the briefing") ui.start_tutorial();
+        if (moment is "time up" or "paused") ui.OnObjectiveOk();
+        if (moment == "time up")
+        {
+            Game.Timer.timemanager!.time = 0.05f;
+            host.Step(3);
+            Assert.True(host.Get("Timeup").ActiveInHierarchy);
+        }
+        if (moment == "paused") ui.OnTapPause();
+        Assert.Empty(DrawnOver(host, read));
+    }
+
+    [Fact]
+    public void The_tutorial_hides_the_briefing_beneath_it()
+    {
+        using var host = new ContentHost();
+        host.Load("KX_GamePlay");
+        var frame = host.Get("TutorialFrame").GetComponent<UIImage>()!;
+        Assert.Equal(1f, frame.Color.A);
+        var brief = UILayout.ScreenRect(host.Get("DlgBar_Text").GetComponent<Widget>()!, new(1280, 720));
+        var cover = UILayout.ScreenRect(frame, new(1280, 720));
+        Assert.True(cover.X <= brief.X && cover.XMax >= brief.XMax || cover.Y <= brief.Y && cover.YMax >= brief.YMax,
+            "the tutorial frame leaves the briefing line showing at its sides");
+    }
+
+    [Fact]
+    public void The_banner_area_draws_nothing_while_it_is_empty()
+    {
+        using var host = new ContentHost();
+        host.Load("KX_GamePlay");
+        var banner = UI_Manager.instance!.Smart_Banner!;
+        Assert.True(banner.ActiveInHierarchy);
+        Assert.Empty(banner.Transform.Children);
+        Assert.Equal(0f, banner.GetComponent<UIImage>()!.Color.A);
     }
 }

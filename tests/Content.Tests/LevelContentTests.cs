@@ -53,8 +53,9 @@ public class LevelContentTests
         {
             Assert.NotNull(t);
             Assert.Equal("Enemy", t!.Tag);
-            Assert.Contains(t.Transform.Children, c => c.GameObject.Tag == "Body");
-            Assert.Contains(t.Transform.Children, c => c.GameObject.Tag == "Head");
+            // The hit objects sit on the parts that move (the head on the neck), anywhere under the root.
+            Assert.Equal("Body", t.Transform.FindDeep("Body")?.GameObject.Tag);
+            Assert.Equal("Head", t.Transform.FindDeep("Head")?.GameObject.Tag);
             Assert.Equal(mission.Total_TargetCount >= LevelObjects.RespawnFrom, t.GetComponent<respwan_enemies>() is not null);
         });
 

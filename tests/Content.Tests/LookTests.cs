@@ -19,27 +19,25 @@ public class LookTests
         var root = CreatureStandIns.Build(kind, respawning: false);
         var (length, height, head) = CreatureStandIns.SizeOf(kind);
 
-        var body = root.Transform.Find("Body")!.GameObject;
-        var headPart = root.Transform.Find("Head")!.GameObject;
+        var body = root.Transform.FindDeep("Body")!.GameObject;
+        var headPart = root.Transform.FindDeep("Head")!.GameObject;
         Assert.Equal("Enemy", root.Tag);
         Assert.Equal("Body", body.Tag);
         Assert.Equal("Head", headPart.Tag);
         var bodyCollider = body.GetComponent<CapsuleCollider>()!;
         var headCollider = headPart.GetComponent<CapsuleCollider>()!;
-        Assert.Equal(height * 0.35f, bodyCollider.Radius, 4);
-        Assert.Equal(length, bodyCollider.Height, 4);
+        // The body capsule is fitted to the torso: as long as most of the animal, about as thick as its trunk.
+        Assert.InRange(bodyCollider.Height, length * 0.3f, length * 1.05f);
+        Assert.InRange(bodyCollider.Radius, height * 0.08f, height * 0.6f);
         Assert.Equal(head * 0.5f, headCollider.Radius, 4);
 
-        // The vital zones sit inside the body or the head capsule.
-        foreach (var zone in new[] { "Brain", "Heart", "Lungs" })
+        // The vital zones sit inside the part that carries them: the brain in the head, heart and lungs in the body.
+        foreach (var (zone, carrier) in new[] { ("Brain", headCollider), ("Heart", bodyCollider), ("Lungs", bodyCollider) })
         {
-            var z = root.Transform.Find(zone)!;
+            var z = root.Transform.FindDeep(zone)!;
             Assert.Equal(zone, z.GameObject.Tag);
-            var at = z.LocalPosition;
-            var bodyAt = body.Transform.LocalPosition;
-            bool inBody = MathF.Abs(at.Z - bodyAt.Z) < length * 0.5f && new Vector2(at.X - bodyAt.X, at.Y - bodyAt.Y).Length() < bodyCollider.Radius;
-            bool inHead = Vector3.Distance(at, headPart.Transform.LocalPosition) < headCollider.Radius;
-            Assert.True(inBody || inHead, $"{kind}: {zone} at {at} lies outside the body and the head.");
+            Assert.True(z.IsChildOf(carrier.Transform), $"{kind}: {zone} does not ride on {carrier.Name}.");
+            Assert.True(CreatureTests.Inside(carrier, z.Position), $"{kind}: {zone} at {z.Position} lies outside {carrier.Name}.");
         }
 
         // The parts share the root's one material, and the visible head is centred on its hit capsule.

@@ -66,7 +66,7 @@ public class SceneTests
     [InlineData("joystick")]
     [InlineData("zoom_slider")]
     [InlineData("loadingimage")]
-    [InlineData("BloodOverlay")]
+    [InlineData("BloodImage")] // the blood overlay, named after the HUD field that holds it
     [InlineData("timerText")]
     [InlineData("Main_panel")]
     [InlineData("DlgBar_Text")]

@@ -34,6 +34,30 @@ public class TableTests
         Assert.True(last.Kills > first.Kills && last.Time / last.Kills < first.Time / first.Kills);
     }
 
+    [Theory]
+    [MemberData(nameof(Modes))]
+    public void Every_table_animal_is_a_known_creature_kind(int modeIndex)
+        => Assert.Empty(LevelTableCheck.Problems(HuntingModes.All[modeIndex]));
+
+    [Fact]
+    public void An_unknown_animal_is_reported_and_has_no_default_size()
+    {
+        var bad = HuntingModes.All[0] with { Levels = [new LevelRow(120f, 3, 1, "Triceratopss", "lone triceratops in", "fern jungle valley")] };
+        var problem = Assert.Single(LevelTableCheck.Problems(bad));
+        Assert.Contains("'Triceratopss' is no known creature kind", problem);
+        Assert.Throws<ArgumentException>(() => Creatures.CreatureStandIns.SizeOf("Triceratopss"));
+        Assert.False(LevelTableCheck.Report([bad]));   // logged as an error when the content is registered
+    }
+
+    [Fact]
+    public void A_place_the_mode_does_not_have_is_reported()
+    {
+        var bad = HuntingModes.All[2] with { Levels = [new LevelRow(120f, 3, 1, "Deer", "lone deer on the lava in", "volcanic lava fields")] };
+        var problem = Assert.Single(LevelTableCheck.Problems(bad));
+        Assert.Contains("'volcanic lava fields' is no place of the mode", problem);
+        Assert.Same(Landscape.Biomes.DefaultOf(2), HuntingModes.BiomeOf(bad, 0));
+    }
+
     [Fact]
     public void Scripted_hunts_match_the_time_their_objectives_give()
     {

@@ -54,6 +54,8 @@ public sealed class CommandLineTests
     [InlineData("--screenshot out.jpg", "must end in .png")]
     [InlineData("--script /no/such/file.txt", "Script file '/no/such/file.txt' does not exist")]
     [InlineData("--log-level loud", "loud")]
+    [InlineData("--log-level 7", "--log-level must be Debug, Info, Warning, Error or None (got '7')")]
+    [InlineData("--log-level -1", "--log-level must be")]
     [InlineData("--colour red", "--colour")]
     [InlineData("--scene", "--scene")]
     public void Bad_usage_names_the_problem_and_exits_2(string line, string message)

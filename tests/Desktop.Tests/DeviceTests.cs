@@ -25,11 +25,12 @@ public sealed class DeviceTests
     }
 
     [Fact]
-    public void A_display_is_found_through_x11_or_wayland()
+    public void A_display_is_usable_only_when_its_x_server_answers()
     {
         if (!OperatingSystem.IsLinux()) return;
-        Assert.False(GameShell.HasDisplay(_ => null));
-        Assert.True(GameShell.HasDisplay(k => k == "DISPLAY" ? ":0" : null));
-        Assert.True(GameShell.HasDisplay(k => k == "WAYLAND_DISPLAY" ? "wayland-0" : null));
+        Assert.False(GameShell.HasDisplay(_ => null, _ => true));
+        Assert.True(GameShell.HasDisplay(k => k == "DISPLAY" ? ":0" : null, d => d == ":0"));
+        Assert.False(GameShell.HasDisplay(k => k == "DISPLAY" ? ":97" : null, _ => false));       // set, but no server there
+        Assert.False(GameShell.HasDisplay(k => k == "WAYLAND_DISPLAY" ? "wayland-0" : null, _ => true));   // the window library speaks X11 only
     }
 }

@@ -9,6 +9,7 @@ public sealed class WindowSmokeTests : IDisposable
 {
     private readonly ITestOutputHelper output;
     private readonly string temp = Directory.CreateTempSubdirectory("brakenfell-window-").FullName;
+    private string lastError = "";
 
     public WindowSmokeTests(ITestOutputHelper output) => this.output = output;
 
@@ -27,6 +28,18 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Equal((1280, 720), (png.Width, png.Height));
         Assert.True(png.DistinctColours() >= 16, $"screenshot has only {png.DistinctColours()} colours");
         Assert.True(File.Exists(Path.Combine(temp, "data", "brakenfell.log")), "the log was not written to --data-dir");
+    }
+
+    [Fact]
+    public void The_terminal_shows_the_games_own_lines_and_no_native_audio_noise()
+    {
+        if (!RunWindowed("frames 3\nquit\n", [])) return;
+        var lines = lastError.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.DoesNotContain(lines, l => l.StartsWith("ALSA lib", StringComparison.Ordinal) || l.Contains("WARNING: AUDIO", StringComparison.Ordinal));
+        // Without a sound device (as under Xvfb here) the one notice says so, and the native lines are in the log at debug level.
+        if (lastError.Contains("No sound device", StringComparison.Ordinal))
+            Assert.Single(lines, l => l.Contains("No sound device", StringComparison.Ordinal));
+        Assert.All(lines, l => Assert.StartsWith("[", l));
     }
 
     [Fact]
@@ -82,6 +95,7 @@ public sealed class WindowSmokeTests : IDisposable
         psi.Environment["XDG_PICTURES_DIR"] = Path.Combine(temp, "pictures");
         psi.Environment["LP_NUM_THREADS"] = "4";
         var (code, err) = Start(psi);
+        lastError = err;
         Assert.True(code == 0, $"exit code {code}\n{err}");
         return true;
     }

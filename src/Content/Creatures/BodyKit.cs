@@ -14,28 +14,84 @@ internal sealed class BodyKit
 
     public BodyKit(GameObject root) => this.root = root;
 
-    /// <summary>The child called <paramref name="name"/>, made at the root's origin when it is not there yet.</summary>
+    /// <summary>The part called <paramref name="name"/> anywhere under the root, or null.</summary>
+    public GameObject? Find(string name) => root.Transform.FindDeep(name)?.GameObject;
+
+    /// <summary>
+    /// The part called <paramref name="name"/>, made when it is not there yet: hung on the part that carries it
+    /// (ears, horns and antlers on the head, the mane on the neck, stripes and plates on the body, the rest on the
+    /// root), at that part's pivot.
+    /// </summary>
     public GameObject Child(string name)
     {
-        var t = root.Transform.Find(name);
-        return t is not null ? t.GameObject : new GameObject(name, root.Transform);
+        var found = Find(name);
+        if (found is not null) return found;
+        var parent = Find(CarrierOf(name)) ?? root;
+        var made = new GameObject(name, parent.Transform);
+        made.Transform.Rotation = System.Numerics.Quaternion.Identity;
+        return made;
+    }
+
+    private static string CarrierOf(string name)
+    {
+        if (name.StartsWith("Ear", StringComparison.Ordinal) || name.StartsWith("Antler", StringComparison.Ordinal)
+            || name.StartsWith("Horn", StringComparison.Ordinal) || name.StartsWith("Tusk", StringComparison.Ordinal)
+            || name is "Crest" or "Jaw" or "Trunk") return "Head";
+        if (name == "Mane") return "Neck";
+        if (name is "Stripes" or "Plates" or "Tail" || name.StartsWith("Wing", StringComparison.Ordinal) || name.StartsWith("Arm", StringComparison.Ordinal)) return "Body";
+        return "";
+    }
+
+    /// <summary>
+    /// Makes (or moves) the joint <paramref name="name"/> under <paramref name="parent"/> with its pivot at
+    /// <paramref name="pivot"/> (animal space), turned like the animal; call it before the part gets its mesh.
+    /// The "Body" keeps its own turn (its collider lies along the animal).
+    /// </summary>
+    public GameObject Joint(string name, string parent, Vector3 pivot)
+    {
+        var carrier = parent.Length == 0 ? root : Find(parent) ?? root;
+        var part = Find(name);
+        if (part is null) part = new GameObject(name, carrier.Transform);
+        else if (part.Transform.Parent != carrier.Transform) part.Transform.SetParent(carrier.Transform, worldPositionStays: true);
+        part.Transform.Position = root.Transform.TransformPoint(pivot);
+        if (name != "Body") part.Transform.Rotation = root.Transform.Rotation;
+        return part;
     }
 
     /// <summary>
     /// Gives the part <paramref name="name"/> (made if missing) a mesh of <paramref name="shapes"/>, each placed in
-    /// the animal's space; an existing part keeps its own pose (the collider objects "Body" and "Head").
+    /// the animal's space; the mesh is stored relative to the part's pivot, so turning the part turns its mesh.
     /// </summary>
     public GameObject Part(string name, params (Mesh Mesh, Matrix4x4 Place, Color Color)[] shapes)
     {
         var part = Child(name);
-        var pose = Matrix4x4.CreateFromQuaternion(part.Transform.LocalRotation) * Matrix4x4.CreateTranslation(part.Transform.LocalPosition);
-        Matrix4x4.Invert(pose, out var toPart);
+        // Animal space to the part's own space (the template root sits at the origin unturned).
+        Matrix4x4.Invert(part.Transform.LocalToWorld, out var toPart);
         var b = new MeshBuilder();
-        foreach (var (mesh, place, color) in shapes) b.Add(mesh, place * toPart, color);
+        foreach (var (mesh, place, color) in shapes) b.Add(mesh, place * root.Transform.LocalToWorld * toPart, color);
         var built = b.Build(root.Name + " " + name);
         var renderer = part.GetComponent<MeshRenderer>() ?? part.AddComponent<MeshRenderer>();
         renderer.Mesh = built;
         return part;
+    }
+
+    /// <summary>Centre and size (width, height, length) of the torso, for the vital zones inside it.</summary>
+    public Vector3 TorsoCentre { get; private set; }
+    public Vector3 TorsoSize { get; private set; }
+
+    /// <summary>Puts the "Body" joint at the torso's centre and fits its collider to the torso.</summary>
+    public GameObject Torso(Vector3 centre, float width, float height, float length)
+    {
+        var body = Joint("Body", "", centre);
+        TorsoCentre = centre;
+        TorsoSize = new Vector3(width, height, length);
+        var capsule = body.GetComponent<CapsuleCollider>();
+        if (capsule is not null)
+        {
+            capsule.Radius = 0.5f * MathF.Min(width, height);
+            capsule.Height = MathF.Max(length, 2f * capsule.Radius);
+        }
+        return body;
     }
 
     /// <summary>Placement of a primitive: scaled, turned (degrees) and moved.</summary>

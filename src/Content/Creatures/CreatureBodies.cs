@@ -16,14 +16,14 @@ public static class CreatureBodies
 
     private static readonly Dictionary<string, CreatureLook> Looks = new()
     {
-        ["Raptor"] = new(BodyPlan.Theropod, new(0.5f, 0.44f, 0.28f), new(0.78f, 0.72f, 0.55f), new(0.3f, 0.24f, 0.16f), 0.45f, 1f, Extras.None),
+        ["Raptor"] = new(BodyPlan.Theropod, new(0.5f, 0.44f, 0.28f), new(0.78f, 0.72f, 0.55f), new(0.3f, 0.24f, 0.16f), 0.45f, 1.3f, Extras.None),
         ["Parasaur"] = new(BodyPlan.Hadrosaur, new(0.36f, 0.46f, 0.3f), new(0.72f, 0.7f, 0.55f), new(0.78f, 0.36f, 0.18f), 0.45f, 1f, Extras.Crest),
         ["Stegosaur"] = new(BodyPlan.Plated, new(0.42f, 0.5f, 0.34f), new(0.68f, 0.66f, 0.5f), new(0.72f, 0.38f, 0.22f), 0.4f, 1f, Extras.None),
         ["Triceratops"] = new(BodyPlan.Horned, new(0.52f, 0.42f, 0.3f), new(0.7f, 0.62f, 0.48f), new(0.66f, 0.46f, 0.26f), 0.38f, 1f, Extras.None),
         ["Ankylosaur"] = new(BodyPlan.Armoured, new(0.5f, 0.44f, 0.34f), new(0.64f, 0.58f, 0.46f), new(0.32f, 0.28f, 0.22f), 0.32f, 1f, Extras.None),
         ["Allosaur"] = new(BodyPlan.Theropod, new(0.58f, 0.38f, 0.26f), new(0.8f, 0.68f, 0.52f), new(0.36f, 0.22f, 0.15f), 0.45f, 1f, Extras.None),
-        ["Spinosaur"] = new(BodyPlan.Theropod, new(0.34f, 0.4f, 0.38f), new(0.66f, 0.66f, 0.58f), new(0.74f, 0.34f, 0.24f), 0.42f, 1f, Extras.Sail),
-        ["T-Rex"] = new(BodyPlan.Theropod, new(0.38f, 0.33f, 0.26f), new(0.66f, 0.58f, 0.44f), new(0.24f, 0.2f, 0.15f), 0.45f, 1f, Extras.None),
+        ["Spinosaur"] = new(BodyPlan.Theropod, new(0.34f, 0.4f, 0.38f), new(0.66f, 0.66f, 0.58f), new(0.74f, 0.34f, 0.24f), 0.42f, 1.7f, Extras.Sail),
+        ["T-Rex"] = new(BodyPlan.Theropod, new(0.36f, 0.34f, 0.24f), new(0.7f, 0.62f, 0.46f), new(0.2f, 0.17f, 0.12f), 0.45f, 1.15f, Extras.TinyArms),
         ["Dimorphodon"] = new(BodyPlan.Flyer, new(0.3f, 0.3f, 0.34f), new(0.42f, 0.32f, 0.3f), new(0.9f, 0.72f, 0.2f), 0.3f, 0.6f, Extras.None),
         ["Pteranodon"] = new(BodyPlan.Flyer, new(0.58f, 0.52f, 0.46f), new(0.5f, 0.38f, 0.3f), new(0.76f, 0.28f, 0.2f), 0.3f, 1f, Extras.Crest),
         ["Quetzal"] = new(BodyPlan.Flyer, new(0.66f, 0.64f, 0.6f), new(0.46f, 0.42f, 0.4f), new(0.8f, 0.45f, 0.2f), 0.3f, 1.2f, Extras.Crest),
@@ -39,6 +39,8 @@ public static class CreatureBodies
         ["Buffalo"] = new(BodyPlan.Mammal, new(0.19f, 0.16f, 0.14f), new(0.26f, 0.22f, 0.19f), new(0.36f, 0.33f, 0.3f), 0.4f, 0.7f, Extras.Horns | Extras.Hump | Extras.TuftTail),
         ["Lion"] = new(BodyPlan.Mammal, new(0.8f, 0.62f, 0.36f), new(0.86f, 0.74f, 0.52f), new(0.5f, 0.3f, 0.14f), 0.45f, 0.5f, Extras.Mane | Extras.RoundEars | Extras.TuftTail),
         ["Tiger"] = new(BodyPlan.Mammal, new(0.86f, 0.46f, 0.13f), new(0.94f, 0.9f, 0.82f), Black, 0.42f, 0.5f, Extras.Stripes | Extras.RoundEars | Extras.LongTail),
+        ["Elephant"] = new(BodyPlan.Mammal, new(0.46f, 0.44f, 0.42f), new(0.52f, 0.48f, 0.46f), new(0.4f, 0.38f, 0.36f), 0.5f, 1f, Extras.Trunk | Extras.TuftTail),
+        ["Dog"] = new(BodyPlan.Mammal, new(0.22f, 0.17f, 0.12f), new(0.5f, 0.36f, 0.22f), new(0.12f, 0.1f, 0.08f), 0.5f, 0.8f, Extras.LongTail),
         ["Rhino"] = new(BodyPlan.Mammal, new(0.5f, 0.48f, 0.46f), new(0.56f, 0.54f, 0.52f), Horn, 0.34f, 1f, Extras.NoseHorn),
     };
 
@@ -52,7 +54,7 @@ public static class CreatureBodies
     /// Dresses <paramref name="root"/> as a <paramref name="kind"/> of the given size, facing +Z on its origin:
     /// one material on the root, meshes on "Body" and "Head" (made at their places when missing) and the other parts.
     /// </summary>
-    public static void Dress(GameObject root, string kind, float length, float height, float head)
+    public static (Vector3 TorsoCentre, Vector3 TorsoSize) Dress(GameObject root, string kind, float length, float height, float head)
     {
         ArgumentNullException.ThrowIfNull(root);
         var look = Looks.TryGetValue(kind, out var l) ? l : Looks["Deer"];
@@ -74,5 +76,9 @@ public static class CreatureBodies
         }
         // Colours live in the vertices, so every part shares the one white material (a thermal view swaps just this).
         root.AddComponent<SkinnedMeshRenderer>(s => s.Material = new Material(kind + " hide", Color.White));
+        return (kit.TorsoCentre, kit.TorsoSize);
     }
+
+    /// <summary>Body plan of a kind (mammals for unknown kinds).</summary>
+    internal static BodyPlan PlanOf(string kind) => Looks.TryGetValue(kind, out var l) ? l.Plan : BodyPlan.Mammal;
 }

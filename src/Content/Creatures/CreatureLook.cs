@@ -11,6 +11,7 @@ internal enum Extras
     None = 0,
     Antlers = 1, PalmAntlers = 2, Tusks = 4, Horns = 8, LongHorns = 16, NoseHorn = 32, Mane = 64, Stripes = 128,
     Hump = 256, BushyTail = 512, LongTail = 1024, TuftTail = 2048, Sail = 4096, Crest = 8192, RoundEars = 16384,
+    Trunk = 32768, TinyArms = 65536, Spots = 131072,
 }
 
 /// <param name="Coat">Main colour.</param>

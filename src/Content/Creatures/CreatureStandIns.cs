@@ -19,19 +19,22 @@ public static class CreatureStandIns
     {
         ["Raptor"] = (3f, 1.2f, 0.4f), ["Parasaur"] = (7f, 2.5f, 0.7f), ["Stegosaur"] = (8f, 3f, 0.6f),
         ["Triceratops"] = (8f, 3f, 1.2f), ["Ankylosaur"] = (7f, 1.8f, 0.7f), ["Allosaur"] = (9f, 3.2f, 1f),
-        ["Spinosaur"] = (12f, 4f, 1.3f), ["T-Rex"] = (12f, 4.5f, 1.5f),
+        ["Spinosaur"] = (12f, 4f, 1.3f), ["T-Rex"] = (12f, 4.5f, 1.9f),
         ["Dimorphodon"] = (1.2f, 0.5f, 0.25f), ["Pteranodon"] = (2f, 0.8f, 0.5f), ["Quetzal"] = (3f, 1.2f, 0.7f),
         ["Deer"] = (1.8f, 1.2f, 0.35f), ["Boar"] = (1.5f, 0.9f, 0.4f), ["Wolf"] = (1.5f, 0.8f, 0.3f),
         ["Moose"] = (2.8f, 2f, 0.6f), ["Bear"] = (2.2f, 1.4f, 0.5f), ["Hyena"] = (1.4f, 0.8f, 0.35f),
         ["Panther"] = (1.8f, 0.8f, 0.35f), ["Zebra"] = (2.3f, 1.4f, 0.45f), ["Antelope"] = (1.6f, 1.1f, 0.3f),
         ["Buffalo"] = (3f, 1.6f, 0.6f), ["Lion"] = (2.2f, 1.1f, 0.5f), ["Tiger"] = (2.5f, 1f, 0.5f),
-        ["Rhino"] = (3.6f, 1.8f, 0.8f),
+        ["Rhino"] = (3.6f, 1.8f, 0.8f), ["Elephant"] = (5.2f, 3.3f, 1.1f), ["Dog"] = (1.1f, 0.7f, 0.26f),
     };
 
     public static IEnumerable<string> Kinds => Sizes.Keys;
 
-    /// <summary>Body length, body height and head size of <paramref name="animal"/> in metres.</summary>
-    public static (float Length, float Height, float Head) SizeOf(string animal) => Sizes.TryGetValue(animal, out var s) ? s : (2f, 1.2f, 0.4f);
+    public static bool IsKind(string animal) => Sizes.ContainsKey(animal);
+
+    /// <summary>Body length, body height and head size of <paramref name="animal"/> in metres; an unknown kind is a content fault.</summary>
+    public static (float Length, float Height, float Head) SizeOf(string animal)
+        => Sizes.TryGetValue(animal, out var s) ? s : throw new ArgumentException($"'{animal}' is no known creature kind.", nameof(animal));
 
     public static string PathOf(string animal, bool respawning) => Folder + animal + (respawning ? RespawningSuffix : "");
 
@@ -44,13 +47,19 @@ public static class CreatureStandIns
         }
     }
 
-    private static void Zone(GameObject root, string name, Vector3 at, float radius)
+    private static GameObject Zone(Transform carrier, string name, Vector3 at, float radius)
     {
-        var zone = new GameObject(name, root.Transform) { Tag = name };
-        zone.Transform.LocalPosition = at;
+        var zone = new GameObject(name, carrier) { Tag = name };
+        zone.Transform.Position = at;
         zone.AddComponent<CapsuleCollider>(c => { c.Radius = radius; c.Height = radius * 2f; });
+        return zone;
     }
 
+    /// <summary>
+    /// An animal of kind <paramref name="animal"/>: a root tagged "Enemy" carrying the animal-AI kit and its rig,
+    /// with the hit objects on the parts that move — "Body" (the torso, with "Heart" and "Lungs" inside it) and
+    /// "Head" (on the neck, with the "Brain" inside it).
+    /// </summary>
     public static GameObject Build(string animal, bool respawning)
     {
         var (length, height, head) = SizeOf(animal);
@@ -69,15 +78,18 @@ public static class CreatureStandIns
         headPart.Transform.LocalPosition = CreatureBodies.HeadPosition(length, height, head);
         headPart.AddComponent<CapsuleCollider>(c => { c.Radius = head * 0.5f; c.Height = head; });
 
-        // Vital zones inside the body and head, for the zone awards: brain in the skull, heart low in the chest
-        // behind the forelegs, lungs above and behind it.
-        var headAt = CreatureBodies.HeadPosition(length, height, head);
-        var bodyAt = CreatureBodies.BodyPosition(height);
-        Zone(root, "Brain", headAt + new Vector3(0, head * 0.1f, 0), head * 0.22f);
-        Zone(root, "Heart", bodyAt + new Vector3(0, -height * 0.08f, length * 0.22f), height * 0.1f);
-        Zone(root, "Lungs", bodyAt + new Vector3(0, height * 0.06f, length * 0.14f), height * 0.16f);
+        var (torso, size) = CreatureBodies.Dress(root, animal, length, height, head);
 
-        CreatureBodies.Dress(root, animal, length, height, head);
+        // Vital zones inside the torso and the skull, on the parts that carry them: brain in the skull, heart low
+        // in the chest behind the forelegs, lungs above and behind it.
+        float girth = MathF.Min(size.X, size.Y);
+        var headAt = headPart.Transform.Position;
+        Zone(headPart.Transform, "Brain", headAt + new Vector3(0, head * 0.1f, 0), head * 0.22f);
+        Zone(body.Transform, "Heart", torso + new Vector3(0, -size.Y * 0.16f, size.Z * 0.24f), girth * 0.16f);
+        Zone(body.Transform, "Lungs", torso + new Vector3(0, size.Y * 0.08f, size.Z * 0.12f), girth * 0.26f);
+
+        Huntable.Equip(root, animal, length, height, head);
+        CreatureMotion.Animate(root, animal, length, height);
         return root;
     }
 }

@@ -12,6 +12,7 @@ internal static class DinosaurBody
 {
     private static readonly Color Dark = new(0.1f, 0.09f, 0.08f);
     private static readonly Color Bone = new(0.86f, 0.82f, 0.7f);
+    private static readonly Color Eye = new(0.85f, 0.62f, 0.12f);
 
     public static void Build(BodyKit kit, float length, float height, float head, CreatureLook look)
     {
@@ -19,51 +20,131 @@ internal static class DinosaurBody
         else FourLegged(kit, length, height, head, look);
     }
 
+    /// <summary>
+    /// Theropods and crested browsers: a level torso balanced over the hips by a long, thick tail; the hunters carry
+    /// a deep, boxy skull with a hinged lower jaw full of teeth, the T-rex on tiny two-fingered arms.
+    /// </summary>
     private static void TwoLegged(BodyKit kit, float L, float H, float d, CreatureLook look)
     {
-        var hp = CreatureBodies.HeadPosition(L, H, d);
         bool browser = look.Plan == BodyPlan.Hadrosaur;
-        float cy = 0.6f * H;
+        // Hunters carry the head close in front on a short, thick neck; browsers reach out and up.
+        var hp = browser ? CreatureBodies.HeadPosition(L, H, d) : new Vector3(0, 0.8f * H, 0.33f * L + 0.45f * d);
+        bool tiny = look.Extras.HasFlag(Extras.TinyArms);
+        float hipY = 0.62f * H;
+        var torsoAt = new Vector3(0, hipY + 0.02f * H, 0.06f * L);
+        float tw = 0.46f * H, th = 0.5f * H, tl = 0.36f * L;
+        kit.Torso(torsoAt, tw, th, tl);
+        var neckBase = new Vector3(0, hipY + 0.12f * H, 0.2f * L);
+        kit.Joint("Neck", "Body", neckBase);
+        kit.Joint("Head", "Neck", hp);
+        var tailRoot = new Vector3(0, hipY + 0.04f * H, -0.08f * L);
+        kit.Joint("Tail", "Body", tailRoot);
+
+        // Torso: deep chest tapering into the hips, paler belly, a darker saddle along the back.
         var body = new List<(Mesh, Matrix4x4, Color)>
         {
-            (Ball, At(new Vector3(0, cy, 0.05f * L), new Vector3(-10, 0, 0), new Vector3(0.5f * H, 0.6f * H, 0.42f * L)), look.Coat),
-            (Ball, At(new Vector3(0, cy - 0.12f * H, 0.08f * L), new Vector3(-10, 0, 0), new Vector3(0.44f * H, 0.42f * H, 0.36f * L)), look.Under),
+            (Ball, At(torsoAt + new Vector3(0, 0, 0.04f * L), new Vector3(-6, 0, 0), new Vector3(tw, th, tl)), look.Coat),
+            (Ball, At(new Vector3(0, hipY + 0.04f * H, -0.07f * L), new Vector3(tw * 0.8f, th * 0.78f, tl * 0.55f)), look.Coat),
+            (Ball, At(torsoAt + new Vector3(0, -0.12f * H, 0.06f * L), new Vector3(-6, 0, 0), new Vector3(tw * 0.86f, th * 0.6f, tl * 0.8f)), look.Under),
         };
         if (look.Extras.HasFlag(Extras.Sail))
-            body.Add((Ball, At(new Vector3(0, cy + 0.32f * H, 0.03f * L), new Vector3(0.03f * H, 0.55f * H, 0.34f * L)), look.Mark));
+            for (int i = 0; i < 5; i++)
+            {
+                float t = i / 4f;
+                float z = torsoAt.Z + (0.5f - t) * tl * 0.85f;
+                float h = (0.32f + 0.3f * MathF.Sin(MathF.PI * (0.15f + 0.7f * t))) * H;
+                body.Add((Blade, At(new Vector3(0, hipY + 0.18f * H + h * 0.5f, z), new Vector3(0.04f * H, h, tl * 0.26f)), look.Mark));
+            }
         kit.Part("Body", body.ToArray());
 
-        kit.Part("Tail", (Spike, Between(new Vector3(0, cy + 0.02f * H, -0.1f * L), new Vector3(0, cy - 0.12f * H, -0.5f * L), 0.3f * H), look.Coat));
-        kit.Part("Neck", (Rod, Between(new Vector3(0, cy + 0.1f * H, 0.22f * L), hp + new Vector3(0, -0.1f * d, -0.3f * d), MathF.Min(0.26f * H, 0.75f * d)), look.Coat));
+        // Tail: thick at the hips, tapering to a point held level with the back.
+        var tailMid = new Vector3(0, hipY - 0.02f * H, -0.3f * L);
+        var tailTip = new Vector3(0, hipY - 0.12f * H, -0.52f * L);
+        kit.Part("Tail",
+            (Limb, Between(tailRoot, tailMid, 0.34f * H, 0.4f * H), look.Coat),
+            (Spike, Between(tailMid + new Vector3(0, 0, 0.02f * L), tailTip, 0.2f * H, 0.24f * H), look.Coat),
+            (Limb, Between(tailRoot + new Vector3(0, 0.14f * H, 0), tailMid + new Vector3(0, 0.09f * H, 0), 0.14f * H), look.Mark));
 
-        var head = new List<(Mesh, Matrix4x4, Color)>
+        // Neck: short and muscular on hunters, a long gentle curve on browsers.
+        kit.Part("Neck",
+            (Limb, Between(neckBase, hp + new Vector3(0, -0.2f * d, -0.45f * d), MathF.Min(0.3f * H, 0.85f * d), MathF.Min(0.34f * H, 0.95f * d)), look.Coat),
+            (Ball, At(Vector3.Lerp(neckBase, hp, 0.5f) + new Vector3(0, -0.12f * d, 0), new Vector3(0.5f * d, 0.55f * d, 0.7f * d)), look.Under));
+
+        if (browser)
         {
-            (Ball, At(hp + new Vector3(0, 0.06f * d, 0.1f * d), new Vector3(0.68f * d, 0.7f * d, 1.35f * d)), look.Coat),
-            (Ball, At(hp + new Vector3(0, -0.24f * d, 0.15f * d), new Vector3(0.56f * d, 0.3f * d, 1.15f * d)), look.Under),
-            (SmallBall, At(hp + new Vector3(-0.3f * d, 0.22f * d, 0.05f * d), new Vector3(0.12f * d)), Dark),
-            (SmallBall, At(hp + new Vector3(0.3f * d, 0.22f * d, 0.05f * d), new Vector3(0.12f * d)), Dark),
-        };
-        if (!browser)
+            kit.Part("Head",
+                (Ball, At(hp, new Vector3(0.55f * d, 0.6f * d, 1.0f * d)), look.Coat),
+                (Ball, At(hp + new Vector3(0, -0.12f * d, 0.55f * d), new Vector3(0.5f * d, 0.28f * d, 0.7f * d)), look.Under),
+                (SmallBall, At(hp + new Vector3(-0.26f * d, 0.14f * d, 0.05f * d), new Vector3(0.12f * d)), Dark),
+                (SmallBall, At(hp + new Vector3(0.26f * d, 0.14f * d, 0.05f * d), new Vector3(0.12f * d)), Dark));
+            if (look.Extras.HasFlag(Extras.Crest))
+                kit.Part("Crest", (Rod, Between(hp + new Vector3(0, 0.3f * d, 0), hp + new Vector3(0, 0.95f * d, -1.5f * d), 0.26f * d, 0.14f * d), look.Mark));
+        }
+        else
+        {
+            // Hunter's skull: deep and boxy behind, a long snout in front, brow ridges over small eyes.
+            float snout = look.Snout;
+            var skull = new List<(Mesh, Matrix4x4, Color)>
+            {
+                (Block, At(hp + new Vector3(0, 0.08f * d, -0.05f * d), new Vector3(0.72f * d, 0.62f * d, 0.8f * d)), look.Coat),
+                (Block, At(hp + new Vector3(0, 0.0f, 0.55f * d * snout), new Vector3(-6, 0, 0), new Vector3(0.55f * d, 0.42f * d, 0.95f * d * snout)), look.Coat),
+                (Block, At(hp + new Vector3(0, 0.3f * d, 0.25f * d), new Vector3(-8, 0, 0), new Vector3(0.4f * d, 0.06f * d, 1.0f * d * snout)), look.Mark),
+                (SmallBall, At(hp + new Vector3(-0.37f * d, 0.2f * d, 0.1f * d), new Vector3(0.11f * d)), Eye),
+                (SmallBall, At(hp + new Vector3(0.37f * d, 0.2f * d, 0.1f * d), new Vector3(0.11f * d)), Eye),
+                (SmallBall, At(hp + new Vector3(-0.3f * d, 0.33f * d, 0.12f * d), new Vector3(0.22f * d, 0.12f * d, 0.3f * d)), look.Mark),
+                (SmallBall, At(hp + new Vector3(0.3f * d, 0.33f * d, 0.12f * d), new Vector3(0.22f * d, 0.12f * d, 0.3f * d)), look.Mark),
+            };
             for (int t = 0; t < 4; t++)
-                head.Add((Spike, At(hp + new Vector3((t % 2 == 0 ? -1 : 1) * 0.22f * d, -0.14f * d, 0.3f * d + t * 0.12f * d), new Vector3(180, 0, 0), new Vector3(0.06f * d, 0.14f * d, 0.06f * d)), Bone));
-        kit.Part("Head", head.ToArray());
-        if (look.Extras.HasFlag(Extras.Crest))
-            kit.Part("Crest", (Rod, Between(hp + new Vector3(0, 0.3f * d, 0), hp + new Vector3(0, 0.95f * d, -1.5f * d), 0.26f * d, 0.14f * d), look.Mark));
+            {
+                float z = hp.Z + 0.15f * d + t * 0.25f * d * snout;
+                for (int s2 = -1; s2 <= 1; s2 += 2)
+                    skull.Add((Blade, At(new Vector3(0.25f * d * s2, hp.Y - 0.24f * d, z), new Vector3(180, 0, 0), new Vector3(0.07f * d, 0.18f * d, 0.07f * d)), Bone));
+            }
+            kit.Part("Head", skull.ToArray());
 
-        float legW = 0.2f * H;
+            // Lower jaw on its own hinge, so the roar and the bite open the mouth.
+            var hinge = hp + new Vector3(0, -0.2f * d, -0.25f * d);
+            kit.Joint("Jaw", "Head", hinge);
+            var jaw = new List<(Mesh, Matrix4x4, Color)>
+            {
+                (Block, At(hp + new Vector3(0, -0.36f * d, 0.4f * d * snout), new Vector3(4, 0, 0), new Vector3(0.5f * d, 0.2f * d, 1.25f * d * snout)), look.Under),
+            };
+            for (int t = 0; t < 3; t++)
+                for (int s2 = -1; s2 <= 1; s2 += 2)
+                    jaw.Add((Blade, At(new Vector3(0.2f * d * s2, hp.Y - 0.24f * d, hp.Z + 0.25f * d + t * 0.3f * d * snout), new Vector3(0.06f * d, 0.14f * d, 0.06f * d)), Bone));
+            kit.Part("Jaw", jaw.ToArray());
+        }
+
+        // Legs: a heavy thigh, a long shin, a raised foot on three forward toes.
         for (int s = -1; s <= 1; s += 2)
         {
             string side = s < 0 ? "L" : "R";
-            var hip = new Vector3(0.2f * H * s, 0.58f * H, 0);
-            var knee = new Vector3(0.23f * H * s, 0.3f * H, 0.07f * L);
-            var ankle = new Vector3(0.23f * H * s, 0.06f * H, -0.03f * L);
-            kit.Part("Leg" + side,
-                (Ball, Between(hip, knee, legW * 1.3f), look.Coat),
-                (Limb, Between(knee, ankle, legW * 0.55f), look.Coat),
-                (Block, At(ankle + new Vector3(0, -0.03f * H, 0.08f * H), new Vector3(0.12f * H, 0.07f * H, 0.26f * H)), look.Coat));
-            var shoulder = new Vector3(0.16f * H * s, 0.56f * H, 0.22f * L);
-            var hand = browser ? new Vector3(0.2f * H * s, 0.22f * H, 0.3f * L) : shoulder + new Vector3(0.02f * H * s, -0.14f * H, 0.05f * L);
-            kit.Part("Arm" + side, (Rod, Between(shoulder, hand, browser ? 0.09f * H : 0.06f * H), look.Coat));
+            var hip = new Vector3(0.22f * H * s, hipY, -0.02f * L);
+            kit.Joint("Leg" + side, "", hip);
+            var knee = new Vector3(0.25f * H * s, 0.34f * H, 0.06f * L);
+            var ankle = new Vector3(0.24f * H * s, 0.1f * H, -0.04f * L);
+            var foot = new Vector3(0.24f * H * s, 0.02f * H, 0.02f * L);
+            var leg = new List<(Mesh, Matrix4x4, Color)>
+            {
+                (Ball, Between(hip + new Vector3(0, 0.05f * H, 0), knee, 0.3f * H, 0.36f * H), look.Coat),
+                (Limb, Between(knee, ankle, 0.14f * H), look.Coat),
+                (Limb, Between(ankle, foot, 0.09f * H), look.Coat),
+            };
+            for (int t = -1; t <= 1; t++)
+                leg.Add((Blade, Between(foot + new Vector3(t * 0.05f * H, 0, 0), foot + new Vector3(t * 0.09f * H, -0.01f * H, 0.16f * H), 0.06f * H), Dark));
+            kit.Part("Leg" + side, leg.ToArray());
+
+            // Arms: the T-rex's are famously tiny; raptors' long with hooked claws; browsers reach the ground.
+            var shoulder = new Vector3(0.18f * H * s, hipY - 0.02f * H, torsoAt.Z + tl * 0.36f);
+            float reach = tiny ? 0.1f : browser ? 0.45f : 0.22f;
+            var hand = browser
+                ? new Vector3(0.2f * H * s, 0.06f * H, shoulder.Z + 0.06f * L)
+                : shoulder + new Vector3(0.02f * H * s, -reach * H, reach * 0.5f * H);
+            float armW = tiny ? 0.045f * H : browser ? 0.09f * H : 0.06f * H;
+            kit.Joint("Arm" + side, "Body", shoulder);
+            kit.Part("Arm" + side,
+                (Rod, Between(shoulder, hand, armW), look.Coat),
+                (Spike, Between(hand, hand + new Vector3(0, -0.04f * H, 0.06f * H), armW * 0.7f), Dark));
         }
     }
 
@@ -76,6 +157,10 @@ internal static class DinosaurBody
         float tw = th * (armoured ? 1.45f : 0.95f);
         float tl = L * 0.6f;
         float cy = legLen + th * 0.5f;
+        kit.Torso(new Vector3(0, cy, -0.02f * L), tw, th, tl);
+        kit.Joint("Neck", "Body", new Vector3(0, cy + th * 0.05f, 0.22f * L));
+        kit.Joint("Head", "Neck", hp);
+        kit.Joint("Tail", "Body", new Vector3(0, cy, -0.25f * L));
 
         var body = new List<(Mesh, Matrix4x4, Color)>
         {
@@ -137,6 +222,7 @@ internal static class DinosaurBody
             float lx = (i % 2 == 0 ? -1 : 1) * tw * 0.32f, lz = i < 2 ? 0.2f * L : -0.18f * L;
             var hip = new Vector3(lx, legLen + th * 0.3f, lz);
             var foot = new Vector3(lx, 0.03f * H, lz);
+            kit.Joint(legs[i], "", hip);
             kit.Part(legs[i], (Limb, Between(hip, foot, legW * (i < 2 ? 0.9f : 1.1f)), look.Coat),
                 (SmallBall, At(foot, new Vector3(legW * 1.05f, legW * 0.4f, legW * 1.1f)), Dark));
         }

@@ -13,6 +13,10 @@ internal static class FlyerBody
     {
         var hp = CreatureBodies.HeadPosition(L, H, d);
         float cy = 0.6f * H;
+        kit.Torso(new Vector3(0, cy, 0), 0.5f * H, 0.55f * H, 0.5f * L);
+        kit.Joint("Neck", "Body", new Vector3(0, cy + 0.1f * H, 0.2f * L));
+        kit.Joint("Head", "Neck", hp);
+        kit.Joint("Tail", "Body", new Vector3(0, cy, -0.22f * L));
         kit.Part("Body",
             (Ball, At(new Vector3(0, cy, 0), new Vector3(0.5f * H, 0.55f * H, 0.5f * L)), look.Coat),
             (Ball, At(new Vector3(0, cy - 0.1f * H, 0.02f * L), new Vector3(0.4f * H, 0.35f * H, 0.4f * L)), look.Under));
@@ -38,12 +42,14 @@ internal static class FlyerBody
             var shoulder = new Vector3(0.2f * H * s, cy + 0.12f * H, 0.08f * L);
             var elbow = new Vector3(span * 0.22f * s, cy + 0.3f * H, 0.12f * L);
             var tip = new Vector3(span * 0.5f * s, cy + 0.15f * H, -0.1f * L);
+            kit.Joint("Wing" + side, "Body", shoulder);
             kit.Part("Wing" + side,
                 (Spike, Between(shoulder, elbow, 0.05f * H + 0.02f, chord), look.Under),
                 (Spike, Between(elbow - new Vector3(0.05f * span * s, 0, 0), tip, 0.04f * H + 0.02f, chord * 0.75f), look.Under),
                 (Rod, Between(shoulder, elbow, 0.07f * H + 0.02f), look.Coat),
                 (Rod, Between(elbow, tip, 0.05f * H + 0.015f), look.Coat));
             var hipJoint = new Vector3(0.12f * H * s, cy - 0.15f * H, -0.2f * L);
+            kit.Joint("Leg" + side, "Body", hipJoint);
             kit.Part("Leg" + side, (Rod, Between(hipJoint, new Vector3(0.14f * H * s, 0.02f * H, -0.22f * L), 0.06f * H + 0.01f), look.Coat));
         }
         kit.Part("Tail", (Spike, Between(new Vector3(0, cy, -0.22f * L), new Vector3(0, cy - 0.05f * H, -0.5f * L), 0.12f * H), look.Coat));

@@ -8,18 +8,26 @@ namespace Brakenfell.Content.Creatures;
 internal static class MammalBody
 {
     private static readonly Color Dark = new(0.12f, 0.1f, 0.09f);
+    private static readonly Color Ivory = new(0.93f, 0.9f, 0.8f);
 
     public static void Build(BodyKit kit, float length, float height, float head, CreatureLook look)
     {
         float L = length, H = height, d = head;
-        var hp = CreatureBodies.HeadPosition(length, height, head);
+        var x0 = look.Extras;
+        // An elephant's head hangs low at the front of its shoulders, the trunk reaching down.
+        var hp = x0.HasFlag(Extras.Trunk) ? new Vector3(0, 0.72f * height, 0.42f * length + 0.3f * head) : CreatureBodies.HeadPosition(length, height, head);
         var x = look.Extras;
         float legLen = H * look.Legs;
         float th = MathF.Max(H * 0.2f, 0.95f * H - legLen);
-        bool heavy = look.Legs < 0.4f;
+        bool heavy = look.Legs < 0.4f || x.HasFlag(Extras.Trunk);
         float tw = th * (heavy ? 0.95f : 0.8f);
         float tl = L * 0.8f;
         float cy = legLen + th * 0.5f;
+        var rump = new Vector3(0, cy + th * 0.2f, -0.02f * L - tl * 0.48f);
+        kit.Torso(new Vector3(0, cy, -0.02f * L), tw, th, tl);
+        kit.Joint("Neck", "Body", new Vector3(0, cy + th * 0.18f, 0.3f * L));
+        kit.Joint("Head", "Neck", hp);
+        kit.Joint("Tail", "Body", rump);
 
         var body = new List<(Mesh, Matrix4x4, Color)>
         {
@@ -37,11 +45,32 @@ internal static class MammalBody
         var headParts = new List<(Mesh, Matrix4x4, Color)>
         {
             (Ball, At(hp, new Vector3(0.75f * d, 0.8f * d, 0.9f * d)), look.Coat),
-            (Rod, At(muzzleAt, new Vector3(90, 0, 0), new Vector3(0.42f * d, snout + 0.3f * d, 0.4f * d)), look.Under),
-            (SmallBall, At(muzzleAt + new Vector3(0, 0.05f * d, snout * 0.5f + 0.1f * d), new Vector3(0.28f * d)), Dark),
             (SmallBall, At(hp + new Vector3(-0.3f * d, 0.14f * d, 0.3f * d), new Vector3(0.13f * d)), Dark),
             (SmallBall, At(hp + new Vector3(0.3f * d, 0.14f * d, 0.3f * d), new Vector3(0.13f * d)), Dark),
         };
+        if (!x.HasFlag(Extras.Trunk))
+        {
+            headParts.Add((Rod, At(muzzleAt, new Vector3(90, 0, 0), new Vector3(0.42f * d, snout + 0.3f * d, 0.4f * d)), look.Under));
+            headParts.Add((SmallBall, At(muzzleAt + new Vector3(0, 0.05f * d, snout * 0.5f + 0.1f * d), new Vector3(0.28f * d)), Dark));
+        }
+        else
+        {
+            // Elephant: a trunk hanging in a gentle curve, great fan ears, long tusks.
+            var t0 = hp + new Vector3(0, -0.05f * d, 0.4f * d);
+            var t1 = hp + new Vector3(0, -0.7f * d, 0.62f * d);
+            var t2 = hp + new Vector3(0, -1.45f * d, 0.6f * d);
+            var t3 = hp + new Vector3(0, -2.0f * d, 0.75f * d);
+            kit.Joint("Trunk", "Head", t0);
+            kit.Part("Trunk", (Limb, Between(t0, t1, 0.42f * d), look.Coat), (Limb, Between(t1, t2, 0.3f * d), look.Coat), (Limb, Between(t2, t3, 0.22f * d), look.Coat));
+            for (int s = -1; s <= 1; s += 2)
+            {
+                headParts.Add((Ball, At(hp + new Vector3(0.5f * d * s, 0.0f, -0.3f * d), new Vector3(0, 20 * s, 0), new Vector3(0.12f * d, 1.25f * d, 1.05f * d)), look.Under));
+                var root = hp + new Vector3(0.22f * d * s, -0.45f * d, 0.45f * d);
+                var mid = root + new Vector3(0.05f * d * s, -0.45f * d, 0.45f * d);
+                headParts.Add((Rod, Between(root, mid, 0.12f * d), Ivory));
+                headParts.Add((Spike, Between(mid, mid + new Vector3(0.04f * d * s, 0.15f * d, 0.55f * d), 0.11f * d), Ivory));
+            }
+        }
         if (x.HasFlag(Extras.NoseHorn))
         {
             var tip = muzzleAt + new Vector3(0, 0.2f * d, snout * 0.3f);
@@ -53,7 +82,7 @@ internal static class MammalBody
             headParts.Add((Ball, At(hp + new Vector3(0, 0.05f * d, -0.4f * d), new Vector3(1.6f * d, 1.6f * d, 1.3f * d)), look.Mark));
         kit.Part("Head", headParts.ToArray());
 
-        for (int s = -1; s <= 1; s += 2)
+        for (int s = -1; s <= 1 && !x.HasFlag(Extras.Trunk); s += 2)
         {
             string side = s < 0 ? "L" : "R";
             var ear = hp + new Vector3(0.28f * d * s, 0.42f * d, -0.12f * d);
@@ -69,12 +98,12 @@ internal static class MammalBody
             float lx = (i % 2 == 0 ? -1 : 1) * tw * 0.3f, lz = i < 2 ? 0.3f * L : -0.32f * L;
             var hip = new Vector3(lx, legLen + th * 0.25f, lz);
             var foot = new Vector3(lx, 0.02f * H, lz);
+            kit.Joint(legs[i], "", hip);
             kit.Part(legs[i],
                 (Limb, Between(hip, foot, legW), look.Coat),
                 (SmallBall, At(foot + new Vector3(0, 0.02f * H, 0.02f * H), new Vector3(legW * 0.95f, legW * 0.6f, legW * 1.2f)), Dark));
         }
 
-        var rump = new Vector3(0, cy + th * 0.2f, -0.02f * L - tl * 0.48f);
         if (x.HasFlag(Extras.LongTail) || x.HasFlag(Extras.TuftTail))
         {
             var end = new Vector3(0, legLen * 0.55f, rump.Z - 0.32f * L);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brakenfell.Engine;
+using Brakenfell.Content.Rifles;
 using Brakenfell.Game;
 using Brakenfell.Kits;
 
@@ -32,8 +33,9 @@ public static class WorldDressing
     {
         // The device's tier decides what is built and shown: rate it before anything is.
         DeviceRating.Ensure();
-        var player = Rig("Player", out var fps, out var look, out var rifle);
-        var alternate = Rig("Player (alternate)", out _, out _, out _);
+        int mode = biome.Mode;
+        var player = Rig("Player", mode, primary: true, out var fps, out var look, out var rifle);
+        var alternate = Rig("players1", mode, primary: false, out _, out _, out _); // the objective handler's players1
         alternate.SetActive(false);
 
         var animalCam = new GameObject("AnimalCamera", fps.Transform).AddComponent<Camera>();
@@ -60,26 +62,11 @@ public static class WorldDressing
         rig.AddComponent<FootstepSounds>(f => { f.walk = walk; f.soundsclips = clips; });
     }
 
-    /// <summary>A player rig: child 0 the body (hidden in first person), 1 the camera, 2 the third-person extras.</summary>
-    private static GameObject Rig(string name, out Camera camera, out MouseLook look, out HitscanWeapon rifle)
+    /// <summary>A player rig (<see cref="PlayerRig"/>): the primary one carries the mode's rifle and controls.</summary>
+    private static GameObject Rig(string name, int mode, bool primary, out Camera camera, out MouseLook look, out HitscanWeapon rifle)
     {
-        var rig = new GameObject(name) { Tag = "Player" };
-        rig.AddComponent<CapsuleCollider>(c => { c.Center = new Vector3(0, 0.9f, 0); c.Radius = 0.4f; c.Height = 1.8f; });
-        rig.AddComponent<NavObstacle>(o => o.Radius = 0.5f);
-        look = rig.AddComponent<MouseLook>();
-
-        new GameObject("PlayerBody", rig.Transform).AddComponent<SkinnedMeshRenderer>();
-
-        var camObject = new GameObject("FPSCamera", rig.Transform);
-        camObject.Transform.LocalPosition = new Vector3(0, EyeHeight, 0);
-        camera = camObject.AddComponent<Camera>(c => { c.FieldOfView = 60f; c.FarClip = Scenery.ViewDistance; });
-        camObject.AddComponent<ColorFilterEffect>().Enabled = false;
-
-        var rifleObject = new GameObject("Rifle", camObject.Transform);
-        rifleObject.Transform.LocalPosition = new Vector3(0.25f, -0.25f, 0.5f);
-        rifle = rifleObject.AddComponent<HitscanWeapon>();
-
-        new GameObject("ThirdPersonExtras", rig.Transform);
-        return rig;
+        var parts = PlayerRig.Build(name, mode, primary, Scenery.ViewDistance);
+        (camera, look, rifle) = (parts.View, parts.Look, parts.Rifle);
+        return parts.Root;
     }
 }

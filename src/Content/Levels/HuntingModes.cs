@@ -8,14 +8,14 @@ public static class HuntingModes
 {
     public static readonly HuntingMode[] All =
     [
-        new(0, "Dino Hunting", "Mode1_Levels/", DinoLevels.Rows, RidesJeep: false),
-        new(1, "Flying Dino Hunting", "Mode2_Levels/", FlyingDinoLevels.Rows, RidesJeep: false),
-        new(2, "Animal Hunting", "Mode3_Levels/", AnimalLevels.Rows, RidesJeep: false),
-        new(3, "Night Hunting", "Mode4_Levels/", NightHuntingLevels.Rows, RidesJeep: false),
-        new(4, "Safari Hunting", "Mode5_Levels/", SafariLevels.Rows, RidesJeep: true),
+        new(Game.HuntModes.Dino, "Dino Hunting", "Mode1_Levels/", DinoLevels.Rows, RidesJeep: false),
+        new(Game.HuntModes.FlyingDino, "Flying Dino Hunting", "Mode2_Levels/", FlyingDinoLevels.Rows, RidesJeep: false),
+        new(Game.HuntModes.Animal, "Animal Hunting", "Mode3_Levels/", AnimalLevels.Rows, RidesJeep: false),
+        new(Game.HuntModes.Night, "Night Hunting", "Mode4_Levels/", NightHuntingLevels.Rows, RidesJeep: false),
+        new(Game.HuntModes.Safari, "Safari Hunting", "Mode5_Levels/", SafariLevels.Rows, RidesJeep: true),
     ];
 
-    /// <summary>The mode, or mode 0 for a number outside 0..4 (the scene still builds; the controller builds no level).</summary>
+    /// <summary>The mode, or Dino hunting for a number outside 0..4 (the scene still builds; the controller builds no level).</summary>
     public static HuntingMode Of(int mode) => mode >= 0 && mode < All.Length ? All[mode] : All[0];
 
     public static float[] Times(HuntingMode m) => Array.ConvertAll(m.Levels, r => r.Time);

@@ -13,11 +13,11 @@ namespace Brakenfell.Content.Levels;
 /// </summary>
 public static class LevelObjects
 {
-    /// <summary>Levels with this many animals keep replacing the animals removed late in the level.</summary>
-    public const int RespawnFrom = 10;
+    /// <summary>Levels with this many animals keep replacing the animals removed late in the level (the rule's own number).</summary>
+    public const int RespawnFrom = respwan_enemies.FromTargets;
 
-    /// <summary>Respawned animals stand on the first nine target positions, so such levels have at least nine.</summary>
-    public const int RespawnPositions = 9;
+    /// <summary>Respawned animals stand on the first target positions, so such levels have at least this many.</summary>
+    public const int RespawnPositions = respwan_enemies.Positions;
 
     /// <summary>Height of the jeep's seat above the ground.</summary>
     public const float SeatHeight = 1.2f;
@@ -69,7 +69,7 @@ public static class LevelObjects
         // A little behind and beside the start: the ground ahead may be the river.
         lookout.Transform.LocalPosition = Ground.At(biome, start.X + 15f, start.Z - 10f);
 
-        var props = new GameObject(mode.Index == 3 ? "NightLights" : "Props", root.Transform);
+        var props = new GameObject(mode.Index == HuntModes.Night ? "NightLights" : "Props", root.Transform);
         props.SetActive(false);
         for (int r = 0; r < 3; r++)
         {

@@ -20,7 +20,7 @@ public static class ObjectiveScripts
     /// <summary>Creatures a kill hunt of levels 11 to 14 asks for (40 s each gives the 160 s of their table rows).</summary>
     public const int HuntSize = 4;
 
-    public static bool HasScript(int mode, int level) => mode == 0 && Array.IndexOf(ScriptedDinoLevels, level) >= 0;
+    public static bool HasScript(int mode, int level) => mode == HuntModes.Dino && Array.IndexOf(ScriptedDinoLevels, level) >= 0;
 
     /// <summary>The scripts of the current mode, indexed by level index, built only for the level being played.</summary>
     public static Level?[] Build(HuntingMode mode, int level, ObjectiveHandler handler)

@@ -8,7 +8,7 @@ namespace Brakenfell.Content;
 public static class ContentCatalog
 {
     /// <summary>Scene names in list order; the game relies on indices 0, 1, 3 and 5 and on the neighbours of 2. The renderer showcase comes last.</summary>
-    public static readonly string[] SceneNames = ["Splash", "Menu_Handler", "Weapon_Selection", "KX_GamePlay", "Cutscene_Preview", "Game_Play", Demo.DemoScene.Name];
+    public static readonly string[] SceneNames = ["Splash", "Menu_Handler", "Weapon_Selection", "KX_GamePlay", "Cutscene_Preview", "Game_Play", Demo.DemoScene.Name, Creatures.CreaturePreviewScene.Name];
 
     /// <summary>Adds the game's scene list and named resources to <paramref name="host"/>.</summary>
     public static void Register(GameHost host)
@@ -21,10 +21,12 @@ public static class ContentCatalog
         host.Scenes.Add("Game_Play", Scenes.GameplayScene.Build);
 
         CreatureStandIns.Register(host);
+        LevelTableCheck.Report(HuntingModes.All);
         LevelObjects.Register(host);
         Scenes.CutscenePreviewScene.Register(host);
 
         // After the game's own list, so the indices the game relies on stay as they are.
         Demo.DemoScene.Register(host);
+        Creatures.CreaturePreviewScene.Register(host);
     }
 }

@@ -63,8 +63,6 @@ public static class GameplayHud
         scoreFrame.AddComponent<AudioSource>(a => a.Volume = 0.7f);
         ui.ScoreText = Text("ScoreText", scoreFrame, Centre, Vector2.Zero, new(190, 44), "", 30, color: Color.FromHex("#7CE06B"), bold: true).GameObject;
 
-        timer.Timeup = Image("Timeup", canvas, Centre, new(0, -150), new(420, 80), new Color(0.5f, 0.05f, 0.05f, 0.9f), 18, active: false).GameObject;
-        Text("TimeupText", timer.Timeup, Centre, Vector2.Zero, new(400, 70), "TIME UP", 46, bold: true);
         ui.failedText = Text("failedText", canvas, Centre, new(0, 110), new(900, 50), "", 30, color: Color.FromHex("#FF5A4A"), bold: true, active: false);
 
         // ---- bottom ------------------------------------------------------------------------------------------
@@ -87,7 +85,8 @@ public static class GameplayHud
         Place(slider, BottomRight, new(-170, -70), new(260, 34));
         ui.zoom_slider = slider;
 
-        var banner = Image("Smart_Banner", canvas, Bottom, new(0, -34), new(468, 60), new Color(0, 0, 0, 0.4f), 6).GameObject;
+        // The banner area stays clear until an ad placement puts something in it.
+        var banner = Image("Smart_Banner", canvas, Bottom, new(0, -34), new(468, 60), new Color(0, 0, 0, 0f), 6).GameObject;
         ui.Smart_Banner = banner;
 
         var blood = Panel("BloodOverlay", canvas, new Color(0.6f, 0f, 0f, 0.35f));
@@ -101,10 +100,14 @@ public static class GameplayHud
         ui.ObjectivePanel = BriefingPanel(canvas, ui, objectives, typing, scripted);
         ui.successPanel = SuccessPanel(canvas, ui);
         ui.failedPanel = FailedPanel(canvas, ui);
+        // Time-out shows the banner and the failure panel together: the banner sits above the panel's frame.
+        timer.Timeup = Image("Timeup", ui.failedPanel, Centre, new(0, -205), new(420, 80), new Color(0.5f, 0.05f, 0.05f, 0.95f), 18, active: false).GameObject;
+        Text("TimeupText", timer.Timeup, Centre, Vector2.Zero, new(400, 70), "TIME UP", 46, bold: true);
         ui.pausedPanel = PausedPanel(canvas, ui);
         ui.loadingPanel = LoadingPanel(canvas, ui);
         ui.Tutorail_obj = TutorialPanel(canvas, ui);
-        HudShortcutWiring.Wire(ui, canvas);
+        HudControls.Wire(ui, canvas);
+        HuntHud.Wire(ui, canvas);
         return canvas;
     }
 
@@ -203,11 +206,11 @@ public static class GameplayHud
 
     private static GameObject TutorialPanel(GameObject canvas, UI_Manager ui)
     {
-        var panel = Panel("Tutorail_obj", canvas, new Color(0, 0, 0, 0.7f), active: true);
-        var box = Box(panel, "TutorialFrame", new(720, 380));
+        // Shown over the briefing: a deep shade and an opaque frame keep the briefing from showing through.
+        var panel = Panel("Tutorail_obj", canvas, new Color(0, 0, 0, 0.85f), active: true);
+        var box = Image("TutorialFrame", panel, Centre, Vector2.Zero, new(760, 380), new Color(Frame.R, Frame.G, Frame.B, 1f), 20).GameObject;
         Text("Title", box, Centre, new(0, -140), new(680, 50), "HOW TO HUNT", 32, color: Accent, bold: true);
-        Text("Steps", box, Centre, new(0, -20), new(680, 180),
-            "Move the mouse to look and walk with the stick\nRight click to scope, wheel or slider to zoom\nLeft click to fire: aim for the head\nT for thermal vision when the light fails", 24);
+        Text("Steps", box, Centre, new(0, -20), new(720, 180), TutorialText.Steps(TouchControls.Wanted), 24);
         Button(box, ui, nameof(UI_Manager.start_tutorial), "GOT IT", Centre, new(0, 135), new(220, 60));
         return panel;
     }

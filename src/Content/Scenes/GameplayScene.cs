@@ -28,6 +28,7 @@ public static class GameplayScene
         controller.AddComponent<HudShortcuts>(k => k.Hud = ui);
 
         new GameObject("ButtonClickSound").AddComponent<AudioSource>();
+        Shooting.ShootingRig.Build();
 
         // Tables come from the per-mode level tables: the scene is built again for every level.
         levels.TimeCount = HuntingModes.Times(mode);
@@ -71,5 +72,6 @@ public static class GameplayScene
         bool scripted = level >= 0 && level < objectives.AllObjectives.Length && objectives.AllObjectives[level] is not null;
 
         GameplayHud.Build(ui, timer, levels, objectives, typing, scripted);
+        AimHud.Build(ui, world.Player);
     }
 }

@@ -56,23 +56,43 @@ internal sealed class FontSet : IDisposable
         return list.ToArray();
     }
 
+    /// <summary>How long the whole font look-up may take before the built-in font is used.</summary>
+    public static readonly TimeSpan LookupLimit = TimeSpan.FromSeconds(3);
+
     private static string? Locate(string pattern)
     {
+        var psi = new ProcessStartInfo("fc-match", ["-f", "%{file}", pattern]);
+        var path = Run(psi, LookupLimit);
+        return path is { Length: > 0 } && File.Exists(path) ? path : null;
+    }
+
+    /// <summary>
+    /// Runs a look-up and returns what it printed, or null when it failed or did not finish within
+    /// <paramref name="limit"/>: the limit covers the whole look-up, reading included, and a look-up past it is ended.
+    /// </summary>
+    internal static string? Run(ProcessStartInfo psi, TimeSpan limit)
+    {
+        psi.RedirectStandardOutput = true;
+        psi.RedirectStandardError = true;
+        psi.UseShellExecute = false;
         try
         {
-            var psi = new ProcessStartInfo("fc-match", ["-f", "%{file}", pattern])
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
             using var p = Process.Start(psi);
             if (p is null) return null;
-            var path = p.StandardOutput.ReadToEnd().Trim();
-            p.WaitForExit(3000);
-            return path.Length > 0 && File.Exists(path) ? path : null;
+            var clock = Stopwatch.StartNew();
+            var output = p.StandardOutput.ReadToEndAsync();
+            _ = p.StandardError.ReadToEndAsync();
+            bool done = output.Wait(limit) && p.WaitForExit(Math.Max(0, (int)(limit - clock.Elapsed).TotalMilliseconds));
+            if (!done)
+            {
+                try { p.Kill(entireProcessTree: true); }
+                catch (InvalidOperationException) { /* it ended meanwhile */ }
+                Engine.Log.Warning($"'{psi.FileName}' gave no answer within {limit.TotalSeconds:0.#} s; using the built-in font.");
+                return null;
+            }
+            return p.ExitCode == 0 ? output.Result.Trim() : null;
         }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException or AggregateException)
         {
             return null;
         }

@@ -16,7 +16,10 @@ public static class GameShell
     public const float HeadlessFrame = 1f / 60f;
 
     public const string NoDisplayMessage =
-        "brakenfell: no display found (DISPLAY and WAYLAND_DISPLAY are unset). Run it from a desktop session, under xvfb-run, or pass --headless.";
+        "brakenfell: no display found (DISPLAY is unset, or no X server answers there). Run it from a desktop session, under xvfb-run, or pass --headless.";
+
+    /// <summary>The largest automation script read.</summary>
+    public const long MaxScriptBytes = 1024 * 1024;
 
     public static int Run(LaunchOptions o, TextWriter error)
     {
@@ -27,21 +30,31 @@ public static class GameShell
         }
 
         var folders = UserFolders.ForThisMachine(o.DataDir);
+        // One copy per data folder, taken before the log: a second copy would rotate the first one's log away.
+        using var folderLock = DataFolderLock.TryTake(folders.Data);
+        if (folderLock is null)
+        {
+            error.WriteLine($"brakenfell: another copy of the game is running with the data folder '{folders.Data}'. Close it first, or give this one its own --data-dir.");
+            return LaunchCommandLine.UsageError;
+        }
         Log.MinimumLevel = o.LogLevel;
         Log.ToStandardError = true;
         Log.OpenFile(folders.Logs);
+        if (folderLock.Problem is { } lockProblem)
+            Log.Warning($"The data folder '{folders.Data}' could not be locked ({lockProblem}); a second copy of the game would not be stopped.");
         try
         {
             AutomationScript? script = null;
             if (o.Script is not null)
             {
-                try { script = AutomationScript.Load(o.Script); }
-                catch (ScriptParseException e) { error.WriteLine($"brakenfell: {e.Message}"); return LaunchCommandLine.UsageError; }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                var read = BoundedFile.Read(o.Script, MaxScriptBytes);
+                if (!read.Ok)
                 {
-                    error.WriteLine($"brakenfell: cannot read script '{o.Script}': {e.Message}");
+                    error.WriteLine($"brakenfell: cannot read script '{o.Script}': {read.Problem}.");
                     return LaunchCommandLine.UsageError;
                 }
+                try { script = AutomationScript.Parse(read.Text(), Path.GetFileName(o.Script)); }
+                catch (ScriptParseException e) { error.WriteLine($"brakenfell: {e.Message}"); return LaunchCommandLine.UsageError; }
             }
 
             var logLines = script is { ChecksLog: true } ? Log.StartCapture() : null;
@@ -77,10 +90,15 @@ public static class GameShell
             if (o.Headless)
             {
                 host.Scenes.LoadNow(start);
-                return RunHeadless(host, script is null ? null : new ScriptRunner(script, host, logLines: logLines), o.Frames, error);
+                SaveProblemNotice.Watch(host);
+                return RunHeadless(host, script is null ? null : new ScriptRunner(script, host, baseFolder: ScriptFolder(o), logLines: logLines), o.Frames, error);
             }
             // The first scene loads once the window is open: the device rating reads the graphics driver.
-            return WindowLoop.Run(host, o, folders, script, logLines, error, () => host.Scenes.LoadNow(start));
+            return WindowLoop.Run(host, o, folders, script, logLines, error, () =>
+            {
+                host.Scenes.LoadNow(start);
+                SaveProblemNotice.Watch(host);
+            });
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -94,9 +112,12 @@ public static class GameShell
         }
     }
 
-    public static bool HasDisplay(Func<string, string?> env)
-        => !OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()
-           || !string.IsNullOrEmpty(env("DISPLAY")) || !string.IsNullOrEmpty(env("WAYLAND_DISPLAY"));
+    /// <summary>Whether a window can be opened: a display is set and its server answers (see <see cref="DisplayProbe"/>).</summary>
+    public static bool HasDisplay(Func<string, string?> env, Func<string, bool>? answers = null)
+        => DisplayProbe.Usable(env, answers ?? DisplayProbe.XServerAnswers);
+
+    /// <summary>Where a script's relative screenshot names point: the script's own folder.</summary>
+    public static string? ScriptFolder(LaunchOptions o) => o.Script is null ? null : Path.GetDirectoryName(o.Script);
 
     /// <summary>A scene by exact name, else by list index; null or empty means the first scene.</summary>
     public static bool TryResolveScene(GameHost host, string? scene, out int index, out string problem)

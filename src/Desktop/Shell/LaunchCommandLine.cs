@@ -58,6 +58,12 @@ public static class LaunchCommandLine
             var q = Value<string?>(r)?.Trim().ToLowerInvariant();
             if (q is not ("low" or "standard" or "high")) r.AddError($"--quality must be low, standard or high (got '{Value<string?>(r)}').");
         });
+        LogLevelOption.Validators.Add(r =>
+        {
+            // Enum reading takes any number too; only the named levels mean something.
+            if (r.Tokens.Count > 0 && !Enum.IsDefined(Value<LogLevel>(r)))
+                r.AddError($"--log-level must be Debug, Info, Warning, Error or None (got '{r.Tokens[0].Value}').");
+        });
         DataDir.Validators.Add(r => { if (string.IsNullOrWhiteSpace(Value<string?>(r))) r.AddError("--data-dir needs a folder name."); });
         Scene.Validators.Add(r => { if (string.IsNullOrWhiteSpace(Value<string?>(r))) r.AddError("--scene needs a scene name or index."); });
         root.Validators.Add(r =>

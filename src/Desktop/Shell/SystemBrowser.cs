@@ -22,11 +22,11 @@ public sealed class SystemBrowser : IBrowser, IShare
                 psi.ArgumentList.Add(address.AbsoluteUri);
             }
             using var p = Process.Start(psi);
-            Log.Info($"Opened {address.AbsoluteUri} in the browser.");
+            Log.Info($"Opened {LogText.Address(address)} in the browser.");
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
-            Log.Warning($"Could not open {address.AbsoluteUri}: {e.Message}");
+            Log.Warning($"Could not open {LogText.Address(address)}: {e.Message}");
         }
     }
 

@@ -23,7 +23,7 @@ internal static class WindowLoop
         if (o.Fullscreen) Raylib.ToggleFullscreen();
 
         // The native F12 capture writes into the working folder: make that our screenshots folder, never the user's.
-        var startFolder = Environment.CurrentDirectory;
+        // The folder we were started in is never read: it may have been deleted under us, and nothing goes there.
         try
         {
             Directory.CreateDirectory(folders.Screenshots);
@@ -37,7 +37,10 @@ internal static class WindowLoop
         bool audioDevice = false;
         if (!o.Mute)
         {
-            Raylib.InitAudioDevice();
+            // Without a device the audio libraries print a screenful of errors; our one line below says it all.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            NativeErrorCapture.Run(Raylib.InitAudioDevice, "audio");
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             audioDevice = Raylib.IsAudioDeviceReady();
             if (audioDevice) host.Service<AudioSystem>().Output = new RaylibAudioOutput();
             else Log.Warning("No sound device is ready: the game runs silent.");
@@ -50,7 +53,7 @@ internal static class WindowLoop
 
         var shots = new List<string>();
         var input = new WindowInput(host);
-        var runner = script is null ? null : new ScriptRunner(script, host, input, shots.Add, startFolder, logLines);
+        var runner = script is null ? null : new ScriptRunner(script, host, input, shots.Add, GameShell.ScriptFolder(o), logLines);
         host.InputSource = runner is null ? input : runner;
         var renderer = FrameRenderers.Create(host);
         Action capture = () =>
@@ -93,7 +96,6 @@ internal static class WindowLoop
             host.Service<AudioSystem>().Output = new RecordingAudioOutput(keepRecord: false);
             if (audioDevice) Raylib.CloseAudioDevice();
             Raylib.CloseWindow();
-            Environment.CurrentDirectory = startFolder;
         }
         return GameShell.ExitCodeOf(runner, error);
     }

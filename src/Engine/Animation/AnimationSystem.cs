@@ -8,8 +8,9 @@ public sealed class AnimationSystem : IEngineSystem
 {
     private readonly List<IAnimated?> items = new();
     private int holes;
+    private readonly Clock clock;
 
-    public int Order => 10;
+    public AnimationSystem(Clock clock) => this.clock = clock;
 
     internal void Add(IAnimated a)
     {
@@ -26,7 +27,7 @@ public sealed class AnimationSystem : IEngineSystem
 
     public void Frame()
     {
-        float dt = GameHost.Current.Clock.FrameDelta;
+        float dt = clock.FrameDelta;
         int n = items.Count;
         for (int i = 0; i < n; i++)
         {

@@ -11,8 +11,9 @@ public sealed class AudioSystem : IEngineSystem
     private IAudioOutput output = new RecordingAudioOutput();
     private bool paused;
     private float masterVolume = 1f;
+    private readonly Clock clock;
 
-    public int Order => 100;
+    public AudioSystem(Clock clock) => this.clock = clock;
 
     /// <summary>Where voices go; headless runs and tests keep the recording default, the desktop sets its sound card.</summary>
     public IAudioOutput Output
@@ -66,7 +67,7 @@ public sealed class AudioSystem : IEngineSystem
 
     public void LateFrame()
     {
-        float dt = GameHost.HasCurrent ? GameHost.Current.Clock.UnscaledDeltaTime : 0f;
+        float dt = clock.UnscaledDeltaTime;
         output.Update(dt);
         for (int i = sounding.Count - 1; i >= 0; i--)
         {

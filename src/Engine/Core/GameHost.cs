@@ -1,27 +1,5 @@
 namespace Brakenfell.Engine;
 
-/// <summary>Engine-wide systems (physics, tweens, navigation, audio) that run at fixed points of the frame.</summary>
-public interface IEngineSystem
-{
-    /// <summary>Lower runs first among systems of the same point.</summary>
-    int Order => 0;
-
-    /// <summary>After the components' physics-step hooks of each step: simulate, then deliver contacts.</summary>
-    void PhysicsStep() { }
-
-    /// <summary>After the components' per-frame hooks.</summary>
-    void Frame() { }
-
-    /// <summary>After the late hooks.</summary>
-    void LateFrame() { }
-
-    /// <summary>At the end of the frame, after deferred destroys.</summary>
-    void EndOfFrame() { }
-
-    /// <summary>When the host shuts down.</summary>
-    void Shutdown() { }
-}
-
 public sealed class GameHostOptions
 {
     /// <summary>Folder of the settings file; null keeps settings in memory.</summary>
@@ -35,7 +13,8 @@ public sealed class GameHostOptions
 
 /// <summary>
 /// One running game: clock, objects, scenes, scheduled calls, sequences, settings, random source and services.
-/// <see cref="Step"/> advances one frame in a fixed order; exactly one host is current at a time.
+/// <see cref="Step"/> advances one frame in a fixed order. The newest host is current (the static facades read it);
+/// making a host never disposes another one.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
@@ -47,7 +26,7 @@ public sealed class GameHost : IDisposable
     public GameHost(GameHostOptions? options = null)
     {
         options ??= new GameHostOptions();
-        current?.Dispose();
+        // The newest host is current; one made before it stays its owner's to dispose.
         current = this;
         Clock = new Clock();
         Objects = new ObjectRegistry(this);
@@ -62,6 +41,17 @@ public sealed class GameHost : IDisposable
         Browser = options.Browser ?? recorder;
         Share = options.Share ?? recorder;
         InputSource = options.Input;
+
+        // The frame's engine systems, in the order they run at each point of the frame (see IEngineSystem and Step):
+        //   physics step:  PhysicsWorld (simulate, deliver triggers and contacts)
+        //   frame:         UIEventSystem (pointer on widgets) -> AnimationSystem (poses) -> TweenRunner
+        //   late frame:    PhysicsWorld (pull moved bodies) -> VisibilitySystem (seen / unseen) -> AudioSystem
+        AddSystem(new PhysicsWorld(Clock, Random));
+        AddSystem(new UIEventSystem(this));
+        AddSystem(new AnimationSystem(Clock));
+        AddSystem(new TweenRunner(Clock));
+        AddSystem(new VisibilitySystem(this));
+        AddSystem(new AudioSystem(Clock));
     }
 
     public static GameHost Current => current ?? throw new InvalidOperationException("No game is running (create a GameHost first).");
@@ -90,16 +80,34 @@ public sealed class GameHost : IDisposable
 
     public void RaiseLowMemory() => LowMemory?.Invoke();
 
-    /// <summary>The host's single instance of a service, created on first use; services that are systems join the frame.</summary>
-    public T Service<T>() where T : class, new()
+    /// <summary>
+    /// The host's single instance of a service or system. Plain services are made on first use; systems exist only
+    /// once registered (<see cref="AddSystem{T}"/>), so asking for an unregistered one is a fault, not a new system.
+    /// </summary>
+    public T Service<T>() where T : class
     {
         if (services.TryGetValue(typeof(T), out var s)) return (T)s;
-        var made = new T();
+        if (typeof(IEngineSystem).IsAssignableFrom(typeof(T)))
+            throw new InvalidOperationException($"{typeof(T).Name} is a system: register it with GameHost.AddSystem where the host is built.");
+        var made = Activator.CreateInstance<T>();
         services[typeof(T)] = made;
-        if (made is IEngineSystem sys)
-            systems = systems.Append(sys).OrderBy(x => x.Order).ToArray();
         return made;
     }
+
+    /// <summary>
+    /// Adds a system to the end of the frame's list (a kit's systems run after the engine's, in the order added) and
+    /// makes it the host's service of its type.
+    /// </summary>
+    public T AddSystem<T>(T system) where T : class, IEngineSystem
+    {
+        if (!services.TryAdd(system.GetType(), system))
+            throw new InvalidOperationException($"{system.GetType().Name} is already registered with this host.");
+        systems = [.. systems, system];
+        return system;
+    }
+
+    /// <summary>The frame's systems in the order they run.</summary>
+    public IReadOnlyList<IEngineSystem> Systems => systems;
 
     public bool TryGetService<T>(out T service) where T : class
     {
@@ -157,7 +165,7 @@ public sealed class GameHost : IDisposable
         Sequences.RunEndOfFrame();
         Objects.EndOfFrame();
         for (int k = 0; k < systemsNow.Length; k++) systemsNow[k].EndOfFrame();
-        if (Settings.IsDirty) Settings.Flush();
+        Settings.SaveIfDue();
     }
 
     /// <summary>Step 9's label pass: components draw immediate-mode labels through <paramref name="ui"/>.</summary>

@@ -12,7 +12,7 @@ namespace Brakenfell.Engine;
 /// The host's physics: a Jitter2 world behind our own types. Each physics step (after the components' physics-step
 /// hooks) it pushes moved transforms to their bodies, simulates one step of <see cref="Time.PhysicsStep"/>, writes
 /// the simulated poses back, then delivers trigger enter/exit and new collision contacts to both objects.
-/// Reach it through <c>GameHost.Current.Service&lt;PhysicsWorld&gt;()</c> or <see cref="Current"/>.
+/// Every host registers one (see <see cref="GameHost"/>); reach it through <c>host.Service&lt;PhysicsWorld&gt;()</c> or <see cref="Current"/>.
 /// </summary>
 public sealed partial class PhysicsWorld : IEngineSystem
 {
@@ -28,9 +28,13 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private int treeChanges;
     private Func<double>? treeRandom;
     private bool disposed;
+    private readonly Clock clock;
+    private readonly Rng random;
 
-    public PhysicsWorld()
+    public PhysicsWorld(Clock clock, Rng random)
     {
+        this.clock = clock;
+        this.random = random;
         world = new JWorld();
         world.AllowDeactivation = true;
         terrainBody = world.CreateRigidBody();
@@ -245,8 +249,9 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
     void IEngineSystem.PhysicsStep()
     {
-        if (disposed) return;
-        Simulate(GameHost.Current.Clock.PhysicsStep);
+        // Every host has a physics world; one without bodies has nothing to simulate or deliver.
+        if (disposed || bodies.Count == 0) return;
+        Simulate(clock.PhysicsStep);
     }
 
     void IEngineSystem.LateFrame()
@@ -279,7 +284,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
     internal void TreeChanged(int proxies) => treeChanges += proxies;
 
-    private static double NextTreeRandom() => GameHost.Current.Random.Value();
+    private double NextTreeRandom() => random.Value();
 
     /// <summary>
     /// After a burst of new proxies (a scene or level built), regroups the whole dynamic tree once: insertion order

@@ -36,7 +36,7 @@ public static class Application
     {
         if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps || string.IsNullOrEmpty(uri.Host))
         {
-            Log.Warning($"Refused to open '{address}': only https addresses are opened.");
+            Log.Warning($"Refused to open '{LogText.Address(address)}': only https addresses are opened.");
             return false;
         }
         H.Browser.Open(uri);

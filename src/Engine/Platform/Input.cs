@@ -37,6 +37,13 @@ public sealed class InputState
     public void SetKey(Key key, bool down) => Keys[(int)key] = down;
     public void SetButton(MouseButton b, bool down) => Buttons[(int)b] = down;
 
+    public bool GetKey(Key k) => Keys[(int)k];
+    public bool GetKeyDown(Key k) => Keys[(int)k] && !PrevKeys[(int)k];
+    public bool GetKeyUp(Key k) => !Keys[(int)k] && PrevKeys[(int)k];
+    public bool GetMouseButton(MouseButton b) => Buttons[(int)b];
+    public bool GetMouseButtonDown(MouseButton b) => Buttons[(int)b] && !PrevButtons[(int)b];
+    public bool GetMouseButtonUp(MouseButton b) => !Buttons[(int)b] && PrevButtons[(int)b];
+
     internal void BeginFrame()
     {
         Array.Copy(Keys, PrevKeys, Keys.Length);
@@ -63,12 +70,12 @@ public static class Input
 
     private static InputState S => GameHost.Current.Input;
 
-    public static bool GetKey(Key k) => S.Keys[(int)k];
-    public static bool GetKeyDown(Key k) => S.Keys[(int)k] && !S.PrevKeys[(int)k];
-    public static bool GetKeyUp(Key k) => !S.Keys[(int)k] && S.PrevKeys[(int)k];
-    public static bool GetMouseButton(MouseButton b) => S.Buttons[(int)b];
-    public static bool GetMouseButtonDown(MouseButton b) => S.Buttons[(int)b] && !S.PrevButtons[(int)b];
-    public static bool GetMouseButtonUp(MouseButton b) => !S.Buttons[(int)b] && S.PrevButtons[(int)b];
+    public static bool GetKey(Key k) => S.GetKey(k);
+    public static bool GetKeyDown(Key k) => S.GetKeyDown(k);
+    public static bool GetKeyUp(Key k) => S.GetKeyUp(k);
+    public static bool GetMouseButton(MouseButton b) => S.GetMouseButton(b);
+    public static bool GetMouseButtonDown(MouseButton b) => S.GetMouseButtonDown(b);
+    public static bool GetMouseButtonUp(MouseButton b) => S.GetMouseButtonUp(b);
     public static Vector2 PointerPosition => S.PointerPosition;
     public static Vector2 PointerDelta => S.PointerDelta;
     public static float ScrollDelta => S.ScrollDelta;

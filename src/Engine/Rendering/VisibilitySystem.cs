@@ -7,11 +7,11 @@ namespace Brakenfell.Engine;
 /// </summary>
 public sealed class VisibilitySystem : IEngineSystem
 {
-    private readonly GameHost host = GameHost.Current;
+    private readonly GameHost host;
     private Frustum[] frusta = new Frustum[4];
     private int[] masks = new int[4];
 
-    public int Order => 100;
+    public VisibilitySystem(GameHost host) => this.host = host;
 
     public void LateFrame()
     {

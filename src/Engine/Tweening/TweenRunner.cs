@@ -9,8 +9,9 @@ public sealed class TweenRunner : IEngineSystem
     private readonly List<TweenJob> running = new();
     private readonly Stack<TweenJob> pool = new();
     private int nextId;
+    private readonly Clock clock;
 
-    public int Order => 20;
+    public TweenRunner(Clock clock) => this.clock = clock;
 
     /// <summary>Number of tweens currently running.</summary>
     public int Count
@@ -63,7 +64,6 @@ public sealed class TweenRunner : IEngineSystem
 
     public void Frame()
     {
-        var clock = GameHost.Current.Clock;
         float scaled = clock.FrameDelta, real = clock.UnscaledDeltaTime;
         // Tweens started by completion callbacks join next frame.
         int count = running.Count;

@@ -7,7 +7,7 @@ namespace Brakenfell.Engine;
 /// first), keeps hover and pressed state, clicks buttons and toggles on release over the widget that was pressed,
 /// drags sliders and scrolls scroll views. Targets are interactable buttons, sliders, toggles and scroll views;
 /// panels with <see cref="Widget.RaycastTarget"/> set block what lies beneath; everything else lets the pointer through.
-/// Joins the frame when the first canvas is enabled.
+/// Registered with every host; with no canvas it has nothing to test.
 /// </summary>
 public sealed class UIEventSystem : IEngineSystem
 {
@@ -24,8 +24,16 @@ public sealed class UIEventSystem : IEngineSystem
     private Vector2 pressPoint, lastPoint;
     private UIButton? hoveredButton;
     private UIToggle? hoveredToggle;
+    private readonly GameHost host;
+    private readonly Clock clock;
+    private readonly InputState input;
 
-    public int Order => -10;
+    public UIEventSystem(GameHost host)
+    {
+        this.host = host;
+        clock = host.Clock;
+        input = host.Input;
+    }
 
     /// <summary>
     /// True when the pointer is over a widget that takes it, or a press that began on one is still held: the game
@@ -49,7 +57,7 @@ public sealed class UIEventSystem : IEngineSystem
     /// <summary>The top-most pointer target at a screen point, or null; blocking panels are returned too.</summary>
     public Widget? HitTest(Vector2 screenPoint, Vector2 screenSize)
     {
-        UISystem.CollectVisible(visible);
+        UISystem.CollectVisible(host, visible);
         for (int i = visible.Count - 1; i >= 0; i--)
         {
             var w = visible[i];
@@ -74,28 +82,25 @@ public sealed class UIEventSystem : IEngineSystem
 
     private void Refresh()
     {
-        var host = GameHost.Current;
-        if (hitFrame == host.Clock.FrameCount) return;
-        hitFrame = host.Clock.FrameCount;
-        hit = HitTest(host.Input.PointerPosition, host.Input.ScreenSize);
+        if (hitFrame == clock.FrameCount) return;
+        hitFrame = clock.FrameCount;
+        hit = HitTest(input.PointerPosition, input.ScreenSize);
     }
 
     public void Frame()
     {
-        var host = GameHost.Current;
-        var input = host.Input;
         Refresh();
         // Drags are measured in the units of the canvas the pressed (or hovered) widget is on.
         var point = UILayout.CanvasToScreen(pressed ?? hit ?? (Widget?)dragView, input.ScreenSize).ToCanvas(input.PointerPosition);
 
         SetHover(hit);
 
-        if (Input.GetMouseButtonDown(MouseButton.Left)) Press(point);
+        if (input.GetMouseButtonDown(MouseButton.Left)) Press(point);
 
         if (pressed is not null && !StillTarget(pressed)) Cancel();
 
-        if (Input.GetMouseButton(MouseButton.Left)) Hold(point);
-        else if (Input.GetMouseButtonUp(MouseButton.Left) || pressTaken) Release();
+        if (input.GetMouseButton(MouseButton.Left)) Hold(point);
+        else if (input.GetMouseButtonUp(MouseButton.Left) || pressTaken) Release();
 
         if (input.ScrollDelta != 0 && ScrollViewOf(hit) is { } view) view.ScrollWheel(input.ScrollDelta);
         lastPoint = point;

@@ -12,8 +12,17 @@ public static class UISystem
     public static void CollectVisible(List<Widget> into)
     {
         ArgumentNullException.ThrowIfNull(into);
+        if (GameHost.HasCurrent) CollectVisible(GameHost.Current, into);
+        else into.Clear();
+    }
+
+    /// <summary>The visible widgets of <paramref name="host"/>'s canvases (see the overload above).</summary>
+    public static void CollectVisible(GameHost host, List<Widget> into)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(into);
         into.Clear();
-        if (!GameHost.HasCurrent || !GameHost.Current.TryGetService(out CanvasRegistry registry)) return;
+        if (!host.TryGetService(out CanvasRegistry registry)) return;
         var canvases = registry.Sorted();
         for (int i = 0; i < canvases.Count; i++)
         {

@@ -109,6 +109,11 @@ public class LevelsHandler : Component
         infra_btn = button;
         // A press that starts thermal vision makes the button unusable until the cool-down ends.
         button.Interactable = isInfrared;
+        // The button's call-to-action animation stops at the first press.
+        var animator = button.GetComponent<Animator>();
+        if (animator is not null) animator.Enabled = false;
+        var legacy = button.GetComponent<LegacyAnimation>();
+        if (legacy is not null) legacy.Enabled = false;
         isInfrared = true;
         Infrared();
         if (infraimg is not null) infraimg.FillAmount = 1f;

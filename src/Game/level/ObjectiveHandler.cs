@@ -1,3 +1,4 @@
+using System.Collections;
 using Brakenfell.Engine;
 
 namespace Brakenfell.Game;
@@ -238,22 +239,43 @@ public class ObjectiveHandler : Component
 
     // ---- checkpoint messages -------------------------------------------------------------------------------
 
-    public void settextontext(string? text)
+    /// <summary>
+    /// A message keeps at least this long on screen: an earlier message's hide that would cut it sooner is dropped.
+    /// Every other show and hide keeps its own time, so two messages close together still end when the first says.
+    /// </summary>
+    public const float MinShown = 1.5f;
+
+    // Hides still to come, with their due game time, so a later message can drop the one that would swallow it.
+    private readonly List<PendingHide> pendingHides = new();
+
+    private sealed class PendingHide
     {
-        if (lastcheckpointtext is not null) lastcheckpointtext.Text = text ?? "";
-        CancelInvoke(nameof(on_highlightedtext));
-        CancelInvoke(nameof(off_highlightedtext));
-        Invoke(nameof(on_highlightedtext), 0.1f);
-        Invoke(nameof(off_highlightedtext), 3f);
+        public float Due;
+        public bool Dropped;
     }
 
-    public void checklastobjective(string text)
+    public void settextontext(string? text) => ShowMessage(text ?? "", 0.1f, 3f);
+
+    public void checklastobjective(string text) => ShowMessage(text, 3f, 8f);
+
+    private void ShowMessage(string text, float show, float hide)
     {
         if (lastcheckpointtext is not null) lastcheckpointtext.Text = text;
-        CancelInvoke(nameof(on_highlightedtext));
-        CancelInvoke(nameof(off_highlightedtext));
-        Invoke(nameof(on_highlightedtext), 3f);
-        Invoke(nameof(off_highlightedtext), 8f);
+        float now = Time.GameTime;
+        float from = now + show, until = from + MinShown;
+        foreach (var p in pendingHides)
+            if (p.Due >= from && p.Due < until) p.Dropped = true;
+        Invoke(nameof(on_highlightedtext), show);
+        var pending = new PendingHide { Due = now + hide };
+        pendingHides.Add(pending);
+        StartSequence(HideLater(pending, hide));
+    }
+
+    private IEnumerator HideLater(PendingHide pending, float delay)
+    {
+        yield return Wait.Seconds(delay);
+        pendingHides.Remove(pending);
+        if (!pending.Dropped) off_highlightedtext();
     }
 
     public void on_highlightedtext() => lastcheckpointtext?.Transform.Parent?.GameObject.SetActive(true);

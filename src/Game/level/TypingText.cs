@@ -37,11 +37,12 @@ public class TypingText : Component
     {
         string[]? phrases = mode switch
         {
-            0 => Objective_str, 1 => Objective_str1, 2 => Objective_str2, 3 => Objective_str3, 4 => Objective_str4, _ => null,
+            HuntModes.Dino => Objective_str, HuntModes.FlyingDino => Objective_str1, HuntModes.Animal => Objective_str2,
+            HuntModes.Night => Objective_str3, HuntModes.Safari => Objective_str4, _ => null,
         };
         if (phrases is null) return null;
         var hud = UI_Manager.instance.IsAlive() ? UI_Manager.instance : null;
-        var targets = hud is null ? [] : mode == 4 ? hud.kills_safarimode : hud.kills;
+        var targets = hud is null ? [] : HuntModes.UsesSafariKills(mode) ? hud.kills_safarimode : hud.kills;
         var handler = LevelsHandler.instance.IsAlive() ? LevelsHandler.instance : null;
         var times = handler?.TimeCount ?? [];
 

@@ -34,6 +34,8 @@ public class UI_Manager : Component
     public UIText? Total_score;
     public GameObject? hitText;
     public GameObject? ScoreText;
+    /// <summary>The full-screen blood overlay shown while the player is hurt.</summary>
+    public GameObject? BloodImage;
     public UIText? failedText;
     public GameObject? CrossHair_Image;
     public GameObject? Smart_Banner;
@@ -44,6 +46,8 @@ public class UI_Manager : Component
     public Camera? rfps_pl;
     public HitscanWeapon? sniper_gun;
     public UISlider? zoom_slider;
+    /// <summary>The scoped rifle's zoom step ("6X"), next to its zoom slider.</summary>
+    public UIText? ZoomText;
     public GameObject? Main_Player;
     public UIImage? loadingimage;
 
@@ -54,12 +58,12 @@ public class UI_Manager : Component
     private int shownKills = -1;
     private int shownTarget = -1;
 
-    /// <summary>Kill target of the current level: <see cref="kills_safarimode"/> in mode 4, <see cref="kills"/> otherwise.</summary>
+    /// <summary>Kill target of the current level: <see cref="kills_safarimode"/> in safari, <see cref="kills"/> otherwise.</summary>
     public int KillTarget
     {
         get
         {
-            var table = environmentSelection.Curr_Mode == 4 ? kills_safarimode : kills;
+            var table = HuntModes.UsesSafariKills(environmentSelection.Curr_Mode) ? kills_safarimode : kills;
             int i = Global_Scripts.CurrLevelIndex;
             // A level without a target could never be won by kills; treat it as needing one more than ever possible.
             return i >= 0 && i < table.Length ? table[i] : int.MaxValue;
@@ -76,8 +80,8 @@ public class UI_Manager : Component
     {
         if (Prefs.GetInt(SaveKeys.Tutorial) == 1) Tutorail_obj?.SetActive(false);
         int mode = environmentSelection.Curr_Mode;
-        if (mode == 1) joystick?.SetActive(false);
-        if (mode == 4)
+        if (mode == HuntModes.FlyingDino) joystick?.SetActive(false);
+        if (mode == HuntModes.Safari)
         {
             foreach (var b in safarimode_buttons)
             {
@@ -195,7 +199,7 @@ public class UI_Manager : Component
         Smart_Banner?.SetActive(false);
         Invoke(nameof(waitedd_panels), 4f);
 
-        if (mode == 4)
+        if (mode == HuntModes.Safari)
         {
             var jeep = World.FindOfType<MissionHandler>()?.Jeeb_obj;
             var sound = jeep.IsAlive() ? jeep!.GetComponent<AudioSource>() : null;
@@ -205,7 +209,7 @@ public class UI_Manager : Component
 
     public void waitedd_panels()
     {
-        if (Prefs.GetInt(SaveKeys.Unlocked) == 5 && environmentSelection.Curr_Mode == 0 && Prefs.GetInt(SaveKeys.Sniper1) == 0)
+        if (Prefs.GetInt(SaveKeys.Unlocked) == 5 && environmentSelection.Curr_Mode == HuntModes.Dino && Prefs.GetInt(SaveKeys.Sniper1) == 0)
         {
             HideSuccessChild(1);
             Prefs.SetInt(SaveKeys.Sniper1, 1);

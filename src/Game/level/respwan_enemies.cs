@@ -8,6 +8,15 @@ namespace Brakenfell.Game;
 /// </summary>
 public class respwan_enemies : Component
 {
+    /// <summary>Levels with at least this many animals respawn them.</summary>
+    public const int FromTargets = 10;
+
+    /// <summary>Respawning starts once this many animals have been killed.</summary>
+    public const int AfterKills = 9;
+
+    /// <summary>A fresh animal stands on one of the first this-many target positions, so such levels need that many.</summary>
+    public const int Positions = 9;
+
     public MissionHandler? Curr_Mission;
     public DamageManager? Curr_damage;
 
@@ -19,14 +28,15 @@ public class respwan_enemies : Component
         // A scene that is ending has no HUD left to ask; nothing may spawn then.
         if (!UI_Manager.instance.IsAlive() || UI_Manager.instance!.stop_respwan) return;
         var mission = Curr_Mission;
-        if (mission is null || mission.Total_TargetCount < 10 || DamageManager.KilledAnimal < 9) return;
+        if (mission is null || mission.Total_TargetCount < FromTargets || DamageManager.KilledAnimal < AfterKills) return;
         if (mission.TargetsObject.Length == 0 || mission.TargetsObject[0] is not { } kind) return;
-        if (mission.RandomPostions.Length < 9)
+        if (mission.RandomPostions.Length < Positions)
         {
-            Log.Warning($"respwan_enemies: '{mission.Name}' has {mission.RandomPostions.Length} target positions; respawning needs 9.");
+            Log.Warning($"respwan_enemies: '{mission.Name}' has {mission.RandomPostions.Length} target positions; respawning needs {Positions}.");
             return;
         }
-        int a = Rand.Range(0, 8);
+        // The position from one of the first spots and the facing of the spot after it, both within the first nine.
+        int a = Rand.Range(0, Positions - 1);
         var pos = mission.RandomPostions[a].Transform.Position;
         var rot = mission.RandomPostions[a + 1].Transform.Rotation;
         mission.Spawned.Add(Instantiate(kind, pos, rot));

@@ -22,8 +22,16 @@ public static class GameStatics
         ObjectiveHandler.instance = null;
         Timer.timemanager = null;
         data_get.inst = null;
+        movement_controller.mv_cn = null;
+        follow.followChk = false;
+        bulletRayHit.Bullet_hitted = false;
+        bulletRayHit.camDetachChk = false;
+        bulletDetector.instance = null;
         StoreLinks.Reset();
+        Gun.instance = null;
+        camRAy.instancee = null;
         GPULevelChecker.ResetStatics();
         ram_checker.instanceeed = null;
+        WaterSoundPlay.soundon = false;
     }
 }

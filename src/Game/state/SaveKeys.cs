@@ -24,19 +24,14 @@ public static class SaveKeys
     public const string ConsentAd = "ConsentAd";
     public const string GameId = "GameId";
 
-    /// <summary>Number of hunting modes.</summary>
-    public const int ModeCount = 5;
+    // The per-mode facts live in HuntModes; these read them, for the callers that think in save keys.
+    public const int ModeCount = HuntModes.Count;
 
-    private static readonly string[] UnlockKeys = ["Unlocked", "Unlocked1", "Unlocked2", "Unlocked3", "Unlocked4"];
+    public static string UnlockKey(int mode) => HuntModes.UnlockKey(mode);
 
-    /// <summary>Unlock key of a hunting mode: "Unlocked" for mode 0, "Unlocked1" … "Unlocked4" for modes 1 to 4.</summary>
-    public static string UnlockKey(int mode) => UnlockKeys[CheckMode(mode)];
+    public static int LevelCount(int mode) => HuntModes.LevelCount(mode);
 
-    /// <summary>Number of levels of a hunting mode: 60 in mode 0, 20 in the others.</summary>
-    public static int LevelCount(int mode) => CheckMode(mode) == 0 ? 60 : 20;
-
-    /// <summary>Highest level index of a mode, which is also the cap of its unlock key.</summary>
-    public static int LastLevel(int mode) => LevelCount(mode) - 1;
+    public static int LastLevel(int mode) => HuntModes.LastLevel(mode);
 
     /// <summary>Ownership key of rifle n (1..10): "Gun" + n.</summary>
     public static string GunKey(int rifle) => "Gun" + rifle.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -44,8 +39,5 @@ public static class SaveKeys
     /// <summary>Rewarded-video counter of rifle n: "video_ads" + n.</summary>
     public static string VideoAdsKey(int rifle) => "video_ads" + rifle.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    public static bool IsMode(int mode) => mode >= 0 && mode < ModeCount;
-
-    private static int CheckMode(int mode)
-        => IsMode(mode) ? mode : throw new ArgumentOutOfRangeException(nameof(mode), mode, "Hunting mode must be 0..4.");
+    public static bool IsMode(int mode) => HuntModes.IsMode(mode);
 }

@@ -40,19 +40,28 @@ public static class StoreLinks
         return loaded!.TryGetValue(key, out var v) && !string.IsNullOrWhiteSpace(v) ? v : fallback;
     }
 
+    /// <summary>A few addresses: anything larger is not a links file.</summary>
+    public const long MaxFileBytes = 64 * 1024;
+
     private static void Load(string folder)
     {
         loadedFrom = folder;
         loaded = new Dictionary<string, string>(StringComparer.Ordinal);
         var path = Path.Combine(folder, FileName);
-        if (!File.Exists(path)) return;
+        var read = Engine.BoundedFile.Read(path, MaxFileBytes);
+        if (read.Outcome == Engine.FileReadOutcome.Missing) return;
+        if (!read.Ok)
+        {
+            Engine.Log.Error($"Link settings '{path}' could not be read ({read.Problem}); the built-in addresses are used.");
+            return;
+        }
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            using var doc = JsonDocument.Parse(read.Text());
             foreach (var p in doc.RootElement.EnumerateObject())
                 if (p.Value.ValueKind == JsonValueKind.String) loaded[p.Name] = p.Value.GetString()!;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             Engine.Log.Error($"Link settings '{path}' could not be read ({e.Message}); the built-in addresses are used.");
         }

@@ -60,7 +60,7 @@ public class change_textures : Component
         if (selected < 0 || selected > 5 || d is null) return;
         if (selected < d.Skyboxes_Materails.Length) RenderSettings.Sky = d.Skyboxes_Materails[selected];
 
-        if (environmentSelection.Curr_Mode == 3)
+        if (environmentSelection.Curr_Mode == HuntModes.Night)
         {
             RenderSettings.AmbientIntensity = 0.45f;
             if (d.Night_light.IsAlive()) d.Night_light!.SetActive(selected != 1);

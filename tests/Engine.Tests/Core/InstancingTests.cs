@@ -55,6 +55,42 @@ public class InstancingTests
     }
 
     [Fact]
+    public void Design_data_is_copied_deeply_once_and_read_only_lists_are_not_shared()
+    {
+        using var t = new TestHost();
+        var template = GameObject.CreateTemplate("Rig");
+        var part = new GameObject("Part", template.Transform);
+        var shared = new Step { Target = part, Note = "go" };
+        var holder = template.AddComponent<StepHolder>(h => { h.First = shared; h.Steps = [shared, new Step { Target = template }]; });
+        holder.Seen.Add("template");
+
+        var copy = World.Instantiate(template).GetComponent<StepHolder>()!;
+
+        Assert.NotSame(shared, copy.First);
+        Assert.Same(copy.First, copy.Steps![0]);                  // one original, one copy
+        Assert.Same(copy.Transform.Find("Part")!.GameObject, copy.First!.Target);
+        Assert.Same(copy.GameObject, copy.Steps[1].Target);
+        Assert.Equal("go", copy.First.Note);
+        Assert.NotSame(holder.Seen, copy.Seen);
+        Assert.Equal(["template"], copy.Seen);
+        Assert.Same(part, shared.Target);                         // the template is untouched
+    }
+
+    [DesignData]
+    public sealed class Step
+    {
+        public GameObject? Target;
+        public string Note = "";
+    }
+
+    public sealed class StepHolder : Component
+    {
+        public Step? First;
+        public Step[]? Steps;
+        public readonly List<string> Seen = new();
+    }
+
+    [Fact]
     public void Reparenting_keeps_the_world_pose_unless_asked_to_keep_local_values()
     {
         using var t = new TestHost();

@@ -94,7 +94,7 @@ public sealed class SettingsStoreTests : IDisposable
         s.SetInt("Coins", 1);
         s.Flush();
         var path = Path.Combine(folder, SettingsStore.FileName);
-        Directory.CreateDirectory(path + ".tmp");   // the temporary file cannot be created
+        s = new SettingsStore(folder, new FailingFiles { ReplaceFails = new IOException("No space left on device") });
         s.SetInt("Coins", 2);
         Log.StartCapture();
         Assert.False(s.Flush());

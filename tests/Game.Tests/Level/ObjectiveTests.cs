@@ -165,6 +165,44 @@ public class ObjectiveTests
         Assert.False(panel.ActiveSelf);
     }
 
+    /// <summary>
+    /// Two messages: "set" is settextontext (shown 0.1 s later, hidden 3 s later), "check" is checklastobjective
+    /// (3 s, 8 s). Each keeps its own show and hide, except an earlier hide that would leave a later message less
+    /// than 1.5 s on screen, which is dropped.
+    /// </summary>
+    [Theory]
+    [InlineData("set", "check", 0f, 1f, true)]       // a checkpoint's message then the level's own: shown at once
+    [InlineData("set", "check", 0f, 3.05f, true)]
+    [InlineData("set", "check", 0f, 7.9f, true)]
+    [InlineData("set", "check", 0f, 8.1f, false)]
+    [InlineData("check", "check", 1f, 4.5f, true)]   // 1 s apart: shown from 3 s, hidden when the first says (8 s)
+    [InlineData("check", "check", 1f, 8.5f, false)]
+    [InlineData("check", "set", 1f, 2f, true)]
+    [InlineData("check", "set", 1f, 3.5f, true)]     // the first one's show at 3 s stands
+    [InlineData("check", "set", 1f, 4.5f, false)]    // the second one's hide at 4 s stands
+    [InlineData("check", "set", 1f, 8.5f, false)]
+    [InlineData("set", "set", 1f, 3.5f, false)]      // 1.9 s of the second is readable: the first hide stands
+    [InlineData("check", "set", 7f, 8.5f, true)]     // the first hide would leave the second 0.9 s: dropped
+    [InlineData("check", "set", 7f, 9.9f, true)]
+    [InlineData("check", "set", 7f, 10.1f, false)]
+    public void Checkpoint_messages_keep_their_own_schedules_unless_an_earlier_hide_would_swallow_a_later_one(
+        string first, string second, float secondAt, float probe, bool shown)
+    {
+        using var host = Objectives(0, () => [new Objective()]);
+        var panel = handler.lastcheckpointtext!.Transform.Parent!.GameObject;
+        void Say(string kind, string text)
+        {
+            if (kind == "set") handler.settextontext(text);
+            else handler.checklastobjective(text);
+        }
+        Say(first, "first");
+        if (secondAt > 0) host.Run(secondAt);
+        Say(second, "second");
+        Assert.Equal("second", handler.lastcheckpointtext.Text);
+        host.Run(probe - secondAt);
+        Assert.Equal(shown, panel.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(0, true, false)]
     [InlineData(1, false, true)]

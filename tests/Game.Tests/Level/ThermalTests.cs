@@ -40,4 +40,24 @@ public class ThermalTests
         host.Run(0.3f);
         Assert.True(button.Interactable);
     }
+
+    [Theory]
+    [InlineData(typeof(Animator))]
+    [InlineData(typeof(LegacyAnimation))]
+    public void Pressing_the_thermal_button_disables_its_animation(Type kind)
+    {
+        LevelsHandler levels = null!;
+        UIButton button = null!;
+        Component animation = null!;
+        using var host = new GameTestHost(_ =>
+        {
+            levels = new GameObject("GameController").AddComponent<LevelsHandler>();
+            button = new GameObject("Infra_Active").AddComponent<UIButton>();
+            animation = kind == typeof(Animator) ? button.GameObject.AddComponent<Animator>() : button.GameObject.AddComponent<LegacyAnimation>();
+        });
+        host.Step();
+        Assert.True(animation.Enabled);
+        levels.Infra_Active(button);
+        Assert.False(animation.Enabled);
+    }
 }

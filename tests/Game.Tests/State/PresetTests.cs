@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using Brakenfell.Engine;
 
 namespace Brakenfell.Game.Tests.State;
@@ -20,16 +23,52 @@ public class PresetTests
         Assert.Equal(expectedMode == mode && expectedLevel == level, GamePresets.Validate(mode, level) is null);
     }
 
+    /// <summary>Shared statics whose application-start value is not their type's default, with that value.</summary>
+    private static readonly Dictionary<string, object?> StartValues = new()
+    {
+        ["GPULevelChecker.<LastScore>k__BackingField"] = float.NaN, // no device measured yet
+    };
+
+    /// <summary>
+    /// Every static field of the game that can change (not const, not read-only, not compiler-made caches) is given
+    /// another value, then the reset must bring each back: a new static cannot escape the reset unnoticed.
+    /// </summary>
     [Fact]
     public void Reset_puts_every_shared_value_back()
     {
         using var host = new GameTestHost(_ => { });
-        Global_Scripts.CurrLevelIndex = 4; Global_Scripts.GameStarted = true; Global_Scripts.timeOver = true;
-        environmentSelection.Curr_Mode = 3; DamageManager.KilledAnimal = 7; LevelsHandler.isInfrared = true;
-        Level_Selection.selected_level = 2; Weapons_Selection.g_no = 5; UI_Manager.onFollowCam = true; UI_Manager.shot_org = true;
+        var fields = typeof(GameStatics).Assembly.GetTypes()
+            .Where(t => !t.ContainsGenericParameters && !t.IsDefined(typeof(CompilerGeneratedAttribute), false))
+            .SelectMany(t => t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            .Where(f => !f.IsLiteral && !f.IsInitOnly)
+            .ToList();
+        Assert.Contains(fields, f => f.Name == nameof(DamageManager.KilledAnimal));
+        foreach (var f in fields) f.SetValue(null, Other(f.FieldType));
+
         GameStatics.ResetAll();
-        Assert.Equal(0, Global_Scripts.CurrLevelIndex + environmentSelection.Curr_Mode + DamageManager.KilledAnimal + Level_Selection.selected_level + Weapons_Selection.g_no);
-        Assert.False(Global_Scripts.GameStarted || Global_Scripts.timeOver || LevelsHandler.isInfrared || UI_Manager.onFollowCam || UI_Manager.shot_org);
+
+        var missed = fields
+            .Where(f => !Equals(f.GetValue(null), StartValues.GetValueOrDefault(Key(f), Default(f.FieldType))))
+            .Select(Key).ToList();
+        Assert.True(missed.Count == 0, "GameStatics.ResetAll leaves these as they were: " + string.Join(", ", missed));
+    }
+
+    private static string Key(FieldInfo f) => f.DeclaringType!.Name + "." + f.Name;
+
+    private static object? Default(Type t) => t.IsValueType ? Activator.CreateInstance(t) : null;
+
+    /// <summary>A value other than the type's default (an object made without running its constructor for classes).</summary>
+    private static object? Other(Type t)
+    {
+        if (t == typeof(bool)) return true;
+        if (t == typeof(string)) return "changed";
+        if (t.IsEnum) return Enum.ToObject(t, 1);
+        if (t.IsPrimitive) return Convert.ChangeType(7, t, CultureInfo.InvariantCulture);
+        if (Nullable.GetUnderlyingType(t) is { } inner) return Other(inner);
+        if (t.IsValueType) return Activator.CreateInstance(t);
+        if (t.IsArray) return Array.CreateInstance(t.GetElementType()!, 1);
+        if (t.IsAbstract || t.IsInterface) return null;
+        return RuntimeHelpers.GetUninitializedObject(t);
     }
 
     [Theory]

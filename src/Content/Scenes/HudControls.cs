@@ -3,11 +3,15 @@ using Brakenfell.Game;
 
 namespace Brakenfell.Content.Scenes;
 
-/// <summary>Points the HUD's keyboard shortcuts at the very buttons the pointer presses, found by their operation names.</summary>
-public static class HudShortcutWiring
+/// <summary>
+/// The HUD's controls for a PC: the keyboard shortcuts point at the very buttons the pointer presses (found by their
+/// operation names), and the touch-screen movement controls are hidden unless they are asked for.
+/// </summary>
+public static class HudControls
 {
     public static void Wire(UI_Manager ui, GameObject canvas)
     {
+        canvas.AddComponent<TouchControls>(t => t.Controls = [.. ui.safarimode_buttons.Append(ui.joystick).OfType<GameObject>().Distinct()]);
         var shortcuts = ui.GetComponent<HudShortcuts>();
         if (shortcuts is null) return;
         // The tutorial sits on top of the briefing: its button comes first.

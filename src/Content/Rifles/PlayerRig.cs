@@ -1,0 +1,204 @@
+using System.Numerics;
+using Brakenfell.Content.Shooting;
+using Brakenfell.Engine;
+using Brakenfell.Game;
+using Brakenfell.Kits;
+
+namespace Brakenfell.Content.Rifles;
+
+/// <summary>What the level's components need from a player rig.</summary>
+public sealed record RigParts(GameObject Root, Camera View, MouseLook Look, HitscanWeapon Rifle);
+
+/// <summary>
+/// The player rigs of the gameplay scene. Child 0 is the body (hidden in first person), child 1 the "FPSCamera",
+/// child 2 the third-person extras. On foot (modes 0 to 3) the rig carries the first-person controller and the
+/// scoped rifle the set-up picks (<see cref="RifleSetup.CarriedRifle"/>), held in front of its own weapon camera,
+/// with the aim ray on the view camera. On the jeep (mode 4) it is the shooter kit's rig: mouse look, the weapon
+/// list of hitscan rifles (position p holds rifle p − 1) and the screen fade. The rig sits on the player's layer
+/// (2), which the aim ray and the walker's body checks leave out; the held rifle is drawn on the weapon layer.
+/// </summary>
+public static class PlayerRig
+{
+    public const int PlayerLayer = 2;
+    public const int WeaponLayer = 26;
+    public const float EyeHeight = 1.7f;
+
+    /// <summary>Where the rifle is held in front of the eye: right, low, ahead.</summary>
+    public static readonly Vector3 HoldPosition = new(0.16f, -0.17f, 0.3f);
+
+    public static bool OnJeep(int mode) => mode == 4;
+
+    public static RigParts Build(string name, int mode, bool primary, float viewDistance)
+    {
+        var rig = new GameObject(name) { Tag = "Player", Layer = PlayerLayer };
+        rig.AddComponent<CapsuleCollider>(c => { c.Center = new Vector3(0, 0.9f, 0); c.Radius = 0.4f; c.Height = 1.8f; });
+        rig.AddComponent<NavObstacle>(o => o.Radius = 0.5f);
+        var feet = rig.AddComponent<AudioSource>(a => a.Volume = 0.6f);
+        var steps = HuntSounds.Footsteps();
+        rig.AddComponent<FootstepSounds>(f => { f.walk = feet; f.soundsclips = steps; });
+        feet.Clip = steps[0];
+        var look = rig.AddComponent<MouseLook>();
+
+        new GameObject("PlayerBody", rig.Transform) { Layer = PlayerLayer }.AddComponent<SkinnedMeshRenderer>();
+
+        var camObject = new GameObject("FPSCamera", rig.Transform) { Layer = PlayerLayer };
+        camObject.Transform.LocalPosition = new Vector3(0, EyeHeight, 0);
+        var view = camObject.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = 60f;
+            c.FarClip = viewDistance;
+            c.CullingMask = ~(1 << WeaponLayer);
+        });
+        camObject.AddComponent<ColorFilterEffect>().Enabled = false;
+
+        // The jeep rig's hitscan weapon; the HUD's zoom slider drives its zoom.
+        var rifleObject = new GameObject("sniper_gun", camObject.Transform) { Layer = PlayerLayer }; // the HUD's sniper_gun
+        rifleObject.Transform.LocalPosition = new Vector3(0.25f, -0.25f, 0.5f);
+        // It only holds the zoom the slider sets; the rifles in hand read it from here.
+        var rifle = rifleObject.AddComponent<HitscanWeapon>(w => { w.Camera = view; w.Enabled = false; });
+
+        new GameObject("ThirdPersonExtras", rig.Transform) { Layer = PlayerLayer };
+
+        if (!primary) return new RigParts(rig, view, look, rifle);
+        if (OnJeep(mode)) KitRig(rig, view, look, rifle, mode);
+        else FootRig(rig, view, look, rifle, mode);
+        return new RigParts(rig, view, look, rifle);
+    }
+
+    // ---- on foot: the scoped projectile rifle ------------------------------------------------------------
+
+    private static void FootRig(GameObject rig, Camera view, MouseLook look, HitscanWeapon kitRifle, int mode)
+    {
+        look.Enabled = false;
+        kitRifle.Enabled = false;
+
+        var gunCamObject = new GameObject("gunCam", view.Transform) { Layer = WeaponLayer };
+        var gunCam = gunCamObject.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = 55f;
+            c.NearClip = 0.01f;
+            c.FarClip = 10f;
+            c.Depth = 2;
+            c.ClearMode = CameraClear.DepthOnly;
+            c.CullingMask = 1 << WeaponLayer;
+        });
+
+        var controller = rig.AddComponent<FirstPersonController>(f =>
+        {
+            f.View = view;
+            f.WeaponCamera = gunCam;
+            f.EyeHeight = EyeHeight;
+            // Flying hunts are shot from a fixed stand; safari from the jeep (the kit rig).
+            f.CanWalk = mode != 1;
+            f.CanJump = mode != 1;
+            f.CanCrouch = true;
+        });
+
+        var aim = view.GameObject.AddComponent<camRAy>();
+
+        int index = RifleSetup.CarriedRifle();
+        var spec = RifleCatalog.Get(index < 0 ? 0 : index);
+        var holderObject = new GameObject("GunHanddle", view.Transform) { Layer = WeaponLayer };
+        var holder = holderObject.AddComponent<GunHanddle>(h => h.FPScamera = view);
+
+        var model = RifleModels.Build(spec.Index, holderObject.Transform, WeaponLayer);
+        model.Transform.LocalPosition = HoldPosition;
+        var sounds = RifleSounds.Build(spec.Index);
+        var audio = model.AddComponent<AudioSource>(a => a.Volume = 0.9f);
+        var shellTemplate = RifleModels.Casing(WeaponLayer);
+        var gun = model.AddComponent<Gun>(g =>
+        {
+            g.NormalCamera = view;
+            g.Bullets = BulletTemplate.Build(spec.Damage, 500f);
+            g.Shell = shellTemplate;
+            g.ShellSpawn = model.Transform.FindDeep("ShellSpawn");
+            g.FireRate = spec.SemiAuto ? spec.FireRate : 0.2f;
+            g.CooldownTime = spec.CooldownTime;
+            g.KickPower = spec.Kick;
+            g.ZoomFOVLists = (float[])spec.ZoomFov.Clone();
+            g.SemiAuto = spec.SemiAuto;
+            g.Clip = spec.ClipSize - 1;
+            g.ClipSize = spec.ClipSize;
+            g.AmmoIn = 1;
+            g.AmmoPack = spec.ClipSize * 6;
+            g.InfinityAmmo = true;
+            g.SoundGunFire = sounds.Shot;
+            g.SoundBoltStart = sounds.BoltStart;
+            g.SoundBoltEnd = sounds.BoltEnd;
+            g.SoundReloadStart = sounds.ReloadStart;
+            g.SoundReloadEnd = sounds.ReloadEnd;
+            g.Zoom_in = sounds.ZoomIn;
+            g.ZoomOut = sounds.ZoomOut;
+            g.gunCam = gunCam;
+            g.audiosource = audio;
+        });
+        var click = model.AddComponent<AudioSource>(a => { a.Clip = sounds.SliderClick; a.Volume = 0.5f; });
+        gun.Click = click;
+
+        var input = rig.AddComponent<HuntInput>(i => { i.GunHanddle = holder; i.Controller = controller; });
+        _ = input;
+        _ = aim;
+        ShootingTime(gun);
+    }
+
+    /// <summary>The slow-motion controller and the bullet relay the rifle and its bullets use.</summary>
+    private static void ShootingTime(Gun gun)
+    {
+        var timeObject = new GameObject("time");
+        var time = timeObject.AddComponent<TimeManager>(t => { t.slowDownFactor = 1f; t.slowDownLength = 1f; });
+        gun.time = time;
+        var detector = new GameObject("bulletDetector");
+        var preset = detector.AddComponent<follow>();
+        detector.AddComponent<bulletDetector>(d => { d.time = time; d.ActionPresets = preset; });
+    }
+
+    // ---- on the jeep: the shooter kit's hitscan rifles ---------------------------------------------------
+
+    private static void KitRig(GameObject rig, Camera view, MouseLook look, HitscanWeapon zoomed, int mode)
+    {
+        look.View = view;
+        var listObject = new GameObject("Weapons", view.Transform) { Layer = WeaponLayer };
+        var gunCam = new GameObject("GunCamera", view.Transform) { Layer = WeaponLayer }.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = 55f; c.NearClip = 0.01f; c.FarClip = 10f; c.Depth = 2;
+            c.ClearMode = CameraClear.DepthOnly; c.CullingMask = 1 << WeaponLayer;
+        });
+        _ = gunCam;
+        var hook = rig.AddComponent<RifleHitHook>();
+        var setup = listObject.AddComponent<RifleSetup>();
+
+        // Position 0 holds no rifle (the hands); 1..11 hold rifles 0..10.
+        var weapons = new HitscanWeapon?[RifleCatalog.Count + 1];
+        var carried = new bool[weapons.Length];
+        for (int p = 1; p < weapons.Length; p++)
+        {
+            var spec = RifleCatalog.Get(p - 1);
+            var model = RifleModels.Build(spec.Index, listObject.Transform, WeaponLayer);
+            model.Transform.LocalPosition = HoldPosition;
+            var sounds = RifleSounds.Build(spec.Index);
+            var audio = model.AddComponent<AudioSource>(a => a.Volume = 0.9f);
+            weapons[p] = model.AddComponent<HitscanWeapon>(w =>
+            {
+                w.Camera = view;
+                w.damage = spec.Damage;
+                w.FireRate = spec.SemiAuto ? spec.FireRate : spec.CooldownTime + RifleModels.BoltLength * 0.9f;
+                w.Clip = w.ClipSize = spec.ClipSize;
+                w.ReloadTime = RifleModels.ReloadLength;
+                w.HitHook = hook;
+                w.Audio = audio;
+                w.ShotSound = sounds.Shot;
+                w.ReloadSound = sounds.ReloadStart;
+                w.layerMask = ~(1 << PlayerLayer);
+                w.ZoomFieldOfView = zoomed.ZoomFieldOfView;
+            });
+            model.SetActive(false);
+        }
+        carried[1] = true;
+        var list = listObject.AddComponent<WeaponList>(l => { l.Weapons = weapons; l.Carried = carried; l.Setup = setup; });
+
+        var input = rig.AddComponent<ShooterInput>(i => { i.Weapons = list; i.Look = look; i.cam = view; i.ZoomSource = zoomed; });
+        rig.AddComponent<ShooterRig>(r => { r.View = view; r.Look = look; r.Weapons = list; });
+        rig.AddComponent<HuntInput>(i => { i.KitInput = input; i.KitLook = look; });
+        _ = mode;
+    }
+}

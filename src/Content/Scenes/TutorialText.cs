@@ -1,0 +1,41 @@
+using Brakenfell.Engine;
+using Brakenfell.Kits;
+
+namespace Brakenfell.Content.Scenes;
+
+/// <summary>The first-run tutorial's lines, worded for the controls the player has and the keys in force.</summary>
+public static class TutorialText
+{
+    public static string Steps(bool touchControls)
+    {
+        string walk = Name(HuntAction.MoveForward) + Name(HuntAction.MoveLeft) + Name(HuntAction.MoveBack) + Name(HuntAction.MoveRight);
+        string crouch = Name(HuntAction.Crouch), jump = Name(HuntAction.Jump);
+        return string.Join('\n',
+            touchControls ? $"Walk with {walk} or the stick, move the mouse to look" : $"{walk} to walk, move the mouse to look",
+            $"{Cap(Name(HuntAction.Scope))} to scope, wheel or slider to zoom",
+            $"{Cap(Name(HuntAction.Fire))} to fire: aim for the head",
+            $"{crouch} to crouch, {jump} to jump, {Name(HuntAction.Thermal)} for thermal vision");
+    }
+
+    /// <summary>A binding as the player reads it: "W", "Space", "right button".</summary>
+    public static string Name(HuntAction action)
+    {
+        var b = HuntKeys.Get(action);
+        return b.Button switch
+        {
+            MouseButton.Left => "left button",
+            MouseButton.Right => "right button",
+            MouseButton.Middle => "middle button",
+            _ => b.Key switch
+            {
+                Key.LeftShift or Key.RightShift => "Shift",
+                Key.LeftControl or Key.RightControl => "Ctrl",
+                Key.LeftAlt or Key.RightAlt => "Alt",
+                >= Key.Alpha0 and <= Key.Alpha9 => ((char)('0' + (b.Key - Key.Alpha0))).ToString(),
+                _ => b.Key.ToString(),
+            },
+        };
+    }
+
+    private static string Cap(string s) => s.Length == 0 ? s : char.ToUpperInvariant(s[0]) + s[1..];
+}

@@ -1,0 +1,53 @@
+using System.Globalization;
+using Brakenfell.Engine;
+
+namespace Brakenfell.Game;
+
+/// <summary>
+/// The player's percentage health: animals' attacks take it down, it comes back by 1 a second, and when it is
+/// gone the level starts again from its beginning.
+/// </summary>
+public class PlayerHealth : Component
+{
+    public float startingHealth = 100f;
+    public float currentHealth = 100f;
+    public UIText? healthText;
+    public float timer;
+
+    private float shown = float.NaN;
+
+    protected override void OnCreated()
+    {
+        currentHealth = startingHealth;
+        healthText = World.FindByName("HealthText")?.GetComponent<UIText>();
+        Show();
+    }
+
+    protected override void OnFrame()
+    {
+        timer += Time.DeltaTime;
+        if (timer >= 1f && currentHealth < 100f)
+        {
+            currentHealth += 1f;
+            timer = 0f;
+        }
+        Show();
+    }
+
+    public void DamagePlayer(float damageTaken)
+    {
+        currentHealth -= damageTaken;
+        if (currentHealth <= 0f) SceneLoader.Load(SceneLoader.ActiveName);
+    }
+
+    /// <summary>The health as the label shows it: shortest decimal form and "%".</summary>
+    public static string Format(float health) => health.ToString(CultureInfo.InvariantCulture) + "%";
+
+    // The text is made only when the value changes.
+    private void Show()
+    {
+        if (healthText is null || currentHealth.Equals(shown)) return;
+        shown = currentHealth;
+        healthText.Text = Format(currentHealth);
+    }
+}

@@ -1,0 +1,120 @@
+using Brakenfell.Engine;
+using Brakenfell.Kits;
+
+namespace Brakenfell.Game;
+
+/// <summary>
+/// Rides on the bullet and, while the bullet-follow flag is set, looks ahead every physics step: it decides
+/// whether the follow camera keeps following, pays the zone award once per shot when the bullet comes within
+/// 1 m of a collider, and holds time at 0.015 while a hit zone is within 10 m. The rifle derives from this class
+/// and replaces both hooks, so none of these checks run on a rifle.
+/// </summary>
+public class bulletRayHit : Component
+{
+    /// <summary>The zone award of the current shot has been paid; cleared when the bullet is gone.</summary>
+    public static bool Bullet_hitted;
+
+    /// <summary>Asks the rifle's late step to detach the follow camera from the bullet (read as <c>Gun.camDetachChk</c>).</summary>
+    public static bool camDetachChk;
+
+    public bool firstDetecte;
+    public bool runningDetect;
+
+    // One buffer for the collected hits: everything runs on the one main thread.
+    private static readonly RaycastHit[] Collected = new RaycastHit[32];
+
+    protected override void OnStarted() { }
+
+    protected override void OnPhysicsStep()
+    {
+        if (!follow.followChk) return;
+        var origin = Transform.Position;
+        var dir = Transform.Forward;
+
+        if (!firstDetecte)
+        {
+            if (Physics.Raycast(origin, dir, out var far, 2000f))
+            {
+                if (IsHitTarget(far)) firstDetecte = true;
+                else follow.followChk = false;
+            }
+            if (!follow.followChk) return;
+        }
+
+        if (firstDetecte)
+        {
+            if (Physics.Raycast(origin, dir, out var ahead, 30f))
+            {
+                if (IsHitTarget(ahead)) runningDetect = true;
+                else
+                {
+                    camDetachChk = true;
+                    follow.followChk = false;
+                }
+            }
+            if (!follow.followChk) return;
+        }
+
+        if (!runningDetect) return;
+
+        if (Physics.Raycast(origin, dir, 1f))
+        {
+            int n = Physics.RaycastAll(origin, dir, Collected, 2000f);
+            if (n > 0)
+            {
+                var last = Collected[n - 1].Collider;
+                if (!Bullet_hitted && last is not null) PayAward(last.GameObject.Tag);
+            }
+            Array.Clear(Collected, 0, n);
+        }
+
+        if (Physics.Raycast(origin, dir, out var close, 10f))
+        {
+            if (IsHitTarget(close)) bulletDetector.instance?.time?.DoSlowotion(0.015f, 400f);
+            else
+            {
+                camDetachChk = true;
+                follow.followChk = false;
+            }
+        }
+    }
+
+    private static bool IsHitTarget(in RaycastHit hit) => hit.Collider is { } c && c.GetComponent<HitTarget>() is not null;
+
+    /// <summary>
+    /// Pays the zone award for a collider tagged <paramref name="tag"/>: banner text and amount, sound for head and
+    /// body, coins and the level-run keys. Any other tag pays nothing. Returns whether an award was paid.
+    /// </summary>
+    public static bool PayAward(string tag)
+    {
+        var award = ZoneAward.For(tag);
+        if (award is null) return false;
+        var ui = UI_Manager.instance;
+        if (ui is not null)
+        {
+            ShowBanner(ui.hitText, award.Value.Text);
+            ShowBanner(ui.ScoreText, award.Value.Amount);
+            var sounding = award.Value.Sound switch
+            {
+                ZoneAward.SoundOn.HitBanner => ui.hitText,
+                ZoneAward.SoundOn.ScoreBanner => ui.ScoreText,
+                _ => null,
+            };
+            sounding?.Transform.Parent?.GameObject.GetComponent<AudioSource>()?.Play();
+        }
+        foreach (var key in award.Value.Keys) Prefs.SetInt(key, Prefs.GetInt(key) + award.Value.Coins);
+        ui?.hitText_Off();
+        Bullet_hitted = true;
+        return true;
+    }
+
+    // A text under a hidden frame cannot be read, so the frame is shown with it for every zone.
+    private static void ShowBanner(GameObject? banner, string text)
+    {
+        if (banner is null) return;
+        banner.Transform.Parent?.GameObject.SetActive(true);
+        banner.SetActive(true);
+        var label = banner.GetComponent<UIText>();
+        if (label is not null) label.Text = text;
+    }
+}

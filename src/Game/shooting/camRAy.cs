@@ -1,0 +1,132 @@
+using System.Globalization;
+using Brakenfell.Engine;
+using Brakenfell.Kits;
+
+// The component keeps the name the scenes and the other components know it by.
+#pragma warning disable CS8981
+namespace Brakenfell.Game;
+
+/// <summary>
+/// The aim ray on the player's view camera: every frame it looks along the line of sight and drives the aim
+/// feedback. On a hit zone the plain crosshair turns green and pulses, the zone is named ("HEAD" … "BODY"), the
+/// distance is shown in metres and the animal is outlined; on anything else the crosshair turns red and the labels
+/// go. Aiming at nothing (the sky) changes nothing. It also tells the rifle whether the bullet-follow camera may
+/// run (<see cref="follow.followChk"/>, <see cref="UI_Manager.onFollowCam"/>, <see cref="distace_con"/>).
+/// </summary>
+public class camRAy : ActionCameraPreset
+{
+    /// <summary>Every layer but 2, 4, 26, 27 and 29 (the player, water, the weapon view's and the effect layers).</summary>
+    public const int AimMask = unchecked((int)0xD3FFFFEB);
+
+    /// <summary>Layers of the collected hits: all but the player's own (layer 2).</summary>
+    public const int DefaultMask = ~(1 << 2);
+
+    public const float Range = 2000f;
+
+    public static readonly Color Green = new(0f, 1f, 0f, 1f);
+    public static readonly Color Red = new(1f, 0f, 0f, 1f);
+
+    public static camRAy? instancee;
+
+    public GameObject? currentObjectRaycast;
+    public UIImage? simpleAim;
+    public UIText? showDistance;
+    public UIText? BodyDetectiontext;
+    public float distace_con;
+
+    private static readonly RaycastHit[] Collected = new RaycastHit[32];
+    private static readonly string[] metres = BuildMetres();
+    private AimPulse? pulse;
+
+    protected override void OnStarted()
+    {
+        instancee = this;
+        pulse = simpleAim?.GetComponent<AimPulse>();
+    }
+
+    protected override void OnFrame()
+    {
+        var origin = Transform.Position;
+        var dir = Transform.Forward;
+        if (!Physics.Raycast(origin, dir, out var hit, Range, AimMask)) return;
+
+        if (hit.Collider!.GetComponent<HitTarget>() is not null)
+        {
+            int n = Physics.RaycastAll(origin, dir, Collected, Range, DefaultMask);
+            var last = n > 0 ? Collected[n - 1].Collider : null;
+            Array.Clear(Collected, 0, n);
+            var lastObject = last?.GameObject;
+            string? label = lastObject?.Tag switch
+            {
+                "Head" => "HEAD",
+                "Brain" => "BRAIN",
+                "Heart" => "HEART",
+                "Lungs" => "LUNGS",
+                "Body" => "BODY",
+                _ => null,
+            };
+            if (label is not null && BodyDetectiontext is not null)
+            {
+                BodyDetectiontext.GameObject.SetActive(true);
+                BodyDetectiontext.Text = label;
+            }
+            if (label == "BODY") currentObjectRaycast = lastObject!.Transform.Root.GameObject;
+
+            SetAim(Green, on: true);
+            follow.followChk = true;
+            Outline(true);
+
+            bool enemy = lastObject is not null && lastObject.Transform.Root.GameObject.CompareTag("Enemy");
+            follow.followChk = enemy;
+            UI_Manager.onFollowCam = enemy;
+
+            float d = System.Numerics.Vector3.Distance(hit.Transform!.Position, origin);
+            if (showDistance is not null)
+            {
+                showDistance.GameObject.SetActive(true);
+                showDistance.Text = Metres(d);
+            }
+            distace_con = d;
+        }
+        else
+        {
+            SetAim(Red, on: false);
+            Outline(false);
+            showDistance?.GameObject.SetActive(false);
+            BodyDetectiontext?.GameObject.SetActive(false);
+        }
+    }
+
+    private void SetAim(Color colour, bool on)
+    {
+        if (simpleAim is null) return;
+        simpleAim.Color = colour;
+        if (pulse is not null)
+        {
+            pulse.Enabled = on;
+            pulse.Tint();
+        }
+    }
+
+    private void Outline(bool on)
+    {
+        if (!currentObjectRaycast.IsAlive()) return;
+        // The highlight is made the first time an animal is aimed at, then only switched.
+        var outline = currentObjectRaycast!.GetComponent<Outline>() ?? (on ? currentObjectRaycast.AddComponent<Outline>(o => o.Enabled = false) : null);
+        if (outline is not null && outline.Enabled != on) outline.Enabled = on;
+    }
+
+    /// <summary>The distance label: metres rounded, then "M" (123.6 shows "124M").</summary>
+    public static string Metres(float d)
+    {
+        double r = Math.Round(d, MidpointRounding.AwayFromZero);
+        return r >= 0 && r < metres.Length ? metres[(int)r] : d.ToString("0", CultureInfo.InvariantCulture) + "M";
+    }
+
+    private static string[] BuildMetres()
+    {
+        var t = new string[(int)Range + 2];
+        for (int i = 0; i < t.Length; i++) t[i] = i.ToString(CultureInfo.InvariantCulture) + "M";
+        return t;
+    }
+}

@@ -1,0 +1,22 @@
+using System.Diagnostics;
+using Brakenfell.Desktop.Rendering;
+
+namespace Brakenfell.Desktop.Tests;
+
+public class FontLookupTests
+{
+    [Theory]
+    [InlineData("echo /fonts/a.ttf", "/fonts/a.ttf")]
+    [InlineData("sleep 30", null)]                              // never answers
+    [InlineData("sleep 30 & echo /fonts/a.ttf", null)]          // answers, but its output never ends
+    [InlineData("exit 1", null)]
+    public void The_limit_covers_the_whole_look_up(string command, string? expected)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var psi = new ProcessStartInfo("/bin/sh", ["-c", command]);
+        var clock = Stopwatch.StartNew();
+        var found = FontSet.Run(psi, TimeSpan.FromSeconds(0.5));
+        Assert.Equal(expected, found);
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5), $"the look-up took {clock.Elapsed.TotalSeconds:F1} s");
+    }
+}

@@ -1,0 +1,55 @@
+using System.Diagnostics;
+using Brakenfell.Desktop.Shell;
+using Brakenfell.Engine;
+
+namespace Brakenfell.Desktop.Tests;
+
+/// <summary>A --script that is no ordinary file: refused at once with a clear message, never read whole or waited on.</summary>
+public sealed class HostileFileKindTests : IDisposable
+{
+    private readonly string temp = Directory.CreateTempSubdirectory("brakenfell-kinds-").FullName;
+
+    public void Dispose()
+    {
+        Log.ToStandardError = false;
+        Log.MinimumLevel = LogLevel.Info;
+        Startup.Reset();
+        try { Directory.Delete(temp, recursive: true); }
+        catch (IOException) { }
+    }
+
+    public static TheoryData<string, string> Kinds => new()
+    {
+        { "fifo", "a FIFO, not a regular file" },
+        { "link to /dev/zero", "a device, not a regular file" },
+        { "file past the size limit", "larger than" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void A_script_that_is_not_a_readable_file_is_refused_at_once(string kind, string message)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var path = Path.Combine(temp, "hostile.script");
+        switch (kind)
+        {
+            case "fifo": using (var p = Process.Start("mkfifo", [path])) p.WaitForExit(); break;
+            case "link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case "file past the size limit":
+                using (var f = File.Create(path)) f.SetLength(GameShell.MaxScriptBytes + 1);
+                break;
+        }
+        int code = -1;
+        var err = new StringWriter();
+        var run = new Thread(() =>
+        {
+            var parsed = LaunchCommandLine.Parse(["--headless", "--data-dir", Path.Combine(temp, "data"), "--script", path], TextWriter.Null, err);
+            code = parsed.Options is null ? parsed.ExitCode : GameShell.Run(parsed.Options, err);
+        }) { IsBackground = true };
+        run.Start();
+        Assert.True(run.Join(TimeSpan.FromSeconds(20)), $"the program hung on a {kind} as its script");
+        Assert.Equal(2, code);
+        Assert.Contains($"cannot read script '{path}'", err.ToString());
+        Assert.Contains(message, err.ToString());
+    }
+}
