@@ -13,9 +13,10 @@ public sealed class SceneryCache
     internal readonly Dictionary<int, PropKind[]> Kinds = new();
     internal readonly Dictionary<int, Mesh> Mountains = new();
     internal readonly Dictionary<int, AudioClip> Sounds = new();
-    internal readonly Dictionary<string, Mesh> Meshes = new();
     internal Texture[]? TreeTints;
     internal Texture[][]? PlainSets;
     internal AudioClip? Thunder;
     internal AudioClip[]? Footsteps;
+    internal readonly Dictionary<int, ClearArea> ClearAreas = new();
+    internal readonly Dictionary<int, ClearArea> BiomeClearAreas = new();
 }
