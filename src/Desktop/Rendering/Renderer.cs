@@ -31,7 +31,7 @@ public sealed class Renderer : IDisposable
         materials = new MaterialCache(textures);
         scene = new SceneDrawer(host, meshes, materials, textures);
         text = new TextDrawer(fonts);
-        ui = new UIDrawer(host, text, textures);
+        ui = new UIDrawer(text, textures);
         labels = new ImmediateLabels(text);
     }
 
