@@ -24,7 +24,7 @@ public static class KeyBindings
             Text("Action " + i, column, Centre, centre + new Vector2(-90, y), new(240, 34), Names[i], 20, TextAnchor.MiddleLeft, Muted);
             var b = Button(column, rebinder, nameof(KeyRebinder.Rebind), "", Centre, centre + new Vector2(130, y), new(170, 32), ButtonQuiet, name: $"Rebind {i}", fontSize: 18);
             b.OnClick[0].IntArgument = i;
-            labels[i] = b.GameObject.GetComponentInChildren<UIText>();
+            labels[i] = b.GameObject.GetComponentInChildren<UIText>(includeInactive: true);
             labels[i]!.GameObject.Name = "Labels " + i;
         }
         rebinder.Labels = labels;
