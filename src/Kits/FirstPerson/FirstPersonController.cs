@@ -55,6 +55,9 @@ public class FirstPersonController : Component
     /// <summary>Mouse look, walking and the captured pointer only while this is on (off behind panels).</summary>
     public bool LookEnabled = true;
 
+    /// <summary>Walking from the on-screen stick (x right, y forward, each −1..1), added to the move keys.</summary>
+    public Vector2 TouchMove;
+
     // ---- state -------------------------------------------------------------------------------------------
     public float Yaw, Pitch;
     public bool Crouching;
@@ -164,7 +167,7 @@ public class FirstPersonController : Component
         float targetEye = Crouching ? CrouchEyeHeight : EyeHeight;
         eye = MathEx.Lerp(eye, targetEye, MathEx.Clamp01(dt * 8f));
 
-        var input = look && CanWalk ? HuntKeys.Move() : Vector2.Zero;
+        var input = look && CanWalk ? HuntKeys.Move() + TouchMove : Vector2.Zero;
         MoveInputX = input.X;
         if (!CanWalk || dt <= 0f) { Velocity = Vector3.Zero; return; }
 
