@@ -1,11 +1,13 @@
 using System.Numerics;
 using Brakenfell.Engine;
+using Brakenfell.Kits;
 
 namespace Brakenfell.Game;
 
 /// <summary>
-/// A hit an animal survives shows: it is jolted a little along the bullet's way and eases back. The jolt is added
-/// to wherever the animal is moving, so it works whatever moves the animal.
+/// A hit an animal survives shows: it is jolted a little along the bullet's way and eases back, and its behaviour
+/// hears the shot from where it came (a grazer bolts, a fighter charges). The jolt is added to wherever the animal
+/// is moving, so it works whatever moves the animal.
 /// </summary>
 public class HitReaction : Component
 {
@@ -21,9 +23,10 @@ public class HitReaction : Component
     private Vector3 applied;
     private float t = float.PositiveInfinity;
 
-    /// <summary>Starts a jolt along <paramref name="bulletDirection"/> (kept level).</summary>
-    public void React(Vector3 bulletDirection)
+    /// <summary>Starts a jolt along <paramref name="bulletDirection"/> (kept level) for a shot fired from <paramref name="from"/>.</summary>
+    public void React(Vector3 bulletDirection, Vector3 from)
     {
+        GetComponent<AnimalAI>()?.Threatened(from, heard: true);
         var flat = new Vector3(bulletDirection.X, 0f, bulletDirection.Z);
         direction = flat.LengthSquared() > 1e-8f ? Vector3.Normalize(flat) : Vector3.Zero;
         t = 0f;

@@ -73,11 +73,28 @@ public class DeadBodyTests
         HitReaction reaction = null!;
         using var host = new GameTestHost(_ => reaction = new GameObject("Deer").AddComponent<HitReaction>());
         host.Step();
-        reaction.React(new Vector3(1, -0.2f, 0));
+        reaction.React(new Vector3(1, -0.2f, 0), new Vector3(-50, 1, 0));
         host.Step();
         Assert.True(reaction.Transform.Position.X > 0.05f);
         Assert.Equal(0f, reaction.Transform.Position.Y);
         host.Run(0.5f);
         Assert.Equal(Vector3.Zero, reaction.Transform.Position);
+    }
+
+    [Fact]
+    public void A_grazer_that_survives_a_hit_bolts()
+    {
+        HitReaction reaction = null!;
+        Kits.AnimalAI ai = null!;
+        using var host = new GameTestHost(_ =>
+        {
+            var deer = new GameObject("Deer") { Tag = "Enemy" };
+            ai = deer.AddComponent<Kits.AnimalAI>(a => a.Temperament = Kits.AnimalTemperament.Timid);
+            reaction = deer.AddComponent<HitReaction>();
+        });
+        host.Step(2);
+        reaction.React(Vector3.UnitX, new Vector3(-60, 1, 0));
+        host.Step();
+        Assert.Equal(Kits.AnimalState.Flee, ai.State);
     }
 }
