@@ -1,13 +1,12 @@
 using System.Numerics;
 using Brakenfell.Engine;
-using Brakenfell.Kits;
 
 namespace Brakenfell.Game;
 
 /// <summary>
-/// A hit an animal survives shows: it is jolted a little along the bullet's way and eases back, and its behaviour
-/// hears the shot from where it came (a grazer bolts, a fighter charges). The jolt is added to wherever the animal
-/// is moving, so it works whatever moves the animal.
+/// A hit an animal survives shows: it is jolted a little along the bullet's way and eases back. The jolt is added
+/// to wherever the animal is moving, so it works whatever moves the animal. (How the animal's behaviour answers a
+/// hit is the behaviour's own business; <see cref="LastShotFrom"/> keeps where the shot came from.)
 /// </summary>
 public class HitReaction : Component
 {
@@ -19,6 +18,9 @@ public class HitReaction : Component
 
     public int Reactions;
 
+    /// <summary>Where the last shot that hit came from.</summary>
+    public Vector3 LastShotFrom;
+
     private Vector3 direction;
     private Vector3 applied;
     private float t = float.PositiveInfinity;
@@ -26,7 +28,7 @@ public class HitReaction : Component
     /// <summary>Starts a jolt along <paramref name="bulletDirection"/> (kept level) for a shot fired from <paramref name="from"/>.</summary>
     public void React(Vector3 bulletDirection, Vector3 from)
     {
-        GetComponent<AnimalAI>()?.Threatened(from, heard: true);
+        LastShotFrom = from;
         var flat = new Vector3(bulletDirection.X, 0f, bulletDirection.Z);
         direction = flat.LengthSquared() > 1e-8f ? Vector3.Normalize(flat) : Vector3.Zero;
         t = 0f;

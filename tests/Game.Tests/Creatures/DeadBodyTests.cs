@@ -80,21 +80,4 @@ public class DeadBodyTests
         host.Run(0.5f);
         Assert.Equal(Vector3.Zero, reaction.Transform.Position);
     }
-
-    [Fact]
-    public void A_grazer_that_survives_a_hit_bolts()
-    {
-        HitReaction reaction = null!;
-        Kits.AnimalAI ai = null!;
-        using var host = new GameTestHost(_ =>
-        {
-            var deer = new GameObject("Deer") { Tag = "Enemy" };
-            ai = deer.AddComponent<Kits.AnimalAI>(a => a.Temperament = Kits.AnimalTemperament.Timid);
-            reaction = deer.AddComponent<HitReaction>();
-        });
-        host.Step(2);
-        reaction.React(Vector3.UnitX, new Vector3(-60, 1, 0));
-        host.Step();
-        Assert.Equal(Kits.AnimalState.Flee, ai.State);
-    }
 }
