@@ -10,7 +10,7 @@ namespace Brakenfell.Game;
 /// <see cref="bulletRayHit"/> and replaces both its hooks, so no bullet ray checks run on a rifle. The last rifle
 /// to start is <see cref="instance"/>.
 /// </summary>
-public class Gun : bulletRayHit
+public partial class Gun : bulletRayHit
 {
     public static Gun? instance;
 
@@ -164,10 +164,6 @@ public class Gun : bulletRayHit
         if (flight is not null) flight.Destroyed += bulletGone;
     }
 
-    /// <summary>Where the follow-camera sequence takes over the bullet; false while none is fitted, so the bullet
-    /// simply flies.</summary>
-    private bool StartFollowCamera() => false;
-
     public void bulletOn()
     {
         var flight = bullet.IsAlive() ? bullet!.GetComponent<BulletFlight>() : null;
@@ -177,6 +173,7 @@ public class Gun : bulletRayHit
     private void OnBulletGone(BulletFlight flight)
     {
         if (flight.GameObject == bullet) bullet = null;
+        BulletDestroyed();
     }
 
     private void EjectCasing()
