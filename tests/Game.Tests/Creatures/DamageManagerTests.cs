@@ -116,7 +116,7 @@ public class DamageManagerTests
     {
         using var host = Scene();
         var living = animal.Transform;
-        var dead = World.Instantiate(deadTemplate, Vector3.Zero, Quaternion.Identity);
+        var dead = Component.Instantiate(deadTemplate, Vector3.Zero, Quaternion.Identity);
         animal.CopyTransformsRecurse(living, dead);
         Assert.Equal(living.Position, dead.Transform.Position);
         var leg = dead.Transform.Find("Body/Leg")!;
@@ -134,5 +134,21 @@ public class DamageManagerTests
         animal.ApplyDamage(200, Vector3.Zero, 9.9f, 2);
         host.Step(3);
         Assert.Equal(50, board.Score);
+    }
+
+    [Fact]
+    public void Wait_gives_the_animal_back_its_normal_idle()
+    {
+        using var host = Scene();
+        var ai = animal.GameObject.AddComponent<Kits.AnimalAI>();
+        ai.Enabled = false;
+        var idle = new ProceduralClip("Idle", 1f, [""], (_, _) => { });
+        animal.pre_anim_clips = [idle];
+        host.Step();
+        animal.Enemy_data ??= ai;
+        animal.wait();
+        Assert.Same(idle, ai.IdleAnimations[0].Clip);
+        Assert.Equal(1f, ai.IdleAnimations[0].Speed);
+        Assert.Same(idle, ai.NonCombatIdleClip);
     }
 }
