@@ -25,9 +25,10 @@ public static class KillCam
 
     public static readonly Color ThermalTint = new(0.32f, 0.42f, 0.78f);
 
-    public static void Build(Camera fps, Camera animalCam, GameObject player)
+    public static void Build(Camera fps, Camera animalCam, GameObject player, bool followCamera = true)
     {
         ThermalView(fps, animalCam);
+        if (!followCamera) return;
         var gun = player.GetComponentInChildren<Gun>(includeInactive: true);
         if (gun is null || gun.NormalCamera is null) return;
         FollowCamera(gun, gun.NormalCamera);

@@ -102,6 +102,8 @@ public partial class Gun : bulletRayHit
     public void Shoot()
     {
         if (!Active || !(Time.GameTime > timefire + FireRate) || gunState != 0) return;
+        // While the decisive shot is on the follow camera the rifle is not in the player's hands.
+        if (followCam is { Enabled: true }) return;
         if (AmmoIn > 0)
         {
             if (FPSmotor is not null) FPSmotor.Kick = KickPower;
