@@ -45,7 +45,7 @@ public class AnimalAI : Component
     public float ChargeRange = 35f;
 
     /// <summary>Stalking pace as a share of the walk.</summary>
-    public float StalkPace = 0.7f;
+    public float StalkPace = 0.9f;
 
     // Attack.
     public float AttackRange = 3f;
@@ -130,6 +130,9 @@ public class AnimalAI : Component
             allHost = CurrentHost;
             Array.Clear(herdAlarm);
             sharedFrame = -1;
+            sharedPlayer = null;
+            sharedReceiver = null;
+            sharedGround = null;
         }
         return All;
     }
@@ -279,7 +282,7 @@ public class AnimalAI : Component
                 break;
             case AnimalState.Alert: stateLength = Rand.Range(2.5f, 5f); targetSpeed = 0f; break;
             case AnimalState.Flee: stateLength = FleeTime * Rand.Range(0.8f, 1.25f); targetSpeed = RunSpeed; break;
-            case AnimalState.Stalk: stateLength = 30f; targetSpeed = WalkSpeed * StalkPace; break;
+            case AnimalState.Stalk: stateLength = 75f; targetSpeed = WalkSpeed * StalkPace; break;
             case AnimalState.Charge: stateLength = 20f; targetSpeed = RunSpeed; break;
             case AnimalState.Attack: stateLength = 6f; targetSpeed = 0f; attackClock = AttackInterval * 0.5f; break;
             default: stateLength = float.MaxValue; targetSpeed = 0f; break;
