@@ -33,11 +33,12 @@ public class NamingTests
         host.Load(scene);
         host.Run(2f);
         var wrong = new List<string>();
+        var holders = FieldsHolding(host);
         foreach (var o in host.Host.Objects.AllObjects())
             foreach (var c in o.GetComponents<Component>())
             {
                 if (c is UIButton button) CheckButton(button, wrong);
-                if (c.GetType().Assembly == typeof(Game.UI_Manager).Assembly) CheckFields(c, wrong);
+                if (c.GetType().Assembly == typeof(Game.UI_Manager).Assembly) CheckFields(c, wrong, holders);
             }
         Assert.True(wrong.Count == 0, $"Scene '{scene}' breaks the naming rule:\n" + string.Join("\n", wrong.Distinct()));
     }
@@ -59,7 +60,36 @@ public class NamingTests
         if (button.Name != expected) wrong.Add($"button '{button.Name}' is bound to {expected}");
     }
 
-    private static void CheckFields(Component c, List<string> wrong)
+    /// <summary>
+    /// For every object a game component's field holds, the names of all the fields that hold it: one panel reached
+    /// by two components under two names (the menu's "EnvSelection" is the mode screen's own panel) is named after one.
+    /// </summary>
+    private static Dictionary<GameObject, HashSet<string>> FieldsHolding(ContentHost host)
+    {
+        var holders = new Dictionary<GameObject, HashSet<string>>();
+        foreach (var o in host.Host.Objects.AllObjects())
+            foreach (var c in o.GetComponents<Component>())
+            {
+                if (c.GetType().Assembly != typeof(Game.UI_Manager).Assembly) continue;
+                foreach (var f in c.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public))
+                    if (Target(c, f) is { } t)
+                    {
+                        if (!holders.TryGetValue(t, out var names)) holders[t] = names = new HashSet<string>(StringComparer.Ordinal);
+                        names.Add(f.Name);
+                    }
+            }
+        return holders;
+    }
+
+    private static GameObject? Target(Component c, FieldInfo f) => f.GetValue(c) switch
+    {
+        GameObject g => g,
+        Transform t => t.GameObject,
+        Component k when !ReferenceEquals(k, c) => k.GameObject,
+        _ => null,
+    };
+
+    private static void CheckFields(Component c, List<string> wrong, Dictionary<GameObject, HashSet<string>> holders)
     {
         foreach (var f in c.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public))
         {
@@ -75,6 +105,7 @@ public class NamingTests
             // button is named after its operation (checked above).
             if (target.IsTemplate || LookedUpNames.Contains(target.Name) || target.GetComponent<UIButton>() is { OnClick.Count: > 0 }) continue;
             if (NamedAfter(target.Name, f.Name)) continue;
+            if (holders.TryGetValue(target, out var names) && names.Any(n => NamedAfter(target.Name, n))) continue;
             wrong.Add($"{c.GetType().Name}.{f.Name} on '{c.Name}' holds '{target.Name}'");
         }
     }

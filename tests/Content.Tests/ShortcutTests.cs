@@ -133,4 +133,26 @@ public class ShortcutTests
         host.Step(2);
         Assert.False(ui.pausedPanel!.ActiveSelf);
     }
+
+    [Fact]
+    public void The_thermal_button_breathes_until_it_is_pressed()
+    {
+        using var host = new ContentHost();
+        Prefs.SetInt("tutorial", 1);
+        GamePresets.Apply(2, 0);
+        host.Load("KX_GamePlay");
+        Assert.True(host.RunUntil(() => host.Get("Main_panel").ActiveInHierarchy, 10f));
+        host.Get("OnObjectiveOk").GetComponent<UIButton>()!.Click();
+        var thermal = host.Get("Infra_Active");
+        var label = thermal.Transform.Find("Label")!;
+        var sizes = new HashSet<float>();
+        for (int i = 0; i < 60; i++) { host.Step(); sizes.Add(MathF.Round(label.LocalScale.X, 3)); }
+        Assert.True(sizes.Count > 5, "the thermal button does not animate");
+
+        thermal.GetComponent<UIButton>()!.Click();
+        Assert.False(thermal.GetComponent<LegacyAnimation>()!.Enabled);
+        float held = label.LocalScale.X;
+        host.Run(1f);
+        Assert.Equal(held, label.LocalScale.X);
+    }
 }

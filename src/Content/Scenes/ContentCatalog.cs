@@ -13,8 +13,8 @@ public static class ContentCatalog
     /// <summary>Adds the game's scene list and named resources to <paramref name="host"/>.</summary>
     public static void Register(GameHost host)
     {
-        host.Scenes.Add("Splash", Scenes.PlaceholderScene.For("Splash"));
-        host.Scenes.Add("Menu_Handler", Scenes.PlaceholderScene.For("Menu_Handler"));
+        host.Scenes.Add("Splash", Menus.SplashScene.Build);
+        host.Scenes.Add("Menu_Handler", Menus.MenuScene.Build);
         host.Scenes.Add("Weapon_Selection", Scenes.PlaceholderScene.For("Weapon_Selection"));
         host.Scenes.Add("KX_GamePlay", Scenes.GameplayScene.Build);
         host.Scenes.Add("Cutscene_Preview", Scenes.CutscenePreviewScene.Build);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brakenfell.Engine;
 using Brakenfell.Game;
 
@@ -5,13 +6,15 @@ namespace Brakenfell.Content.Scenes;
 
 /// <summary>
 /// The HUD's controls for a PC: the keyboard shortcuts point at the very buttons the pointer presses (found by their
-/// operation names), and the touch-screen movement controls are hidden unless they are asked for.
+/// operation names), the touch-screen movement controls are hidden unless they are asked for, and the thermal
+/// button calls attention to itself until it is first pressed.
 /// </summary>
 public static class HudControls
 {
     public static void Wire(UI_Manager ui, GameObject canvas)
     {
         canvas.AddComponent<TouchControls>(t => t.Controls = [.. ui.safarimode_buttons.Append(ui.joystick).OfType<GameObject>().Distinct()]);
+        Pulse(Find(canvas, nameof(LevelsHandler.Infra_Active)));
         var shortcuts = ui.GetComponent<HudShortcuts>();
         if (shortcuts is null) return;
         // The tutorial sits on top of the briefing: its button comes first.
@@ -19,6 +22,20 @@ public static class HudControls
         shortcuts.PauseButton = Find(canvas, nameof(UI_Manager.OnTapPause));
         shortcuts.ResumeButton = Find(canvas, nameof(UI_Manager.OnTapResume));
         shortcuts.Thermal = Find(canvas, nameof(LevelsHandler.Infra_Active));
+    }
+
+    /// <summary>The thermal button's label breathes until the first press (which stops the animation).</summary>
+    private static void Pulse(UIButton? thermal)
+    {
+        if (thermal is null || thermal.Transform.Find("Label") is null) return;
+        var clip = new ProceduralClip("Pulse", 1.6f, ["Label"], (t, pose) =>
+        {
+            float s = 1f + 0.07f * (0.5f - 0.5f * MathF.Cos(t / 1.6f * MathF.Tau));
+            pose.SetLocalScale(0, new Vector3(s, s, 1f));
+        }, WrapMode.Loop);
+        var anim = thermal.GameObject.AddComponent<LegacyAnimation>();
+        anim.AddClip(clip);
+        anim.Clip = clip;
     }
 
     private static UIButton? Find(GameObject canvas, string name) => canvas.Transform.FindDeep(name)?.GameObject.GetComponent<UIButton>();

@@ -37,6 +37,8 @@ public static class HuntHud
                 i.OffsetMin = text.OffsetMin; i.OffsetMax = text.OffsetMax;
                 i.Color = Color.White;
                 i.RaycastTarget = false;
+                // Shown with the first kill picture; until then the caption stands alone.
+                i.Enabled = false;
             });
             var label = hit.GetComponent<UIText>();
             if (label is not null && label.Text.Length == 0) label.Text = "HUNTED";

@@ -122,6 +122,7 @@ public class DamageManager : Component
             if (picture is not null && sprites is { Length: > 0 })
             {
                 picture.Sprite = sprites[Rand.Range(0, sprites.Length)];
+                picture.Enabled = true;
                 picture.GameObject.SetActive(true);
             }
             var label = ui.ScoreText?.GetComponent<UIText>();

@@ -32,13 +32,16 @@ public class DeadBodyFall : Component
     private float standingGround;
     private MeshRenderer[] parts = [];
     private float restingY;
+    private Terrain? terrain;
 
     protected override void OnStarted()
     {
         startPosition = Transform.Position;
         startRotation = Transform.Rotation;
         side = Rand.Value < 0.5f ? -1f : 1f;
-        standingGround = Physics.TryGetTerrainHeight(startPosition.X, startPosition.Y, startPosition.Z, out var h) ? h : startPosition.Y;
+        terrain = Terrain.Active is { HeightField: not null } t ? t : null;
+        standingGround = startPosition.Y;
+        standingGround = GroundAt(startPosition);
         parts = GetComponentsInChildren<MeshRenderer>();
         Pose(0f);
     }
@@ -69,6 +72,13 @@ public class DeadBodyFall : Component
         Transform.Position = new Vector3(position.X, y, position.Z);
     }
 
+    // The ground under a point: the physics terrain, else the drawn terrain, else where the animal stood.
+    private float GroundAt(Vector3 p)
+    {
+        if (Physics.TryGetTerrainHeight(p.X, p.Y, p.Z, out var h)) return h;
+        return terrain is not null ? terrain.SampleHeight(p) : standingGround;
+    }
+
     /// <summary>How far the lowest point of the body is above the ground under it (negative: below).</summary>
     private float LowestAboveGround()
     {
@@ -83,7 +93,7 @@ public class DeadBodyFall : Component
             for (int i = 0; i < positions.Length; i += stride)
             {
                 var w = Vector3.Transform(positions[i], m);
-                float ground = Physics.TryGetTerrainHeight(w.X, w.Y + 50f, w.Z, out var h) ? h : standingGround;
+                float ground = GroundAt(w);
                 float above = w.Y - ground;
                 if (above < lowest) lowest = above;
             }

@@ -30,6 +30,8 @@ public abstract class HitZone : HitTarget
         float distance = System.Numerics.Vector3.Distance(bullet.ShotStart, hit.Point);
         if (damageManage is not null && damageManage.IsAlive())
         {
+            // The kill reward pays by the zone of the killing hit, as it does for the shooter kit's rifle.
+            UI_Manager.shot_org = Suffix == 0;
             damageManage.ApplyDamage(DamageFor(bullet.Damage), bullet.Forward * bullet.HitForce, distance, Suffix);
             // A hit it survives shows on the animal.
             if (damageManage.hp > 0) damageManage.GetComponent<HitReaction>()?.React(bullet.Forward);

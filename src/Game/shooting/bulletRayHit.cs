@@ -23,7 +23,12 @@ public class bulletRayHit : Component
     // One buffer for the collected hits: everything runs on the one main thread.
     private static readonly RaycastHit[] Collected = new RaycastHit[32];
 
-    protected override void OnStarted() { }
+    // A bullet whose flight names no camera preset reports to the scene's own (the bulletDetector's).
+    protected override void OnStarted()
+    {
+        var flight = GetComponent<BulletFlight>();
+        if (flight is not null && flight.Preset is null) flight.Preset = bulletDetector.instance?.ActionPresets;
+    }
 
     protected override void OnPhysicsStep()
     {

@@ -10,6 +10,11 @@ public static class GameStatics
         Global_Scripts.timeOver = false;
         environmentSelection.Curr_Mode = 0;
         Level_Selection.selected_level = 0;
+        Level_Selection.AnimalName = "";
+        Game_Handler.instance = null;
+        Game_Handler.Snow = false;
+        SettingPanel.issound = false;
+        SettingPanel.ismusic = false;
         Menu_Manager.index = 0;
         Menu_Manager.instance = null;
         Weapons_Selection.g_no = 0;

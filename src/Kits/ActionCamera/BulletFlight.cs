@@ -7,9 +7,9 @@ namespace Brakenfell.Kits;
 /// Flies a bullet while enabled: every physics step it moves along its velocity (which gravity bends) and casts
 /// its own ray over the step against the colliders (triggers ignored; a ray that starts inside a collider does not
 /// hit it). The first collider on the way ends the flight; when it carries a <see cref="HitTarget"/>, that target's
-/// hit operation runs with the hit and this bullet. A bullet that enters a target reaches a target of the same
-/// root lying inside it within <see cref="PenetrationDepth"/> (a heart inside the body) and strikes that one
-/// instead. Its flight also ends after <see cref="Lifetime"/> game seconds. At the end the bullet object is
+/// hit operation runs with the hit and this bullet. With a <see cref="PenetrationDepth"/> above 0, a bullet that
+/// enters a target reaches a target of the same root lying inside it within that depth (a heart inside the body)
+/// and strikes that one instead. Its flight also ends after <see cref="Lifetime"/> game seconds. At the end the bullet object is
 /// destroyed and <see cref="Destroyed"/> is raised once. The template usually keeps this component disabled; the
 /// rifle enables it to launch. Nothing is allocated per physics step.
 /// </summary>
@@ -27,8 +27,8 @@ public class BulletFlight : Component
     public int Damage = 35;
     public int HitForce = 100;
 
-    /// <summary>How far behind the struck surface a target inside it is still reached.</summary>
-    public float PenetrationDepth = 1.5f;
+    /// <summary>How far behind the struck surface a target inside it is still reached (0: the first one met is struck).</summary>
+    public float PenetrationDepth;
 
     /// <summary>Layers the bullet's rays see.</summary>
     public int LayerMask = Physics.AllLayers;

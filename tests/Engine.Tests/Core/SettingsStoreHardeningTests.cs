@@ -178,6 +178,45 @@ public sealed class SettingsStoreHardeningTests : IDisposable
     }
 
     [Fact]
+    public void A_read_only_folder_fails_the_save_without_losing_the_values()
+    {
+        // Root writes into read-only folders: there the seam row above stands in for this one.
+        if (OperatingSystem.IsWindows() || Environment.UserName == "root")
+        {
+            output.WriteLine("Real read-only folder skipped: running as root, which permission bits do not stop.");
+            return;
+        }
+        var s = new SettingsStore(folder);
+        s.SetInt("Coins", 1);
+        Assert.True(s.Flush());
+        File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        try
+        {
+            using var log = Log.StartCapture();
+            s.SetInt("Coins", 2);
+            Assert.False(s.Flush());
+            Assert.Equal(2, s.GetInt("Coins"));
+            Assert.NotNull(s.SaveProblem);
+        }
+        finally { File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute); }
+        Assert.True(s.Flush());
+        Assert.Equal(2, new SettingsStore(folder).GetInt("Coins"));
+    }
+
+    [Fact]
+    public void Temporary_files_left_by_a_killed_run_are_tidied_at_the_next_start()
+    {
+        var old = StorePath + ".123-dead.tmp";
+        var fresh = StorePath + ".456-live.tmp";
+        File.WriteAllText(old, "{");
+        File.WriteAllText(fresh, "{");
+        File.SetLastWriteTimeUtc(old, DateTime.UtcNow.AddHours(-1));
+        _ = new SettingsStore(folder);
+        Assert.False(File.Exists(old));
+        Assert.True(File.Exists(fresh));   // it may belong to a write under way
+    }
+
+    [Fact]
     public void A_store_that_cannot_be_opened_is_left_as_it_is_and_never_written_over()
     {
         var rich = new SettingsStore(folder);

@@ -19,7 +19,7 @@ public class BulletHitTests
         return o;
     }
 
-    private GameTestHost Scene(int hp = 1000, int damage = 35)
+    private GameTestHost Scene(int hp = 1000, int damage = 35, float penetration = 0f)
     {
         var host = new GameTestHost(_ =>
         {
@@ -33,7 +33,7 @@ public class BulletHitTests
             Zone<Hit_Head>(root, "Head", new Vector3(0, 1.4f, 1.2f), 0.2f, 0.4f);
 
             template = GameObject.CreateTemplate("Bullets");
-            template.AddComponent<BulletFlight>(f => { f.Damage = damage; f.Speed = 400f; f.GravityScale = 0f; f.Enabled = false; });
+            template.AddComponent<BulletFlight>(f => { f.Damage = damage; f.PenetrationDepth = penetration; f.Speed = 400f; f.GravityScale = 0f; f.Enabled = false; });
         });
         host.Step();
         return host;
@@ -61,12 +61,14 @@ public class BulletHitTests
     }
 
     [Theory]
-    [InlineData(0f, 1.25f, 965)]   // through the flank, above the heart: body damage
-    [InlineData(0.3f, 0.9f, 895)]  // into the body at the heart: the heart inside is reached, three times the damage
-    [InlineData(1.2f, 1.4f, 895)]  // the head
-    public void A_bullet_flown_at_the_animal_damages_the_zone_it_reaches(float z, float y, int hpAfter)
+    [InlineData(0f, 1.25f, 0f, 965)]    // through the flank, above the heart: body damage
+    [InlineData(0.3f, 0.9f, 0f, 965)]   // at the heart: the body around it is met first
+    [InlineData(0.3f, 0.9f, 1.5f, 895)] // a bullet that goes on into the body reaches the heart: three times the damage
+    [InlineData(0f, 1.25f, 1.5f, 965)]  // ... but not where there is no heart behind the flank
+    [InlineData(1.2f, 1.4f, 0f, 895)]   // the head
+    public void A_bullet_flown_at_the_animal_damages_the_zone_it_reaches(float z, float y, float penetration, int hpAfter)
     {
-        using var host = Scene();
+        using var host = Scene(penetration: penetration);
         var flight = Fire(new Vector3(-30, y, 50 + z), new Vector3(0, y, 50 + z));
         bool gone = false;
         flight.Destroyed += _ => gone = true;

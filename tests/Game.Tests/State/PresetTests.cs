@@ -27,6 +27,7 @@ public class PresetTests
     private static readonly Dictionary<string, object?> StartValues = new()
     {
         ["GPULevelChecker.<LastScore>k__BackingField"] = float.NaN, // no device measured yet
+        ["Level_Selection.AnimalName"] = "", // a text, empty until a level names its animal
     };
 
     /// <summary>

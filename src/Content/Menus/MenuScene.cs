@@ -1,0 +1,63 @@
+using System.Numerics;
+using Brakenfell.Engine;
+using Brakenfell.Game;
+using static Brakenfell.Content.Scenes.HudKit;
+using static Brakenfell.Content.Menus.MenuKit;
+
+namespace Brakenfell.Content.Menus;
+
+/// <summary>
+/// Scene 1, "Menu_Handler": the main menu, the hunting-mode screen and the level screens over a slowly turning
+/// view of the savanna. Objects carry the names of the fields and operations that use them.
+/// </summary>
+public static class MenuScene
+{
+    /// <summary>Hunting ground behind the menus.</summary>
+    public const int BackdropMode = 4;
+
+    public static void Build(Scene scene)
+    {
+        Backdrop(BackdropMode, 160f);
+        ClickSoundObject();
+
+        var managerObject = new GameObject("MenuManager");
+        var menu = managerObject.AddComponent<Menu_Manager>();
+        var keys = managerObject.AddComponent<MenuKeys>();
+        var dialogs = managerObject.AddComponent<MenuDialogs>(d => d.Menu = menu);
+
+        var canvas = new GameObject("Canvas");
+        Canvas(canvas);
+        // A soft shade over the world so the panels read.
+        Image("Shade", canvas, Centre, Vector2.Zero, new(1280, 720), new Color(0.02f, 0.03f, 0.02f, 0.35f));
+
+        var main = MainMenu.Build(canvas, menu, dialogs);
+        var modes = ModeScreen.Build(canvas, menu, dialogs);
+        var levels = LevelPanels.Build(canvas, menu, modes);
+        ModeScreen.Link(modes, levels);
+
+        // The coin counter shows on every screen of the menu.
+        var purse = Image("Purse", canvas, TopRight, new(-130, 42), new(200, 54), Frame, 27).GameObject;
+        Picture("CoinIcon", purse, MenuArt.Coin, new(0f, 0.5f), new(30, 0), new(40, 40));
+        menu.cash = Text("cash", purse, Centre, new(18, 0), new(140, 50), "0", 28, TextAnchor.MiddleCenter, Color.White, bold: true);
+
+        OkLoading(canvas, menu);
+        main.Overlays(canvas, menu, keys, dialogs);
+        ModeScreen.Keys(keys, modes, menu);
+        LevelPanels.Keys(keys, levels, menu);
+    }
+
+    /// <summary>The progress-bar load behind the level screen's <c>Start_Game</c> (Menu_Manager's loading sequence).</summary>
+    private static void OkLoading(GameObject canvas, Menu_Manager menu)
+    {
+        var panel = Blocker("loading", canvas, new Color(0.03f, 0.04f, 0.03f, 0.97f));
+        Picture("Art", panel, MenuArt.Splash, Centre, new(0, -60), new(640, 360));
+        Text("Title", panel, Centre, new(0, 160), new(600, 50), "LOADING THE HUNT", 34, color: Gold, bold: true);
+        Image("Track", panel, Centre, new(0, 215), new(640, 22), new Color(1, 1, 1, 0.15f), 11);
+        var bar = Image("loadingBar", panel, Centre, new(0, 215), new(640, 22), Gold, 11);
+        bar.Fill = FillMethod.Horizontal;
+        bar.FillAmount = 0f;
+        menu.loadingBar = bar.GameObject;
+        menu.loadingText = Text("loadingText", panel, Centre, new(0, 260), new(300, 50), Menu_Manager.Percent(0), 24, bold: true);
+        menu.loading = panel;
+    }
+}

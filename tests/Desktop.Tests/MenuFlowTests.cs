@@ -1,0 +1,111 @@
+using Brakenfell.Desktop.Shell;
+using Brakenfell.Engine;
+
+namespace Brakenfell.Desktop.Tests;
+
+/// <summary>
+/// The way a new player goes, as a script through the whole program headless with an empty data folder: consent,
+/// splash, main menu, hunting mode, level, rifle and the hunt; then a second run straight from the splash.
+/// </summary>
+public sealed class MenuFlowTests : IDisposable
+{
+    private readonly string temp = Directory.CreateTempSubdirectory("brakenfell-menuflow-").FullName;
+
+    public void Dispose()
+    {
+        Log.ToStandardError = false;
+        Log.MinimumLevel = LogLevel.Info;
+        Startup.Reset();
+        try { Directory.Delete(temp, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private (int Code, string Err) Run(string name, params string[] lines)
+    {
+        var script = Path.Combine(temp, name);
+        File.WriteAllText(script, string.Join('\n', lines));
+        var err = new StringWriter();
+        var parsed = LaunchCommandLine.Parse(["--headless", "--data-dir", Path.Combine(temp, "data"), "--script", script], TextWriter.Null, err);
+        int code = parsed.Options is null ? parsed.ExitCode : GameShell.Run(parsed.Options, err);
+        return (code, err.ToString());
+    }
+
+    [Fact]
+    public void A_new_player_goes_from_the_consent_screen_to_a_level_and_a_second_run_skips_the_consent()
+    {
+        var (code, err) = Run("first.script",
+            "expect-scene Splash",
+            "frames 3",
+            "expect-active consentad_untickpanel",
+            "expect-inactive UserSplash",
+            "expect-pref ConsentAd 0",
+            "click On_tickbutton",
+            "frames 1",
+            "expect-active consenttad_tickpanel",
+            "expect-inactive consentad_untickpanel",
+            "click Okbutton",
+            "frames 1",
+            "expect-pref ConsentAd 1",
+            "expect-pref GameId brakenfell_",
+            "expect-active UserSplash",
+            "wait 6.9",
+            "expect-scene Splash",
+            "wait 0.2",
+            "expect-scene Menu_Handler",
+            "frames 2",
+            "expect-active MainMenuPanel",
+            "expect-inactive EnvSelection",
+            "expect-text cash 0",
+            "expect-pref trail 0",
+            "click OnPlayButtonClicked",
+            "frames 1",
+            "expect-active Loading_Interstail",
+            "wait 6.9",
+            "expect-inactive EnvSelection",
+            "wait 0.2",
+            "expect-active EnvSelection",
+            "expect-inactive MainMenuPanel",
+            "expect-pref Selection 0",
+            "expect-inactive Select_Env",
+            "click Selected_Mode 2",
+            "frames 1",
+            "expect-active Select_Env",
+            "expect-active Frame",
+            "click Select_Env",
+            "frames 1",
+            "expect-inactive EnvSelection",
+            "expect-active Loading_animated",
+            "wait-active levels_Mode 2 4",
+            "expect-inactive Loading_animated",
+            "expect-active LevelSelection",
+            "expect-active OnBackToMain",
+            "expect-text level_kill 1",
+            "expect-text Animal_txt Deer",
+            "expect-text level_times 2:00",
+            "expect-inactive LevelSelected",
+            "click SelectLevel 0",
+            "frames 1",
+            "expect-active LevelSelected",
+            "click LevelSelected",
+            "frames 1",
+            "expect-active loadingPanel",
+            "wait 3.9",
+            "expect-scene Menu_Handler",
+            "wait 0.2",
+            "expect-scene Weapon_Selection",
+            "quit");
+        Assert.True(code == 0, err);
+
+        (code, err) = Run("second.script",
+            "expect-scene Splash",
+            "frames 3",
+            "expect-inactive consentad_untickpanel",
+            "expect-active UserSplash",
+            "wait 7.1",
+            "expect-scene Menu_Handler",
+            "frames 2",
+            "expect-active MainMenuPanel",
+            "quit");
+        Assert.True(code == 0, err);
+    }
+}
