@@ -60,7 +60,7 @@ public sealed class HuntingGroundFrameComparison : IComparison
         world.Player.Transform.Position = Ground.At(mode, 0f, -120f);
         for (int i = 0; i < Animals.Length; i++)
         {
-            var animal = World.Instantiate(CreatureStandIns.Build(Animals[i], respawning: false));
+            var animal = Component.Instantiate(CreatureStandIns.Build(Animals[i], respawning: false));
             animal.Transform.Position = Ground.At(mode, -40f + i * 20f, -40f + i * 9f);
         }
         return world;

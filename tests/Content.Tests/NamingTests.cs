@@ -18,6 +18,7 @@ public class NamingTests
     private static readonly HashSet<string> RunTimeFields =
     [
         "Cutscene_Manager.Env", // the copy of the resource "env 1", made when the cutscene scene starts
+        "FarBackdrop.Viewer", // follows whichever camera views the scene ("FPSCamera", the menus' "Main Camera")
         "GunHanddle.CurrentGun", // the active rifle, chosen by SwitchGun
         // A hit zone takes its animal's health from the animal when it starts.
         "Hit_Body.damageManage", "Hit_Head.damageManage", "Hit_Brain.damageManage", "Hit_Heart.damageManage", "Hit_Lungs.damageManage",

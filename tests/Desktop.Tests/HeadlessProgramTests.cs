@@ -13,6 +13,7 @@ public sealed class HeadlessProgramTests : IDisposable
         Log.ToStandardError = false;
         Log.MinimumLevel = LogLevel.Info;
         Startup.Reset();
+        Game.GameStatics.ResetAll();
         try { Directory.Delete(temp, recursive: true); }
         catch (IOException) { }
     }
@@ -30,7 +31,7 @@ public sealed class HeadlessProgramTests : IDisposable
     {
         var (code, err) = Run("--frames", "3", "--scene", "0", "--mode", "2", "--level", "5", "--seed", "9");
         Assert.True(code == 0, err);
-        Assert.Equal((2, 5, "0"), (Startup.Presets.HuntingMode, Startup.Presets.LevelIndex, Startup.Presets.StartScene));
+        Assert.Equal((2, 5, "0"), (Game.environmentSelection.Curr_Mode, Game.Global_Scripts.CurrLevelIndex, Startup.Presets.StartScene));
         var log = File.ReadAllText(Path.Combine(temp, "brakenfell.log"));
         Assert.Contains("seed 9", log);
     }

@@ -36,7 +36,7 @@ public static class DemoScene
         sky.SetFloat("_Rotation", 0f);
         sky.SetFloat("_Clouds", 0.5f);
         RenderSettings.Sky = sky;
-        new GameObject("Sky Drift").AddComponent<DemoSkyDrift>();
+        new GameObject("Sky Drift").AddComponent<Game.DemoSkyDrift>();
 
         var sun = new GameObject("Sun");
         sun.Transform.EulerAngles = new Vector3(38, 150, 0);

@@ -16,8 +16,6 @@ public sealed class ClearArea
     public const float StartRadius = 10f;
     public const float SightHalfWidth = 3.5f;
 
-    private static readonly ClearArea?[] Cache = new ClearArea?[5];
-
     private readonly List<Vector2> starts = new();
     private readonly List<Vector2> targets = new();
     private readonly List<(Vector2 From, Vector2 To)> sights = new();
@@ -26,11 +24,17 @@ public sealed class ClearArea
     public IReadOnlyList<Vector2> Targets => targets;
 
     /// <summary>The clear area of <paramref name="mode"/>, read once from the running host's level objects.</summary>
-    public static ClearArea For(int mode)
+    public static ClearArea For(int mode) => For(GameHost.Current, mode);
+
+    /// <summary>
+    /// The clear area of <paramref name="mode"/> in <paramref name="host"/>, read once per host from its own level
+    /// objects (another host may hold other levels).
+    /// </summary>
+    public static ClearArea For(GameHost host, int mode)
     {
-        int m = Math.Clamp(mode, 0, Cache.Length - 1);
-        var area = Cache[m];
-        if (area is null || area.targets.Count == 0) Cache[m] = area = Read(HuntingModes.All[m]);
+        int m = Math.Clamp(mode, 0, HuntingModes.All.Length - 1);
+        var cache = host.Service<SceneryCache>().ClearAreas;
+        if (!cache.TryGetValue(m, out var area) || area.targets.Count == 0) cache[m] = area = Read(host, HuntingModes.All[m]);
         return area;
     }
 
@@ -48,11 +52,10 @@ public sealed class ClearArea
         return false;
     }
 
-    private static ClearArea Read(HuntingMode mode)
+    private static ClearArea Read(GameHost host, HuntingMode mode)
     {
         var area = new ClearArea();
-        if (!GameHost.HasCurrent) return area;
-        var resources = GameHost.Current.Resources;
+        var resources = host.Resources;
         for (int i = 0; i < mode.Levels.Length; i++)
         {
             string path = LevelsHandler.LevelObjectPath(mode.LevelsPath, i);

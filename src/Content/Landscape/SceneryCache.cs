@@ -11,4 +11,5 @@ public sealed class SceneryCache
     internal readonly Dictionary<int, Texture[]> Layers = new();
     internal readonly Dictionary<int, Scenery.PropKind[]> Kinds = new();
     internal readonly Dictionary<int, Mesh> Mountains = new();
+    internal readonly Dictionary<int, ClearArea> ClearAreas = new();
 }

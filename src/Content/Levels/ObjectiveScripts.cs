@@ -132,7 +132,7 @@ public static class ObjectiveScripts
         for (int i = 0; i < pack.Length; i++)
         {
             var spot = Ground.At(mode.Index, start.X - 30f + i * 20f, start.Z + 70f + (i % 2) * 15f);
-            var creature = template is null ? new GameObject("Pack " + (i + 1), root.Transform) : World.Instantiate(template, spot, MathEx.Euler(new Vector3(0, 180, 0)), root.Transform);
+            var creature = template is null ? new GameObject("Pack " + (i + 1), root.Transform) : Component.Instantiate(template, spot, MathEx.Euler(new Vector3(0, 180, 0)), root.Transform);
             creature.Name = "Pack " + (i + 1);
             creature.SetActive(false);
             pack[i] = new AssociatedObject { AObject = creature, DisableOnNext = true };

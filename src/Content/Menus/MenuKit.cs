@@ -21,7 +21,7 @@ public static class MenuKit
         var at = spot ?? new Vector2(20f, 110f);
         camObject.Transform.Position = Ground.At(mode, at.X, at.Y) + new Vector3(0, 5f, 0);
         var camera = camObject.AddComponent<Camera>(c => { c.FarClip = Scenery.ViewDistance; c.NearClip = 0.3f; });
-        camObject.AddComponent<BackdropPan>(p => { p.StartYaw = startYaw; p.DegreesPerSecond = degreesPerSecond; });
+        camObject.AddComponent<Game.BackdropPan>(p => { p.StartYaw = startYaw; p.DegreesPerSecond = degreesPerSecond; });
         Scenery.Build(mode, camera.Transform, viewerClear: 14f);
         return camera;
     }

@@ -17,7 +17,7 @@ public static class PlaceholderScene
         // Among the trees beyond the hunting meadow, where the woods stand all around.
         camObject.Transform.Position = Ground.At(mode, 20f, 110f) + new Vector3(0, 5f, 0);
         var camera = camObject.AddComponent<Camera>(c => { c.FarClip = Scenery.ViewDistance; c.NearClip = 0.3f; });
-        camObject.AddComponent<BackdropPan>(p => p.StartYaw = 160f);
+        camObject.AddComponent<Game.BackdropPan>(p => p.StartYaw = 160f);
         Scenery.Build(mode, camera.Transform, viewerClear: 14f);
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<Canvas>();

@@ -58,7 +58,7 @@ public static class GameShell
             }
 
             var logLines = script is { ChecksLog: true } ? Log.StartCapture() : null;
-            Startup.Presets = new StartupPresets { HuntingMode = o.Mode, LevelIndex = o.Level, StartScene = o.Scene };
+            Startup.Presets = new StartupPresets { StartScene = o.Scene };
             var browser = new SystemBrowser();
             using var host = new GameHost(new GameHostOptions
             {

@@ -112,6 +112,8 @@ public abstract class Component
     public void StopAllSequences() => Host.Sequences.StopAll(this);
 
     // ---- helpers the game uses often --------------------------------------------------------------------
+
+    // Instancing has this one entry point: components call Instantiate(...), other code Component.Instantiate(...).
     public static GameObject Instantiate(GameObject original) => GameHost.Current.Objects.Instantiate(original, null, null, null);
     public static GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation) => GameHost.Current.Objects.Instantiate(original, position, rotation, null);
     public static GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent) => GameHost.Current.Objects.Instantiate(original, position, rotation, parent);

@@ -165,9 +165,6 @@ public sealed class GameObject
     }
 
     public override string ToString() => $"GameObject '{Name}'";
-
-    public static GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation)
-        => GameHost.Current.Objects.Instantiate(original, position, rotation, null);
 }
 
 /// <summary>The one "is it alive" helper: null, destroyed and detached all read as gone.</summary>

@@ -21,7 +21,8 @@ public sealed class RenderWorld
     /// <summary>Bumped when a static mesh renderer comes or goes (the renderer re-merges static scenery).</summary>
     public int StaticVersion { get; internal set; }
 
-    internal static RenderWorld Of(GameHost host) => host.Service<RenderWorld>();
+    /// <summary>The host's render world: what the desktop renderer draws.</summary>
+    public static RenderWorld Of(GameHost host) => host.Service<RenderWorld>();
 
     internal void AddCamera(Camera c) { if (!Cameras.Contains(c)) Cameras.Add(c); CameraVersion++; }
     internal void RemoveCamera(Camera c) { Cameras.Remove(c); CameraVersion++; }

@@ -1,7 +1,5 @@
 namespace Brakenfell.Engine;
 
-public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
-
 /// <summary>Immediate-mode label drawer offered to components during the UI pass (screen pixels, top-left origin).</summary>
 public interface IImmediateUI
 {

@@ -162,7 +162,7 @@ public class LegacyAnimationTests
         var anim = Clips.Rifle(Clips.Slide("Idle", 1f, 0f, WrapMode.ClampForever));
         anim.Play("Idle");
         t.Step();
-        var copy = World.Instantiate(anim.GameObject).GetComponent<LegacyAnimation>()!;
+        var copy = Component.Instantiate(anim.GameObject).GetComponent<LegacyAnimation>()!;
         copy["Idle"]!.Speed = 0f;
         copy.Play("Idle");
         t.Run(0.5f);

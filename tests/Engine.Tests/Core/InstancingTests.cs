@@ -22,7 +22,7 @@ public class InstancingTests
         });
         brain.Link = outside;
 
-        var copy = World.Instantiate(template, new Vector3(5, 0, 2), Quaternion.Identity);
+        var copy = Component.Instantiate(template, new Vector3(5, 0, 2), Quaternion.Identity);
         var copyBody = copy.GetComponent<Counter>()!;
         var copyHead = copy.Transform.Find("Head")!.GameObject;
 
@@ -47,7 +47,7 @@ public class InstancingTests
         live.AddComponent<Recorder>(r => { r.Label = "x"; r.Journal = journal; });
         t.Step();
         journal.Clear();
-        var copy = World.Instantiate(live);
+        var copy = Component.Instantiate(live);
         var copied = copy.GetComponent<Recorder>()!;
         Assert.NotSame(journal, copied.Journal);           // run-time lists are copied, not shared
         Assert.Equal(["x:created", "x:enabled"], copied.Journal);
@@ -64,7 +64,7 @@ public class InstancingTests
         var holder = template.AddComponent<StepHolder>(h => { h.First = shared; h.Steps = [shared, new Step { Target = template }]; });
         holder.Seen.Add("template");
 
-        var copy = World.Instantiate(template).GetComponent<StepHolder>()!;
+        var copy = Component.Instantiate(template).GetComponent<StepHolder>()!;
 
         Assert.NotSame(shared, copy.First);
         Assert.Same(copy.First, copy.Steps![0]);                  // one original, one copy

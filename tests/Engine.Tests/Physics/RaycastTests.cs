@@ -110,7 +110,7 @@ public class RaycastTests
         Assert.Equal("Near", hit.GameObject!.Name);
         Assert.Equal(4.5f, hit.Distance, 2);
 
-        var copy = World.Instantiate(near, new Vector3(-5, 1, 5), Quaternion.Identity);
+        var copy = Component.Instantiate(near, new Vector3(-5, 1, 5), Quaternion.Identity);
         copy.Name = "Copy";
         Assert.True(Physics.Raycast(new Vector3(-5, 1, 0), MathEx.Forward, out hit, 100f));
         Assert.Equal("Copy", hit.GameObject!.Name);

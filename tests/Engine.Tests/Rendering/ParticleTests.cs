@@ -85,8 +85,8 @@ public class RenderingInstancingTests
         template.AddComponent<MeshRenderer>(r => r.Mesh = MeshBuilder.Box(1));
         new GameObject("Cam").AddComponent<Camera>();
 
-        var a = World.Instantiate(template, new Vector3(0, 0, 10), Quaternion.Identity);
-        var b = World.Instantiate(template, new Vector3(0, 0, -10), Quaternion.Identity);
+        var a = Component.Instantiate(template, new Vector3(0, 0, 10), Quaternion.Identity);
+        var b = Component.Instantiate(template, new Vector3(0, 0, -10), Quaternion.Identity);
         a.GetComponent<ParticleSystem>()!.Burst(7);
         t.Step(3);
 

@@ -205,7 +205,7 @@ public class PointerTests
         var receiver = row.AddComponent<Receiver>();
         var b = rig.Add<UIButton>("OnTap", new Rect(0, 0, 100, 100), row);
         b.OnClick.Add(new Binding(receiver, "OnTap"));
-        var copy = World.Instantiate(row, rig.Canvas.Transform);
+        var copy = Component.Instantiate(row, rig.Canvas.Transform);
         copy.GetComponentInChildren<UIButton>()!.Click();
         Assert.Equal(0, receiver.Taps);
         Assert.Equal(1, copy.GetComponent<Receiver>()!.Taps);
@@ -222,7 +222,7 @@ public class PointerTests
         b.OnClick.Add(new Binding(rig.Receiver, "Handle") { ComponentArgument = b });
         rig.Click(new Vector2(50, 50));
         Assert.Equal([b], rig.Receiver.Pressed);
-        var copy = World.Instantiate(row, rig.Canvas.Transform).GetComponentInChildren<UIButton>()!;
+        var copy = Component.Instantiate(row, rig.Canvas.Transform).GetComponentInChildren<UIButton>()!;
         copy.Click();
         Assert.Same(copy, rig.Receiver.Pressed[^1]);       // the copy passes itself, not the original
 

@@ -116,7 +116,7 @@ public class DamageManagerTests
     {
         using var host = Scene();
         var living = animal.Transform;
-        var dead = World.Instantiate(deadTemplate, Vector3.Zero, Quaternion.Identity);
+        var dead = Component.Instantiate(deadTemplate, Vector3.Zero, Quaternion.Identity);
         animal.CopyTransformsRecurse(living, dead);
         Assert.Equal(living.Position, dead.Transform.Position);
         var leg = dead.Transform.Find("Body/Leg")!;

@@ -41,7 +41,7 @@ public class BulletHitTests
 
     private BulletFlight Fire(Vector3 from, Vector3 at)
     {
-        var bullet = World.Instantiate(template, from, MathEx.LookRotation(at - from));
+        var bullet = Component.Instantiate(template, from, MathEx.LookRotation(at - from));
         var flight = bullet.GetComponent<BulletFlight>()!;
         flight.Enabled = true;
         return flight;

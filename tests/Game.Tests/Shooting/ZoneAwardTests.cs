@@ -61,7 +61,7 @@ public class ZoneAwardTests
         var template = GameObject.CreateTemplate("Bullets");
         template.AddComponent<BulletFlight>(f => { f.Speed = 300f; f.GravityScale = 0f; f.Damage = 35; f.Enabled = false; });
         template.AddComponent<bulletRayHit>();
-        var bullet = World.Instantiate(template, new Vector3(0, 1, 0), Quaternion.Identity);
+        var bullet = Component.Instantiate(template, new Vector3(0, 1, 0), Quaternion.Identity);
         var flight = bullet.GetComponent<BulletFlight>()!;
         flight.Enabled = true;
         return flight;

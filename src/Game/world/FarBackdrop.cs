@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brakenfell.Engine;
 
-namespace Brakenfell.Content.Landscape;
+namespace Brakenfell.Game;
 
 /// <summary>
 /// Keeps the ring of far mountains centred under the viewer, so the peaks stay on the horizon (just inside the

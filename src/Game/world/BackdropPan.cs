@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brakenfell.Engine;
 
-namespace Brakenfell.Content.Landscape;
+namespace Brakenfell.Game;
 
 /// <summary>Turns a menu camera slowly on the spot, so the landscape behind the menus drifts by. Real time: menus pause the game.</summary>
 public class BackdropPan : Component

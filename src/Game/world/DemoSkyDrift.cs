@@ -1,6 +1,6 @@
 using Brakenfell.Engine;
 
-namespace Brakenfell.Content.Demo;
+namespace Brakenfell.Game;
 
 /// <summary>Turns the sky's clouds slowly so the demo does not look frozen.</summary>
 public class DemoSkyDrift : Component
