@@ -30,6 +30,7 @@ public class RideTests
         var player = World.FindWithTag("Player")!;
         Assert.True(player.Transform.IsChildOf(jeep.Transform), "the player rides in the jeep");
         var start = jeep.Transform.Position;
+        Assert.True(host.RunUntil(() => Vector3.Distance(start, jeep.Transform.Position) > 1f, 5f), "the jeep never leaves");
         Assert.True(host.RunUntil(() => jeep.Speed == 0f, 60f), "the jeep never halts");
         var halted = jeep.Transform.Position;
         Assert.True(Vector3.Distance(start, halted) > 20f, "the jeep halted near its start");

@@ -15,7 +15,10 @@ public class JeepEngine : Component
 
     private Vector3 last;
     private NavAgent? agent;
-    private bool left, halted;
+    private bool left, halted, ignited;
+
+    /// <summary>Pace of the ride once the hunt starts (the jeep waits through the briefing).</summary>
+    public float DriveSpeed = 3f;
     private float spin;
     private float speed;
 
@@ -23,11 +26,17 @@ public class JeepEngine : Component
     {
         last = Transform.Position;
         agent = GetComponent<NavAgent>();
+        if (agent is not null) agent.Speed = 0f;
         if (Engine is { Clip: not null } e && !e.IsPlaying) e.Play();
     }
 
     protected override void OnFrame()
     {
+        if (!ignited && Brakenfell.Game.Global_Scripts.GameStarted && agent is not null)
+        {
+            ignited = true;
+            agent.Speed = DriveSpeed;
+        }
         float dt = Time.DeltaTime;
         if (dt <= 0f) return;
         var p = Transform.Position;
@@ -52,6 +61,7 @@ public class JeepEngine : Component
     {
         if (!left && moved > 0.05f) { left = true; Log.Info("Jeep leaves its start"); }
         if (agent is null || !left) return;
+        if (!ignited) return;
         if (!halted && agent.Speed <= 0f) { halted = true; Log.Info($"Jeep waits at a checkpoint ({Brakenfell.Game.DamageManager.KilledAnimal} kills)"); }
         else if (halted && agent.Speed > 0f) { halted = false; Log.Info($"Jeep drives on ({Brakenfell.Game.DamageManager.KilledAnimal} kills)"); }
     }

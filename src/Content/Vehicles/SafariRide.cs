@@ -37,7 +37,8 @@ public static class SafariRide
         jeep.Transform.LocalPosition = start;
         var engine = jeep.AddComponent<AudioSource>(a => { a.Loop = true; a.Volume = 0.6f; a.Clip = EngineSound; });
         jeep.AddComponent<NavObstacle>(o => o.Radius = 2f);
-        jeep.AddComponent<BoxCollider>(b => { b.Size = new Vector3(2f, 1.6f, 4.2f); b.Center = new Vector3(0, 0.9f, 0); });
+        // Up to the seat and no higher, so the rider stands on it rather than in it.
+        jeep.AddComponent<BoxCollider>(b => { b.Size = new Vector3(2f, LevelObjects.SeatHeight - 0.15f, 4.2f); b.Center = new Vector3(0, 0.15f + (LevelObjects.SeatHeight - 0.15f) * 0.5f, 0); });
         var agent = jeep.AddComponent<NavAgent>(a => { a.Speed = 3f; a.AngularSpeed = 50f; a.Radius = 2f; a.StoppingDistance = 0.5f; });
         JeepModel.Dress(jeep, new Color(0.55f, 0.5f, 0.32f), truck: false);
 
