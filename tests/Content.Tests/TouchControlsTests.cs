@@ -19,7 +19,7 @@ public class TouchControlsTests
         GamePresets.Apply(2, 0);
         host.Load("KX_GamePlay");
         host.Step(2);
-        foreach (var name in new[] { "joystick", "Jump", "Crouch" })
+        foreach (var name in new[] { "joystick", "Jump", "ToggleCrouch" })
             Assert.Equal(touch, host.Get(name).ActiveInHierarchy);
 
         var steps = host.Get("Steps").GetComponent<UIText>()!.Text;
@@ -49,7 +49,58 @@ public class TouchControlsTests
         GamePresets.Apply(4, 0);
         host.Load("KX_GamePlay");
         host.Step(2);
-        foreach (var name in new[] { "joystick", "Jump", "Crouch" })
+        foreach (var name in new[] { "joystick", "Jump", "ToggleCrouch" })
             Assert.False(host.Get(name).ActiveInHierarchy);
+    }
+
+    private sealed class Finger : IInputSource
+    {
+        public bool Down;
+        public System.Numerics.Vector2 At;
+        public void Sample(InputState state)
+        {
+            state.SetButton(MouseButton.Left, Down);
+            state.PointerPosition = At;
+        }
+    }
+
+    [Fact]
+    public void Turned_on_the_stick_walks_the_hunter_and_jump_and_crouch_work()
+    {
+        using var host = new ContentHost();
+        var finger = new Finger();
+        host.Host.InputSource = finger;
+        Prefs.SetInt(TouchControls.PrefKey, 1);
+        Prefs.SetInt("tutorial", 1);
+        GamePresets.Apply(2, 0);
+        host.Load("KX_GamePlay");
+        Assert.True(host.RunUntil(() => host.Get("Main_panel").ActiveInHierarchy, 10f));
+        host.Get("OnObjectiveOk").GetComponent<UIButton>()!.Click();
+        host.Step(5);
+
+        var player = UI_Manager.instance!.Main_Player!;
+        var controller = player.GetComponent<FirstPersonController>()!;
+        var stick = host.Get("joystick").GetComponent<UIImage>()!;
+        var centre = UILayout.ScreenRect(stick, new(1280, 720)).Center;
+        var from = player.Transform.Position;
+        finger.At = centre;
+        finger.Down = true;
+        host.Step();
+        finger.At = centre + new System.Numerics.Vector2(0, -200);   // pushed up to the rim: forward
+        host.Run(1f);
+        var stickParts = host.Get("joystick").GetComponent<TouchStick>()!;
+        Assert.InRange(stickParts.Value.Y, 0.99f, 1f);
+        Assert.True(System.Numerics.Vector3.Distance(from, player.Transform.Position) > 2f, "the stick did not walk the hunter");
+        Assert.NotEqual(System.Numerics.Vector3.Zero, host.Get("Knob").Transform.LocalPosition);
+
+        finger.Down = false;
+        host.Step(2);
+        Assert.Equal(System.Numerics.Vector2.Zero, controller.TouchMove);
+        Assert.Equal(System.Numerics.Vector3.Zero, host.Get("Knob").Transform.LocalPosition);
+
+        host.Get("ToggleCrouch").GetComponent<UIButton>()!.Click();
+        Assert.True(controller.Crouching);
+        host.Get("Jump").GetComponent<UIButton>()!.Click();
+        Assert.False(controller.Crouching);   // a jump stands the hunter up
     }
 }

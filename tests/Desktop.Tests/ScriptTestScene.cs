@@ -54,6 +54,11 @@ public static class ScriptTestScene
             var eye = new GameObject("FPSCamera", player.Transform);
             eye.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
             eye.AddComponent<Camera>();
+            // A weapon camera drawn over the view at the same eye: aiming turns the view, not this one.
+            new GameObject("gunCam", eye.Transform).AddComponent<Camera>(c => { c.ClearMode = CameraClear.DepthOnly; c.Depth = 2; });
+            var stag = new GameObject("Stag") { Tag = "Heart" };
+            stag.Transform.Position = new Vector3(20, 0, 5);
+            stag.AddComponent<CapsuleCollider>(c => { c.Center = new Vector3(0, 1.2f, 0); c.Radius = 0.2f; c.Height = 0.4f; });
             new GameObject("Deer") { Tag = "Animal" }.Transform.Position = new Vector3(10, 1.6f, 10);
             new GameObject("Deer") { Tag = "Animal" }.Transform.Position = new Vector3(-50, 1.6f, 80);
         });

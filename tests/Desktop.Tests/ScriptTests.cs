@@ -175,6 +175,17 @@ public sealed class ScriptTests : IDisposable
     }
 
     [Fact]
+    public void Aim_turns_the_view_to_the_centre_of_the_targets_collider()
+    {
+        host.Step(0.02f);
+        var (code, runner, _) = Run("aim Heart\nquit\n");
+        Assert.True(code == 0, runner.Failure);
+        var cam = host.Objects.FindByName("FPSCamera")!.Transform;
+        var want = Vector3.Normalize(new Vector3(20, 1.2f, 5) - cam.Position);
+        Assert.True(Vector3.Dot(cam.Forward, want) > 0.99999f, $"forward {cam.Forward} vs {want}");
+    }
+
+    [Fact]
     public void Screenshots_are_skipped_headless_and_a_finished_script_quits_and_saves()
     {
         var lines = Log.StartCapture();

@@ -72,7 +72,7 @@ public static class GameplayHud
 
         // Walking controls make no sense on the jeep; safari hides them.
         var jump = Plain("Jump", canvas, BottomRight, new(-380, -170), new(120, 64), "JUMP");
-        var crouch = Plain("Crouch", canvas, BottomRight, new(-520, -170), new(120, 64), "CROUCH");
+        var crouch = Plain("ToggleCrouch", canvas, BottomRight, new(-520, -170), new(120, 64), "CROUCH");
         ui.safarimode_buttons = [jump, crouch, stick];
 
         Text("ZoomLabel", canvas, BottomRight, new(-170, -110), new(260, 30), "ZOOM", 18, color: Accent, bold: true);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brakenfell.Engine;
 using Brakenfell.Game;
+using Brakenfell.Kits;
 
 namespace Brakenfell.Content.Scenes;
 
@@ -14,6 +15,7 @@ public static class HudControls
     public static void Wire(UI_Manager ui, GameObject canvas)
     {
         canvas.AddComponent<TouchControls>(t => t.Controls = [.. ui.safarimode_buttons.Append(ui.joystick).OfType<GameObject>().Distinct()]);
+        WireTouch(ui, canvas);
         Pulse(Find(canvas, nameof(LevelsHandler.Infra_Active)));
         var shortcuts = ui.GetComponent<HudShortcuts>();
         if (shortcuts is null) return;
@@ -23,6 +25,19 @@ public static class HudControls
         shortcuts.ResumeButton = Find(canvas, nameof(UI_Manager.OnTapResume));
         shortcuts.Thermal = Find(canvas, nameof(LevelsHandler.Infra_Active));
     }
+
+    /// <summary>The stick walks the hunter, JUMP and CROUCH press the controller's own jump and crouch.</summary>
+    private static void WireTouch(UI_Manager ui, GameObject canvas)
+    {
+        var controller = ui.Main_Player?.GetComponent<FirstPersonController>();
+        if (controller is null) return;
+        ui.joystick?.AddComponent<TouchStick>(s => { s.Controller = controller; s.Knob = ui.joystick.Transform.Find("Knob"); });
+        Bind(canvas, nameof(FirstPersonController.Jump), controller, nameof(FirstPersonController.Jump));
+        Bind(canvas, nameof(FirstPersonController.ToggleCrouch), controller, nameof(FirstPersonController.ToggleCrouch));
+    }
+
+    private static void Bind(GameObject canvas, string button, Component target, string operation)
+        => Find(canvas, button)?.OnClick.Add(new Binding { Target = target, Operation = operation });
 
     /// <summary>The thermal button's label breathes until the first press (which stops the animation).</summary>
     private static void Pulse(UIButton? thermal)

@@ -245,25 +245,45 @@ public sealed class ScriptRunner : IInputSource
         return ok || Fail(c, $"expected setting '{c.Text}' to be {c.Value}, saw {seen}.");
     }
 
-    /// <summary>Turns the player's camera toward the nearest object tagged or named so.</summary>
+    /// <summary>
+    /// Turns the player's view camera toward the nearest object tagged or named so, at the centre of its collider
+    /// (its origin when it has none): a hunter aims at the heart, not at the animal's feet.
+    /// </summary>
     private bool Aim(ScriptCommand c)
     {
         var player = host.Objects.FindWithTag("Player");
         if (player is null) return Fail(c, "aim: no active object is tagged 'Player'.");
-        var camera = host.Objects.FindAllOfType<Camera>()
-            .Where(cam => cam.IsActiveAndEnabled)
-            .OrderBy(cam => Vector3.DistanceSquared(cam.Transform.Position, player.Transform.Position))
-            .FirstOrDefault();
+        // The view itself, not a camera drawn over it (the rifle's weapon camera, the thermal overlay).
+        var cameras = host.Objects.FindAllOfType<Camera>().Where(cam => cam.IsActiveAndEnabled).ToList();
+        var camera = cameras.FirstOrDefault(cam => cam.Name == "FPSCamera")
+            ?? cameras.Where(cam => cam.ClearMode != CameraClear.DepthOnly)
+                .OrderBy(cam => Vector3.DistanceSquared(cam.Transform.Position, player.Transform.Position))
+                .FirstOrDefault();
         if (camera is null) return Fail(c, "aim: no enabled camera to turn.");
         var from = camera.Transform.Position;
         var target = host.Objects.FindAllWithTag(c.Text)
             .Concat(Named(c.Text).Where(o => o.ActiveInHierarchy))
             .Where(o => o != camera.GameObject && o != player)
-            .OrderBy(o => Vector3.DistanceSquared(o.Transform.Position, from))
-            .FirstOrDefault(o => Vector3.DistanceSquared(o.Transform.Position, from) > 1e-6f);
-        if (target is null) return Fail(c, $"aim: no active object is tagged or named '{c.Text}'.");
-        camera.Transform.Rotation = MathEx.LookRotation(Vector3.Normalize(target.Transform.Position - from));
+            .Select(o => AimPoint(o))
+            .Where(p => Vector3.DistanceSquared(p, from) > 1e-6f)
+            .OrderBy(p => Vector3.DistanceSquared(p, from))
+            .Cast<Vector3?>()
+            .FirstOrDefault();
+        if (target is not { } point) return Fail(c, $"aim: no active object is tagged or named '{c.Text}'.");
+        camera.Transform.Rotation = MathEx.LookRotation(Vector3.Normalize(point - from));
         return true;
+    }
+
+    /// <summary>Centre of the object's first enabled collider's bounds, or its origin.</summary>
+    internal static Vector3 AimPoint(GameObject o)
+    {
+        foreach (var col in o.GetComponents<Collider>())
+        {
+            if (!col.IsActiveAndEnabled || !col.IsRegistered) continue;
+            var (min, max) = col.Bounds;
+            return (min + max) * 0.5f;
+        }
+        return o.Transform.Position;
     }
 
     private void Press(ScriptCommand c)

@@ -55,6 +55,9 @@ public class FirstPersonController : Component
     /// <summary>Mouse look, walking and the captured pointer only while this is on (off behind panels).</summary>
     public bool LookEnabled = true;
 
+    /// <summary>Walking from the on-screen stick (x right, y forward, each −1..1), added to the move keys.</summary>
+    public Vector2 TouchMove;
+
     // ---- state -------------------------------------------------------------------------------------------
     public float Yaw, Pitch;
     public bool Crouching;
@@ -78,6 +81,7 @@ public class FirstPersonController : Component
     private float verticalSpeed, stepDistance, recoil, steady, eye;
     private bool winded, lookWasEnabled;
     private Quaternion appliedView;
+    private Vector2 appliedSway;
 
     protected override void OnCreated()
     {
@@ -163,7 +167,7 @@ public class FirstPersonController : Component
         float targetEye = Crouching ? CrouchEyeHeight : EyeHeight;
         eye = MathEx.Lerp(eye, targetEye, MathEx.Clamp01(dt * 8f));
 
-        var input = look && CanWalk ? HuntKeys.Move() : Vector2.Zero;
+        var input = look && CanWalk ? HuntKeys.Move() + TouchMove : Vector2.Zero;
         MoveInputX = input.X;
         if (!CanWalk || dt <= 0f) { Velocity = Vector3.Zero; return; }
 
@@ -247,6 +251,7 @@ public class FirstPersonController : Component
         View.Transform.LocalPosition = new Vector3(View.Transform.LocalPosition.X, eye, View.Transform.LocalPosition.Z);
         View.Transform.LocalRotation = MathEx.Euler(Pitch - recoil + sway.Y + CameraOffset.X, sway.X + CameraOffset.Y, CameraOffset.Z);
         appliedView = View.Transform.Rotation;
+        appliedSway = sway;
     }
 
     /// <summary>Reads yaw and pitch back from where the view camera now looks.</summary>
@@ -255,8 +260,9 @@ public class FirstPersonController : Component
         if (View is null) { Yaw = Transform.EulerAngles.Y; return; }
         var f = View.Transform.Forward;
         if (Transform.Parent is { } parent) f = parent.InverseTransformDirection(f);
-        Yaw = MathEx.Wrap360(MathF.Atan2(f.X, f.Z) * MathEx.Rad2Deg);
-        Pitch = Math.Clamp(-MathF.Asin(Math.Clamp(f.Y, -1f, 1f)) * MathEx.Rad2Deg, MinPitch, MaxPitch);
+        // The sway of this moment stays on top, so the view keeps looking exactly where it was turned.
+        Yaw = MathEx.Wrap360(MathF.Atan2(f.X, f.Z) * MathEx.Rad2Deg - appliedSway.X);
+        Pitch = Math.Clamp(-MathF.Asin(Math.Clamp(f.Y, -1f, 1f)) * MathEx.Rad2Deg - appliedSway.Y, MinPitch, MaxPitch);
         recoil = 0f;
         CameraOffset = Vector3.Zero;
         Apply();

@@ -1,0 +1,101 @@
+using Brakenfell.Desktop.Shell;
+using Brakenfell.Engine;
+
+namespace Brakenfell.Desktop.Tests;
+
+/// <summary>
+/// A level hunted as a player would, by script, headless, from an empty data folder: mode 2, level 1 (one deer).
+/// </summary>
+public sealed class HuntScriptTests : IDisposable
+{
+    private readonly string temp = Directory.CreateTempSubdirectory("brakenfell-hunt-").FullName;
+
+    public void Dispose()
+    {
+        Log.ToStandardError = false;
+        Log.MinimumLevel = LogLevel.Info;
+        Startup.Reset();
+        try { Directory.Delete(temp, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private (int Code, string Err, string Store) Hunt(string script)
+    {
+        var path = Path.Combine(temp, "hunt.script");
+        File.WriteAllText(path, script);
+        var err = new StringWriter();
+        var data = Path.Combine(temp, "data");
+        var parsed = LaunchCommandLine.Parse(["--headless", "--data-dir", data, "--scene", "KX_GamePlay", "--mode", "2", "--level", "0", "--seed", "3", "--script", path], TextWriter.Null, err);
+        int code = parsed.Options is null ? parsed.ExitCode : GameShell.Run(parsed.Options, err);
+        var store = Directory.GetFiles(data, "*.json").Select(File.ReadAllText).FirstOrDefault() ?? "";
+        return (code, err.ToString(), store);
+    }
+
+    private const string Start = """
+        frames 5
+        # the tutorial, then the briefing once it has been typed
+        key Enter
+        wait-active Main_panel 30
+        key Enter
+        frames 10
+        expect-inactive ObjectivePanel
+        expect-inactive Tutorail_obj
+        """;
+
+    [Fact]
+    public void Shots_through_the_scope_at_the_heart_win_the_level()
+    {
+        // The deer moves while a bullet flies, so the hunter fires until it falls (a bolt cycle between shots);
+        // aiming again at a deer already down turns to its body and changes nothing.
+        var (code, err, store) = Hunt(Start + """
+
+            key MouseRight
+            wait 1
+            expect-active crossHairOwnUse
+            expect-inactive simpleAim
+            aim Heart
+            key MouseLeft
+            wait 2.5
+            aim Heart
+            key MouseLeft
+            wait 2.5
+            aim Heart
+            key MouseLeft
+            wait 2.5
+            aim Heart
+            key MouseLeft
+            wait-active successPanel 15
+            expect-text HuntedAnimal 1/1
+            expect-pref Unlocked2 1
+            quit
+            """);
+        Assert.True(code == 0, err);
+        // The win pays 1000 on top of what the hits paid.
+        var coins = System.Text.RegularExpressions.Regex.Match(store, "\"Coins\": (\\d+)");
+        Assert.True(coins.Success && int.Parse(coins.Groups[1].Value) >= 1000, store);
+    }
+
+    [Fact]
+    public void Shots_into_the_sky_until_the_clock_runs_out_fail_the_level()
+    {
+        var (code, err, store) = Hunt(Start + """
+
+            look 0 -2000
+            key MouseRight
+            wait 1
+            key MouseLeft
+            wait 2
+            key MouseLeft
+            wait 2
+            key MouseLeft
+            wait-active failedPanel 130
+            expect-inactive successPanel
+            expect-text HuntedAnimal 0/1
+            expect-pref Unlocked2 0
+            expect-pref Coins 0
+            quit
+            """);
+        Assert.True(code == 0, err);
+        Assert.DoesNotContain("\"Unlocked2\": 1", store);
+    }
+}
