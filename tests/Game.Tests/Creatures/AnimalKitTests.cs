@@ -50,6 +50,10 @@ public class AnimalKitTests
         var shot = new Vector3(0, 0, 0);
         var before = herd.Select(a => Vector3.Distance(a.Transform.Position, shot)).ToArray();
         AnimalAI.HearShot(shot);
+        // The bang takes a moment to reach them (70 m at the speed of sound) and to be acted on.
+        host.Step(1);
+        Assert.All(herd, a => Assert.NotEqual(AnimalState.Flee, a.State));
+        host.Run(0.6f);
         Assert.All(herd, a => Assert.Equal(AnimalState.Flee, a.State));
         host.Run(5f);
         for (int i = 0; i < herd.Count; i++)
@@ -73,8 +77,10 @@ public class AnimalKitTests
         });
         host.Step(2);
         AnimalAI.HearShot(new Vector3(0, 0, 100 - deer.HearingRange - 1f));
+        host.Run(1.5f);
         Assert.NotEqual(AnimalState.Flee, deer.State);
         AnimalAI.HearShot(new Vector3(0, 0, 100 - deer.HearingRange + 1f));
+        host.Run(1.5f);
         Assert.Equal(AnimalState.Flee, deer.State);
     }
 
