@@ -22,6 +22,7 @@ public class LevelContentTests
     {
         var mode = HuntingModes.All[modeIndex];
         var row = mode.Levels[level];
+        var biome = HuntingModes.BiomeOf(mode, level);
         using var host = new ContentHost();
         var path = LevelsHandler.LevelObjectPath(mode.LevelsPath, level);
         var template = Resources.Load(path);
@@ -33,13 +34,15 @@ public class LevelContentTests
         var positions = mission!.Targets_Root!.Transform.Children;
         Assert.True(positions.Count >= mission.TargetCount.Sum() + mission.animalsCheck, $"{path}: {positions.Count} positions for {mission.TargetCount.Sum()} animals");
         if (mission.Total_TargetCount >= 10) Assert.True(positions.Count >= 9);
-        Assert.All(positions, p => Assert.True(Ground.IsValidGround(modeIndex, p.Position), $"{path}: {p.Name} at {p.Position} is not on the ground"));
+        Assert.All(positions, p => Assert.True(Ground.IsValidGround(biome, p.Position), $"{path}: {p.Name} at {p.Position} is not on the ground of the {biome.Name}"));
+        Assert.All(positions, p => Assert.False(Ground.IsUnderWater(biome, p.Position), $"{path}: {p.Name} at {p.Position} stands in the water"));
         Assert.Equal(positions.Count, positions.Select(p => (p.Position.X, p.Position.Z)).Distinct().Count());
 
         // The start position is on the ground, or on the jeep's seat in safari.
         var start = mission.Player_Root!.Transform.GetChild(0).Position;
-        var ground = start with { Y = Ground.For(modeIndex).SampleHeight(start.X, start.Z) };
-        Assert.True(Ground.IsValidGround(modeIndex, ground));
+        var ground = start with { Y = Ground.For(biome).SampleHeight(start.X, start.Z) };
+        Assert.True(Ground.IsValidGround(biome, ground));
+        Assert.False(Ground.IsUnderWater(biome, ground), $"{path}: the hunter starts in the water");
         Assert.Equal(mode.RidesJeep ? LevelObjects.SeatHeight : 0f, start.Y - ground.Y, 3);
         Assert.True(positions.All(p => Vector3.Distance(p.Position, start) >= 30f), $"{path}: an animal stands on the player");
 
@@ -80,7 +83,8 @@ public class LevelContentTests
         var mission = levels.LevelObject!.GetComponent<MissionHandler>()!;
         var row = HuntingModes.All[modeIndex].Levels[level];
         Assert.Equal(row.Targets, mission.Spawned.Count);
-        Assert.All(mission.Spawned, a => Assert.True(Ground.IsValidGround(modeIndex, a.Transform.Position)));
+        var biome = HuntingModes.BiomeOf(HuntingModes.All[modeIndex], level);
+        Assert.All(mission.Spawned, a => Assert.True(Ground.IsValidGround(biome, a.Transform.Position)));
         var player = World.FindWithTag("Player")!;
         Assert.Equal(mission.Player_Root!.Transform.GetChild(0).Position, player.Transform.Position);
         if (HuntingModes.All[modeIndex].RidesJeep) Assert.Same(mission.Jeeb_obj!.Transform, player.Transform.Parent);

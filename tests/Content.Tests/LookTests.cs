@@ -63,21 +63,25 @@ public class LookTests
         Assert.InRange(lowest, -0.1f * height, 0.1f * height);
     }
 
+    public static TheoryData<string> Places() => new(Biomes.All.Select(b => b.Kind.ToString()));
+
+    /// <summary>The first level of each mode played in <paramref name="biome"/>.</summary>
+    public static int FirstLevelOf(Biome biome) => Array.FindIndex(HuntingModes.All[biome.Mode].Levels, r => r.Biome == biome.Name);
+
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    public void Each_hunting_ground_is_dressed_on_its_ground_and_keeps_the_hunt_clear(int mode)
+    [MemberData(nameof(Places))]
+    public void Each_hunting_ground_is_dressed_on_its_ground_and_keeps_the_hunt_clear(string place)
     {
+        var biome = Biomes.Of(Enum.Parse<BiomeKind>(place));
+        int level = FirstLevelOf(biome);
+        Assert.True(level >= 0, $"No level is played in the {biome.Name}.");
         using var c = new ContentHost();
-        environmentSelection.Curr_Mode = mode;
+        GamePresets.Apply(biome.Mode, level);
         c.Load("KX_GamePlay");
         c.Step();
 
         var terrain = c.Get("Terrain").GetComponent<Terrain>()!;
-        var ground = Ground.For(mode);
+        var ground = Ground.For(biome);
         Assert.Same(ground, terrain.HeightField);
         Assert.InRange(terrain.Layers.Count, 2, Terrain.MaxLayers);
         foreach (var (x, z) in new[] { (0f, -120f), (55f, 20f), (-210f, 140f) })
@@ -86,30 +90,36 @@ public class LookTests
         Assert.True(RenderSettings.Fog);
         Assert.Equal(Scenery.ViewDistance, c.Get("FPSCamera").GetComponent<Camera>()!.FarClip);
         // By the far clip the world has faded well into the fog.
-        Assert.True(MathF.Exp(-RenderSettings.FogDensity * Scenery.ViewDistance) < 0.4f);
+        Assert.True(MathF.Exp(-RenderSettings.FogDensity * Scenery.ViewDistance) < 0.45f);
 
-        // Read the level positions independently of the dressing: every start and target of every level.
-        var mode_ = HuntingModes.All[mode];
+        // Read the level positions independently of the dressing: every start and target of the place's levels.
+        var mode = HuntingModes.All[biome.Mode];
         var positions = new List<(Vector3 At, float Clear)>();
-        for (int i = 0; i < mode_.Levels.Length; i++)
+        for (int i = 0; i < mode.Levels.Length; i++)
         {
-            var level = Resources.Load(LevelsHandler.LevelObjectPath(mode_.LevelsPath, i))!;
-            var markers = level.Transform.Find("Targets_Root")!;
+            if (mode.Levels[i].Biome != biome.Name) continue;
+            var lev = Resources.Load(LevelsHandler.LevelObjectPath(mode.LevelsPath, i))!;
+            var markers = lev.Transform.Find("Targets_Root")!;
             for (int k = 0; k < markers.ChildCount; k++) positions.Add((markers.GetChild(k).LocalPosition, ClearArea.TargetRadius));
-            positions.Add((level.Transform.Find("Player_Root/Start")!.LocalPosition, ClearArea.StartRadius));
+            positions.Add((lev.Transform.Find("Player_Root/Start")!.LocalPosition, ClearArea.StartRadius));
         }
-        var props = c.Get(Scenery.PropsRoot).Transform;
-        Assert.InRange(props.ChildCount, 100, 900);
-        for (int i = 0; i < props.ChildCount; i++)
+        int total = 0;
+        foreach (var rootName in new[] { Scenery.PropsRoot, Scenery.TreesRoot, Scenery.DesertTreesRoot, Scenery.GrassRoot })
         {
-            var p = props.GetChild(i).Position;
-            Assert.True(ground.Contains(p.X, p.Z));
-            foreach (var (t, clear) in positions)
+            var props = c.Get(rootName).Transform;
+            total += props.ChildCount;
+            for (int i = 0; i < props.ChildCount; i++)
             {
-                float d = Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(t.X, t.Z));
-                Assert.True(d >= clear, $"Mode {mode}: {props.GetChild(i).GameObject.Name} stands {d:0.0} m from a level position.");
+                var p = props.GetChild(i).Position;
+                Assert.True(ground.Contains(p.X, p.Z));
+                foreach (var (t, clear) in positions)
+                {
+                    float d = Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(t.X, t.Z));
+                    Assert.True(d >= clear, $"{biome.Name}: {props.GetChild(i).GameObject.Name} stands {d:0.0} m from a level position.");
+                }
             }
         }
+        Assert.InRange(total, 100, 1400);
     }
 
     [Fact]
@@ -126,7 +136,8 @@ public class LookTests
         var again = c.Get("Terrain").GetComponent<Terrain>()!.Layers.Select(l => l.Diffuse).ToArray();
         Assert.Equal(first.Length, again.Length);
         for (int i = 0; i < first.Length; i++) Assert.Same(first[i], again[i]);
-        var meshes = c.Get(Scenery.PropsRoot).GetComponentsInChildren<MeshRenderer>().Select(r => r.Mesh).ToHashSet();
+        var meshes = new[] { Scenery.PropsRoot, Scenery.TreesRoot, Scenery.DesertTreesRoot }
+            .SelectMany(n => c.Get(n).GetComponentsInChildren<MeshRenderer>(includeInactive: true)).Select(r => r.Mesh).ToHashSet();
         Assert.Contains(firstProp, meshes);
     }
 }

@@ -37,13 +37,15 @@ public class SceneTests
     }
 
     [Fact]
-    public void Placeholder_scenes_show_their_name_and_stay()
+    public void The_weapon_screen_waits_for_the_player_and_shows_the_rifle_on_display()
     {
         using var host = new ContentHost();
         host.Load("Weapon_Selection");
         host.Run(5f);
         Assert.Equal("Weapon_Selection", host.Host.Scenes.ActiveName);
-        Assert.Equal("Weapon_Selection", host.Get("SceneName").GetComponent<UIText>()!.Text);
+        Assert.Equal("PATHFINDER .243", host.Get("Gun_name_txt").GetComponent<UIText>()!.Text);
+        Assert.True(host.Get("Gun_Model 0").ActiveSelf);
+        Assert.False(host.Get("Gun_Model 1").ActiveSelf);
     }
 
     [Theory]

@@ -42,11 +42,20 @@ public class TableTests
     [Fact]
     public void An_unknown_animal_is_reported_and_has_no_default_size()
     {
-        var bad = HuntingModes.All[0] with { Levels = [new LevelRow(120f, 3, 1, "Triceratopss", "lone triceratops in")] };
+        var bad = HuntingModes.All[0] with { Levels = [new LevelRow(120f, 3, 1, "Triceratopss", "lone triceratops in", "fern jungle valley")] };
         var problem = Assert.Single(LevelTableCheck.Problems(bad));
         Assert.Contains("'Triceratopss' is no known creature kind", problem);
         Assert.Throws<ArgumentException>(() => Creatures.CreatureStandIns.SizeOf("Triceratopss"));
         Assert.False(LevelTableCheck.Report([bad]));   // logged as an error when the content is registered
+    }
+
+    [Fact]
+    public void A_place_the_mode_does_not_have_is_reported()
+    {
+        var bad = HuntingModes.All[2] with { Levels = [new LevelRow(120f, 3, 1, "Deer", "lone deer on the lava in", "volcanic lava fields")] };
+        var problem = Assert.Single(LevelTableCheck.Problems(bad));
+        Assert.Contains("'volcanic lava fields' is no place of the mode", problem);
+        Assert.Same(Landscape.Biomes.DefaultOf(2), HuntingModes.BiomeOf(bad, 0));
     }
 
     [Fact]

@@ -52,12 +52,24 @@ public sealed class ClearArea
         return false;
     }
 
-    private static ClearArea Read(GameHost host, HuntingMode mode)
+    /// <summary>The clear area of the levels played in <paramref name="biome"/>, read once per host.</summary>
+    public static ClearArea For(Biome biome) => For(GameHost.Current, biome);
+
+    public static ClearArea For(GameHost host, Biome biome)
+    {
+        var cache = host.Service<SceneryCache>().BiomeClearAreas;
+        if (!cache.TryGetValue((int)biome.Kind, out var area) || area.targets.Count == 0)
+            cache[(int)biome.Kind] = area = Read(host, HuntingModes.All[biome.Mode], biome.Name);
+        return area;
+    }
+
+    private static ClearArea Read(GameHost host, HuntingMode mode, string? biome = null)
     {
         var area = new ClearArea();
         var resources = host.Resources;
         for (int i = 0; i < mode.Levels.Length; i++)
         {
+            if (biome is not null && mode.Levels[i].Biome != biome) continue;
             string path = LevelsHandler.LevelObjectPath(mode.LevelsPath, i);
             if (!resources.Has(path) || resources.Load(path) is not { } level) continue;
             var player = level.Transform.Find("Player_Root");

@@ -22,4 +22,8 @@ public static class HuntingModes
     public static int[] Kills(HuntingMode m) => Array.ConvertAll(m.Levels, r => r.Kills);
     public static string[] Phrases(HuntingMode m) => Array.ConvertAll(m.Levels, r => r.Phrase);
     public static string[] Animals(HuntingMode m) => Array.ConvertAll(m.Levels, r => r.Animal);
+
+    /// <summary>The place level <paramref name="level"/> of <paramref name="m"/> is played in (the mode's first for an unknown level).</summary>
+    public static Landscape.Biome BiomeOf(HuntingMode m, int level)
+        => level >= 0 && level < m.Levels.Length && Landscape.Biomes.Named(m.Index, m.Levels[level].Biome) is { } b ? b : Landscape.Biomes.DefaultOf(m.Index);
 }

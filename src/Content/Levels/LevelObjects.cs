@@ -34,7 +34,7 @@ public static class LevelObjects
 
     /// <summary>Where the player starts on the ground (before any seat height).</summary>
     public static Vector3 StartGround(HuntingMode mode, int level)
-        => Ground.At(mode.Index, (level * 37 % 120) - 60f, -120f);
+        => Ground.At(HuntingModes.BiomeOf(mode, level), (level * 37 % 120) - 60f, -120f);
 
     /// <summary>Number of target positions a level gets: two spares, and enough for respawning.</summary>
     public static int PositionCount(LevelRow row)
@@ -43,6 +43,7 @@ public static class LevelObjects
     public static GameObject Build(HuntingMode mode, int level)
     {
         var row = mode.Levels[level];
+        var biome = HuntingModes.BiomeOf(mode, level);
         var root = GameObject.CreateTemplate(LevelsHandler.LevelObjectPath("", level));
         var start = StartGround(mode, level);
 
@@ -54,7 +55,7 @@ public static class LevelObjects
             float spread = Frac(k * 0.618034f + level * 0.131f);
             float angle = (-50f + 100f * spread) * MathEx.Deg2Rad;
             float distance = 45f + (k * 23 + level * 11) % 110;
-            var p = Ground.At(mode.Index, start.X + MathF.Sin(angle) * distance, start.Z + MathF.Cos(angle) * distance);
+            var p = Ground.At(biome, start.X + MathF.Sin(angle) * distance, start.Z + MathF.Cos(angle) * distance);
             var marker = new GameObject("Target (" + (k + 1) + ")", targetsRoot.Transform);
             marker.Transform.LocalPosition = p;
             float yaw = angle * MathEx.Rad2Deg + 180f + (k * 47 % 60) - 30f;
@@ -65,14 +66,15 @@ public static class LevelObjects
         var startMarker = new GameObject("Start", playerRoot.Transform);
         startMarker.Transform.LocalPosition = mode.RidesJeep ? start + new Vector3(0, SeatHeight, 0) : start;
         var lookout = new GameObject("Lookout", playerRoot.Transform);
-        lookout.Transform.LocalPosition = Ground.At(mode.Index, start.X + 15f, start.Z + 10f);
+        // A little behind and beside the start: the ground ahead may be the river.
+        lookout.Transform.LocalPosition = Ground.At(biome, start.X + 15f, start.Z - 10f);
 
         var props = new GameObject(mode.Index == HuntModes.Night ? "NightLights" : "Props", root.Transform);
         props.SetActive(false);
         for (int r = 0; r < 3; r++)
         {
             var rock = new GameObject("Rock (" + (r + 1) + ")", props.Transform);
-            rock.Transform.LocalPosition = Ground.At(mode.Index, start.X - 8f + r * 8f, start.Z + 20f);
+            rock.Transform.LocalPosition = Ground.At(biome, start.X - 8f + r * 8f, start.Z + 20f);
         }
         // A marker only the level's designers look at; hidden in play.
         var guide = new GameObject("SpawnGuide", root.Transform);
@@ -94,6 +96,8 @@ public static class LevelObjects
             m.Playermove = mode.RidesJeep;
             m.Jeeb_obj = jeep;
         });
+        // The level dresses the world it is played in: texture set, sky and lighting preset.
+        root.AddComponent<change_textures>(c => { c.level_perfom = biome.TextureSet; c.select_No = biome.Preset; });
         return root;
     }
 

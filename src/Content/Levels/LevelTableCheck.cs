@@ -16,6 +16,10 @@ public static class LevelTableCheck
             var animal = mode.Levels[i].Animal;
             if (!CreatureStandIns.IsKind(animal))
                 yield return $"{mode.Name}, level {i + 1}: '{animal}' is no known creature kind (known: {string.Join(", ", CreatureStandIns.Kinds)}).";
+            // A place the mode does not have would put the level in the mode's first place, not the one its briefing names.
+            var place = mode.Levels[i].Biome;
+            if (Landscape.Biomes.Named(mode.Index, place) is null)
+                yield return $"{mode.Name}, level {i + 1}: '{place}' is no place of the mode (places: {string.Join(", ", Landscape.Biomes.OfMode(mode.Index).Select(b => b.Name))}).";
         }
     }
 

@@ -29,19 +29,20 @@ public static class ObjectiveScripts
         if (!HasScript(mode.Index, level)) return all;
         var root = new GameObject("Objectives");
         var start = LevelObjects.StartGround(mode, level);
+        var biome = HuntingModes.BiomeOf(mode, level);
         all[level] = level switch
         {
-            1 => CheckpointTrail(mode, start, root, handler),
-            2 => PrisonerRescue(mode, start, root, handler),
-            _ => KillHunt(mode, level, start, root, handler),
+            1 => CheckpointTrail(biome, start, root, handler),
+            2 => PrisonerRescue(biome, start, root, handler),
+            _ => KillHunt(mode, biome, level, start, root, handler),
         };
         return all;
     }
 
-    private static GameObject Checkpoint(string name, HuntingMode mode, Vector3 start, Vector2 offset, GameObject root, ObjectiveHandler handler, string? message = null)
+    private static GameObject Checkpoint(string name, Biome biome, Vector3 start, Vector2 offset, GameObject root, ObjectiveHandler handler, string? message = null)
     {
         var flag = new GameObject(name, root.Transform);
-        flag.Transform.Position = Ground.At(mode.Index, start.X + offset.X, start.Z + offset.Y);
+        flag.Transform.Position = Ground.At(biome, start.X + offset.X, start.Z + offset.Y);
         flag.AddComponent<ProximityTrigger>(t =>
         {
             t.Radius = 8f;
@@ -63,22 +64,22 @@ public static class ObjectiveScripts
     };
 
     /// <summary>Level 2: three checkpoints, two raptors by the fuel barrel, then the final checkpoint.</summary>
-    private static Level CheckpointTrail(HuntingMode mode, Vector3 start, GameObject root, ObjectiveHandler handler)
+    private static Level CheckpointTrail(Biome biome, Vector3 start, GameObject root, ObjectiveHandler handler)
     {
-        var c1 = Checkpoint("Checkpoint 1", mode, start, new(0, 30), root, handler, "Checkpoint 1 reached");
-        var c2 = Checkpoint("Checkpoint 2", mode, start, new(25, 60), root, handler, "Checkpoint 2 reached");
-        var c3 = Checkpoint("Checkpoint 3", mode, start, new(-10, 90), root, handler, "Checkpoint 3 reached");
-        var c4 = Checkpoint("Checkpoint 4", mode, start, new(-30, 110), root, handler);
-        var final = Checkpoint("Final Checkpoint", mode, start, new(0, 140), root, handler, "Mission accomplished");
+        var c1 = Checkpoint("Checkpoint 1", biome, start, new(0, 30), root, handler, "Checkpoint 1 reached");
+        var c2 = Checkpoint("Checkpoint 2", biome, start, new(25, 60), root, handler, "Checkpoint 2 reached");
+        var c3 = Checkpoint("Checkpoint 3", biome, start, new(-10, 90), root, handler, "Checkpoint 3 reached");
+        var c4 = Checkpoint("Checkpoint 4", biome, start, new(-30, 110), root, handler);
+        var final = Checkpoint("Final Checkpoint", biome, start, new(0, 140), root, handler, "Mission accomplished");
         var raptor = Resources.Load(CreatureStandIns.PathOf("Raptor", false));
         var barrel = new GameObject("FuelBarrel", root.Transform);
-        barrel.Transform.Position = Ground.At(mode.Index, start.X - 25f, start.Z + 120f);
+        barrel.Transform.Position = Ground.At(biome, start.X - 25f, start.Z + 120f);
         barrel.SetActive(false);
         var raptors = new AssociatedObject[2];
         for (int i = 0; i < raptors.Length; i++)
         {
             var marker = new GameObject("Raptor Spot " + (i + 1), root.Transform);
-            marker.Transform.Position = Ground.At(mode.Index, start.X - 35f + i * 12f, start.Z + 125f);
+            marker.Transform.Position = Ground.At(biome, start.X - 35f + i * 12f, start.Z + 125f);
             raptors[i] = new AssociatedObject { Prefab = raptor, AObject = marker, DisableOnNext = true };
         }
         var hunt = Step(ObjectiveTypes.Kill, c4, c3, raptors);
@@ -98,11 +99,11 @@ public static class ObjectiveScripts
     }
 
     /// <summary>Level 3: reach the camp, open two cages; the script closes itself once the prisoners are free.</summary>
-    private static Level PrisonerRescue(HuntingMode mode, Vector3 start, GameObject root, ObjectiveHandler handler)
+    private static Level PrisonerRescue(Biome biome, Vector3 start, GameObject root, ObjectiveHandler handler)
     {
-        var camp = Checkpoint("Camp", mode, start, new(10, 40), root, handler, "The camp is clear");
-        var cage1 = Checkpoint("Cage 1", mode, start, new(-20, 70), root, handler, "Prisoner freed");
-        var cage2 = Checkpoint("Cage 2", mode, start, new(30, 85), root, handler, "Prisoner freed");
+        var camp = Checkpoint("Camp", biome, start, new(10, 40), root, handler, "The camp is clear");
+        var cage1 = Checkpoint("Cage 1", biome, start, new(-20, 70), root, handler, "Prisoner freed");
+        var cage2 = Checkpoint("Cage 2", biome, start, new(30, 85), root, handler, "Prisoner freed");
         var prisoners = new AssociatedObject[2];
         for (int i = 0; i < prisoners.Length; i++)
         {
@@ -125,21 +126,21 @@ public static class ObjectiveScripts
     }
 
     /// <summary>Levels 12 to 15: a pack of four to bring down, then checkpoints while the pack scatters.</summary>
-    private static Level KillHunt(HuntingMode mode, int level, Vector3 start, GameObject root, ObjectiveHandler handler)
+    private static Level KillHunt(HuntingMode mode, Biome biome, int level, Vector3 start, GameObject root, ObjectiveHandler handler)
     {
         var template = Resources.Load(CreatureStandIns.PathOf(mode.Levels[level].Animal, false));
         var pack = new AssociatedObject[HuntSize];
         for (int i = 0; i < pack.Length; i++)
         {
-            var spot = Ground.At(mode.Index, start.X - 30f + i * 20f, start.Z + 70f + (i % 2) * 15f);
+            var spot = Ground.At(biome, start.X - 30f + i * 20f, start.Z + 70f + (i % 2) * 15f);
             var creature = template is null ? new GameObject("Pack " + (i + 1), root.Transform) : Component.Instantiate(template, spot, MathEx.Euler(new Vector3(0, 180, 0)), root.Transform);
             creature.Name = "Pack " + (i + 1);
             creature.SetActive(false);
             pack[i] = new AssociatedObject { AObject = creature, DisableOnNext = true };
         }
-        var c1 = Checkpoint("Ridge", mode, start, new(-20, 50), root, handler, "Pack spotted from the ridge");
-        var c2 = Checkpoint("Ravine", mode, start, new(20, 95), root, handler, "The pack is breaking up");
-        var final = level >= 13 ? Checkpoint("Pick-up Point", mode, start, new(0, 130), root, handler, "Pick-up point reached") : null;
+        var c1 = Checkpoint("Ridge", biome, start, new(-20, 50), root, handler, "Pack spotted from the ridge");
+        var c2 = Checkpoint("Ravine", biome, start, new(20, 95), root, handler, "The pack is breaking up");
+        var final = level >= 13 ? Checkpoint("Pick-up Point", biome, start, new(0, 130), root, handler, "Pick-up point reached") : null;
         return new Level
         {
             Name = "Pack hunt",

@@ -91,7 +91,7 @@ public sealed class MainMenu
         rate.ThanksBtn = thanks.GameObject;
         var visit = Button(rateBox, rate, nameof(RateUs.Visit), "RATE ON THE STORE", Centre, new(0, 105), new(280, 58), fontSize: 22);
         rate.VisitBtn = visit.GameObject;
-        var closeRate = Button(rateBox, dialogs, nameof(MenuDialogs.CloseRating), "✕", TopRight, new(-34, 34), new(48, 48), ButtonQuiet, fontSize: 24);
+        var closeRate = Button(rateBox, dialogs, nameof(MenuDialogs.CloseRating), "X", TopRight, new(-34, 34), new(48, 48), ButtonQuiet, fontSize: 24);
         dialogs.RatePanel = ratePanel;
 
         // Settings.

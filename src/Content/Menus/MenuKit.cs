@@ -2,6 +2,7 @@ using System.Numerics;
 using Brakenfell.Content.Landscape;
 using Brakenfell.Content.Scenes;
 using Brakenfell.Engine;
+using Brakenfell.Game;
 using static Brakenfell.Content.Scenes.HudKit;
 
 namespace Brakenfell.Content.Menus;

@@ -76,6 +76,7 @@ public static class ModeScreen
         var chooser = film.AddComponent<FilmChooser>();
         var loading = film.AddComponent<AnimatedLoading>();
         chooser.Loading = loading;
+        chooser.FramesFor = static m => MenuArt.Film(m, 8);
         loading.filmImage = Image("filmImage", film, Centre, new(0, -40), new(768, 432), Color.White, 8);
         loading.filmImage.Sprite = MenuArt.Film(0, 1)[0];
         var slider = Node("slider", film).AddComponent<UISlider>(s => s.Interactable = false);

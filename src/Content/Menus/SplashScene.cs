@@ -63,7 +63,7 @@ public static class SplashScene
         var boxCentre = new Vector2(bx * size.X + bs * size.Y / 2, by * size.Y + bs * size.Y / 2) - size / 2;
         // The tick box is a button over the box the picture draws; the line beside it says what ticking means.
         var op = ticked ? nameof(AdsConsentFirstController.On_Untickbutton) : nameof(AdsConsentFirstController.On_tickbutton);
-        var tick = Button(panel, consent, op, ticked ? "✓" : "", Centre, boxCentre, new(bs * size.Y, bs * size.Y), new Color(1, 1, 1, 0.02f), fontSize: 34);
+        var tick = Button(panel, consent, op, ticked ? "X" : "", Centre, boxCentre, new(bs * size.Y, bs * size.Y), new Color(1, 1, 1, 0.02f), fontSize: 34);
         tick.GameObject.GetComponentInChildren<UIText>()!.Color = Color.FromHex("#2E6B3A");
         Text("TickLine", panel, Centre, boxCentre + new Vector2(320, 0), new(560, 50),
             "I agree to personalised ads", 24, TextAnchor.MiddleLeft, Color.White, bold: true);

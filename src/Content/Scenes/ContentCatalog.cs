@@ -15,7 +15,7 @@ public static class ContentCatalog
     {
         host.Scenes.Add("Splash", Menus.SplashScene.Build);
         host.Scenes.Add("Menu_Handler", Menus.MenuScene.Build);
-        host.Scenes.Add("Weapon_Selection", Scenes.PlaceholderScene.For("Weapon_Selection"));
+        host.Scenes.Add("Weapon_Selection", Menus.WeaponScene.Build);
         host.Scenes.Add("KX_GamePlay", Scenes.GameplayScene.Build);
         host.Scenes.Add("Cutscene_Preview", Scenes.CutscenePreviewScene.Build);
         host.Scenes.Add("Game_Play", Scenes.GameplayScene.Build);

@@ -57,7 +57,7 @@ public static class GameplayScene
         typing.Objective_str3 = HuntingModes.Phrases(HuntingModes.All[3]);
         typing.Objective_str4 = HuntingModes.Phrases(HuntingModes.All[4]);
 
-        var world = WorldDressing.Build(mode.Index);
+        var world = WorldDressing.Build(mode.Index, level, data);
         data.MainPlayer = world.Player;
         data.sm_look = world.Look;
         ui.Main_Player = world.Player;

@@ -41,12 +41,17 @@ internal static partial class NativeErrorCapture
                 return [];
             }
             try { call(); }
-            finally { dup2(saved, StandardError); }
+            finally
+            {
+                // Standard error left pointing at the capture file would swallow every later native message.
+                if (dup2(saved, StandardError) < 0) Log.Warning("Could not give standard error back after capturing native output.");
+            }
         }
         finally
         {
-            if (saved >= 0) close(saved);
-            if (sink >= 0) close(sink);
+            // Closing our own duplicates cannot lose data; a failure leaves nothing to do.
+            if (saved >= 0) _ = close(saved);
+            if (sink >= 0) _ = close(sink);
         }
         var lines = ReadAndDelete(file);
         foreach (var line in lines) Log.Debug($"{source}: {line}");

@@ -14,18 +14,23 @@ internal sealed class PostEffects : IDisposable
     private int width, height;
     private readonly ShaderProgram filter = new("color filter", ShaderSources.PostVertex, ShaderSources.ColorFilterFragment);
     private readonly ShaderProgram blur = new("radial blur", ShaderSources.PostVertex, ShaderSources.RadialBlurFragment);
-    private readonly int tintLoc, filterLoc, blurLoc;
+    private readonly ShaderProgram smooth = new("edge smoothing", ShaderSources.PostVertex, ShaderSources.EdgeSmoothFragment);
+    private readonly int tintLoc, filterLoc, blurLoc, texelLoc;
 
     public PostEffects()
     {
         tintLoc = filter.Loc("tint");
         filterLoc = filter.Loc("filterParams");
         blurLoc = blur.Loc("blurParams");
+        texelLoc = smooth.Loc("texel");
     }
 
     public static bool Wants(Camera cam)
-        => cam.GetComponent<ColorFilterEffect>() is { IsActiveAndEnabled: true }
-           || cam.GetComponent<RadialBlurEffect>() is { IsActiveAndEnabled: true, Strength: > 0f };
+        => cam.GetComponent<ColorFilterEffect>() is { IsActiveAndEnabled: true } || Blurs(cam) is not null;
+
+    // The radial blur is an optional effect: weak machines leave it out.
+    private static RadialBlurEffect? Blurs(Camera cam)
+        => QualitySettings.PostEffects && cam.GetComponent<RadialBlurEffect>() is { IsActiveAndEnabled: true, Strength: > 0f } r ? r : null;
 
     public void Begin(int w, int h)
     {
@@ -52,7 +57,7 @@ internal sealed class PostEffects : IDisposable
             filter.Set(filterLoc, new Vector4(f.Contrast, f.Brightness, f.Saturation, 0));
             Pass(filter, view);
         }
-        if (cam.GetComponent<RadialBlurEffect>() is { IsActiveAndEnabled: true, Strength: > 0f } r)
+        if (Blurs(cam) is { } r)
         {
             // The centre is given within the camera's view; the shader works in whole-texture coordinates.
             float cx = (view.X + r.Center.X * view.Width) / width;
@@ -79,11 +84,17 @@ internal sealed class PostEffects : IDisposable
         Raylib.BeginTextureMode(a);
     }
 
-    /// <summary>Ends off-screen drawing and puts the picture on the screen.</summary>
-    public void Present()
+    /// <summary>Ends off-screen drawing and puts the picture on the screen, its edges smoothed when <paramref name="antialias"/>.</summary>
+    public void Present(bool antialias = false)
     {
         Raylib.EndTextureMode();
+        if (antialias)
+        {
+            smooth.Set(texelLoc, new Vector4(1f / width, 1f / height, 0, 0));
+            Raylib.BeginShaderMode(smooth.Shader);
+        }
         Raylib.DrawTextureRec(a.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
+        if (antialias) Raylib.EndShaderMode();
     }
 
     private void Release()
@@ -99,5 +110,6 @@ internal sealed class PostEffects : IDisposable
         Release();
         filter.Dispose();
         blur.Dispose();
+        smooth.Dispose();
     }
 }

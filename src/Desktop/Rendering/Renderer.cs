@@ -31,7 +31,7 @@ public sealed class Renderer : IDisposable
         materials = new MaterialCache(textures);
         scene = new SceneDrawer(host, meshes, materials, textures);
         text = new TextDrawer(fonts);
-        ui = new UIDrawer(host, text, textures);
+        ui = new UIDrawer(text, textures);
         labels = new ImmediateLabels(text);
     }
 
@@ -55,6 +55,9 @@ public sealed class Renderer : IDisposable
 
         bool effects = false;
         for (int i = 0; i < cameras.Count; i++) effects |= PostEffects.Wants(cameras[i]);
+        // Anti-aliasing smooths the world's edges in one pass over the off-screen picture (the widgets stay crisp).
+        bool antialias = QualitySettings.Antialiasing && cameras.Count > 0;
+        effects |= antialias;
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -66,7 +69,7 @@ public sealed class Renderer : IDisposable
             if (effects) post.Apply(cameras[i]);
         }
         Rlgl.Viewport(0, 0, sw, sh);
-        if (effects) post.Present();
+        if (effects) post.Present(antialias);
 
         ui.Draw(screen);
         labels.ScreenWidth = sw;

@@ -18,7 +18,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly List<MeshRenderer> transparent = new();
     private readonly Vector4[] pointPos = new Vector4[4];
     private readonly Vector4[] pointColor = new Vector4[4];
-    private readonly int skyTop, skyHorizon, skyGround, sunDir, sunColor, skyParams, skyFog;
+    private readonly int skyTop, skyHorizon, skyGround, sunDir, sunColor, skyParams, skyFog, skyExtra;
     private readonly int terrainTile, terrainTint;
     private readonly Texture2D clouds = CloudNoise.Make(256);
 
@@ -32,7 +32,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         billboards = new BillboardDrawer();
         var s = materials.Sky;
         skyTop = s.Loc("skyTop"); skyHorizon = s.Loc("skyHorizon"); skyGround = s.Loc("skyGround");
-        sunDir = s.Loc("sunDir"); sunColor = s.Loc("sunColor"); skyParams = s.Loc("skyParams"); skyFog = s.Loc("fogColor");
+        sunDir = s.Loc("sunDir"); sunColor = s.Loc("sunColor"); skyParams = s.Loc("skyParams"); skyFog = s.Loc("fogColor"); skyExtra = s.Loc("skyExtra");
         terrainTile = materials.Terrain.Loc("layerTile");
         terrainTint = materials.Terrain.Loc("layerTint");
     }
@@ -87,7 +87,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         foreach (var t in world.Terrains)
             if (cam.DrawsLayer(t.GameObject.Layer)) DrawCalls += terrain.Draw(t, frustum, terrainTile, terrainTint);
 
-        DrawCalls += batcher.Draw(materials, frustum, cam.CullingMask);
+        DrawCalls += batcher.Draw(materials, frustum, cam.CullingMask, camPos, QualitySettings.DrawDistance);
 
         transparent.Clear();
         var list = world.MeshRenderers;
@@ -185,8 +185,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
         p.Set(sunDir, toSun);
         p.Set(sunColor, sunCol);
         p.Set(skyParams, new Vector4(sky.GetFloat("_Exposure", 1f), sky.GetFloat("_Rotation", 0f) * MathEx.Deg2Rad,
-            sky.GetFloat("_Clouds", 0.45f), sky.GetFloat("_SunSize", 0.0006f)));
+            QualitySettings.SkyClouds ? sky.GetFloat("_Clouds", 0.45f) : 0f, sky.GetFloat("_SunSize", 0.0006f)));
         p.Set(skyFog, new Vector4(env.FogColor.Rgb(), env.Fog ? env.FogDensity : 0f));
+        p.Set(skyExtra, new Vector4(sky.GetFloat("_Stars", 0f), 0, 0, 0));
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();

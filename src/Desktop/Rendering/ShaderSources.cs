@@ -193,6 +193,7 @@ internal static class ShaderSources
         uniform vec3 sunColor;
         uniform vec4 skyParams; // x exposure, y rotation (radians), z cloud cover, w sun size
         uniform vec4 fogColor;
+        uniform vec4 skyExtra; // x star brightness
         uniform sampler2D texture0; // tiling cloud noise
         out vec4 finalColor;
         void main()
@@ -213,6 +214,16 @@ internal static class ShaderSources
                 float cl = smoothstep(1.0 - skyParams.z, 1.15 - skyParams.z * 0.6, n) * smoothstep(0.0, 0.25, y);
                 vec3 cloudCol = mix(vec3(0.92, 0.93, 0.95), sunColor, 0.25 * pow(s, 4.0));
                 c = mix(c, cloudCol, cl * 0.8);
+            }
+            if (skyExtra.x > 0.0 && y > 0.0)
+            {
+                // Stars: sparse cells of a fine grid on the turning sky, each with its own brightness and twinkle-free.
+                float a = skyParams.y;
+                vec3 r = vec3(d.x * cos(a) - d.z * sin(a), d.y, d.x * sin(a) + d.z * cos(a));
+                vec3 cell = floor(r * 320.0);
+                float h = fract(sin(dot(cell, vec3(12.9898, 78.233, 37.719))) * 43758.5453);
+                float star = step(0.9975, h) * (0.5 + 0.5 * fract(h * 91.7));
+                c += vec3(0.85, 0.9, 1.0) * star * skyExtra.x * smoothstep(0.02, 0.25, y);
             }
             c *= skyParams.x;
             // Fog thickens toward the horizon so the ground meets the sky without a seam.
@@ -250,6 +261,37 @@ internal static class ShaderSources
             c = mix(vec3(g), c, filterParams.z);
             c = (c - 0.5) * filterParams.x + 0.5;
             finalColor = vec4(clamp(c * filterParams.y * tint.rgb, 0.0, 1.0), 1.0);
+        }
+        """;
+
+    // Edge smoothing: where the brightness changes sharply, blend along the edge's direction (a light FXAA).
+    public const string EdgeSmoothFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec4 texel; // xy one pixel in texture space
+        out vec4 finalColor;
+        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+        void main()
+        {
+            vec2 uv = fragTexCoord, px = texel.xy;
+            vec3 m = texture(texture0, uv).rgb;
+            float lm = luma(m);
+            float nw = luma(texture(texture0, uv + vec2(-px.x, -px.y)).rgb);
+            float ne = luma(texture(texture0, uv + vec2(px.x, -px.y)).rgb);
+            float sw = luma(texture(texture0, uv + vec2(-px.x, px.y)).rgb);
+            float se = luma(texture(texture0, uv + vec2(px.x, px.y)).rgb);
+            float lo = min(lm, min(min(nw, ne), min(sw, se)));
+            float hi = max(lm, max(max(nw, ne), max(sw, se)));
+            if (hi - lo < max(0.04, hi * 0.12)) { finalColor = vec4(m, 1.0); return; }
+            vec2 dir = vec2(-((nw + ne) - (sw + se)), (nw + sw) - (ne + se));
+            float reduce = max((nw + ne + sw + se) * 0.03125, 1.0 / 128.0);
+            float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
+            dir = clamp(dir * scale, vec2(-6.0), vec2(6.0)) * px;
+            vec3 a = 0.5 * (texture(texture0, uv - dir * (1.0 / 6.0)).rgb + texture(texture0, uv + dir * (1.0 / 6.0)).rgb);
+            vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+            float lb = luma(b);
+            finalColor = vec4((lb < lo || lb > hi) ? a : b, 1.0);
         }
         """;
 

@@ -64,12 +64,16 @@ internal sealed class StaticBatcher : IDisposable
         }
     }
 
-    public int Draw(MaterialCache materials, in Frustum frustum, int cullingMask)
+    /// <summary>Draws the batches in view whose nearest point lies within <paramref name="drawDistance"/> of <paramref name="eye"/>.</summary>
+    public int Draw(MaterialCache materials, in Frustum frustum, int cullingMask, Vector3 eye, float drawDistance)
     {
         int calls = 0;
+        float reach2 = drawDistance * drawDistance;
         foreach (var b in batches)
         {
             if ((cullingMask & (1 << (b.Layer & 31))) == 0 || !frustum.Intersects(b.Mesh.Bounds)) continue;
+            var bounds = b.Mesh.Bounds;
+            if (Vector3.DistanceSquared(eye, Vector3.Clamp(eye, bounds.Min, bounds.Max)) > reach2) continue;
             var parts = meshes.Get(b.Mesh).Parts;
             var m = materials.Get(b.Material);
             for (int p = 0; p < parts.Length; p++) Raylib.DrawMesh(parts[p], m, Matrix4x4.Identity);

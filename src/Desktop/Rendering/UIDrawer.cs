@@ -12,15 +12,13 @@ namespace Brakenfell.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class UIDrawer
 {
-    private readonly GameHost host;
     private readonly TextDrawer text;
     private readonly GpuTextures textures;
     private readonly List<Widget> visible = new(512);
     private float scale;
 
-    public UIDrawer(GameHost host, TextDrawer text, GpuTextures textures)
+    public UIDrawer(TextDrawer text, GpuTextures textures)
     {
-        this.host = host;
         this.text = text;
         this.textures = textures;
     }

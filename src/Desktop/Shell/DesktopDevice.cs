@@ -17,7 +17,18 @@ public sealed class DesktopDevice : IDevice
     }
 
     public int SystemMemoryMB { get; }
-    public int GraphicsMemoryMB { get; }
+    public int GraphicsMemoryMB { get; private set; }
+
+    /// <summary>
+    /// Once the window's GL context exists: graphics memory as the driver reports it, or the documented estimate
+    /// (<see cref="Rendering.GraphicsMemory"/>) when the kernel and the driver report nothing.
+    /// </summary>
+    public void ReadGraphicsDriver()
+    {
+        var reading = Rendering.GraphicsMemory.Read(SystemMemoryMB);
+        if (GraphicsMemoryMB == 0 || reading.Source.StartsWith("driver", StringComparison.Ordinal)) GraphicsMemoryMB = reading.MegaBytes;
+        Log.Info($"Device: {SystemMemoryMB} MB memory, {GraphicsMemoryMB} MB graphics memory ({(GraphicsMemoryMB == reading.MegaBytes ? reading.Source : "kernel driver")}, '{reading.Renderer}'), {ProcessorCount} processors at {ProcessorFrequencyMHz} MHz.");
+    }
     public int ProcessorCount { get; }
     public int ProcessorFrequencyMHz { get; }
     public string Platform { get; }

@@ -38,7 +38,7 @@ public static class DisplayProbe
         {
             var d = Native.XOpenDisplay(display);
             if (d == IntPtr.Zero) return false;
-            Native.XCloseDisplay(d);
+            _ = Native.XCloseDisplay(d);   // the probe only asked whether it opens
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

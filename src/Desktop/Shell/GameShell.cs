@@ -58,7 +58,7 @@ public static class GameShell
             }
 
             var logLines = script is { ChecksLog: true } ? Log.StartCapture() : null;
-            Startup.Presets = new StartupPresets { StartScene = o.Scene };
+            Startup.Presets = new StartupPresets { StartScene = o.Scene, Quality = o.Quality };
             var browser = new SystemBrowser();
             using var host = new GameHost(new GameHostOptions
             {
@@ -87,12 +87,18 @@ public static class GameShell
             // Headless means silent: voices are timed but nothing is kept.
             if (o.Headless) host.Service<AudioSystem>().Output = new RecordingAudioOutput(keepRecord: false);
             if (o.Headless && o.Screenshot is not null) Log.Info($"Screenshot '{o.Screenshot}' skipped: no window (headless).");
-            host.Scenes.LoadNow(start);
-            SaveProblemNotice.Watch(host);
-
-            return o.Headless
-                ? RunHeadless(host, script is null ? null : new ScriptRunner(script, host, baseFolder: ScriptFolder(o), logLines: logLines), o.Frames, error)
-                : WindowLoop.Run(host, o, folders, script, logLines, error);
+            if (o.Headless)
+            {
+                host.Scenes.LoadNow(start);
+                SaveProblemNotice.Watch(host);
+                return RunHeadless(host, script is null ? null : new ScriptRunner(script, host, baseFolder: ScriptFolder(o), logLines: logLines), o.Frames, error);
+            }
+            // The first scene loads once the window is open: the device rating reads the graphics driver.
+            return WindowLoop.Run(host, o, folders, script, logLines, error, () =>
+            {
+                host.Scenes.LoadNow(start);
+                SaveProblemNotice.Watch(host);
+            });
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -136,9 +142,11 @@ public static class GameShell
     public static int RunHeadless(GameHost host, ScriptRunner? runner, int? frames, TextWriter error)
     {
         if (runner is not null) host.InputSource = runner;
+        var memory = new MemoryPressure(host);
         long n = 0;
         while (true)
         {
+            memory.Tick(HeadlessFrame);
             runner?.BeforeFrame(HeadlessFrame);
             if (runner is { Finished: true }) break;
             host.Step(HeadlessFrame);

@@ -27,12 +27,13 @@ public static class LaunchCommandLine
     private static readonly Option<int?> Frames = new("--frames") { Description = "Quit after N frames", HelpName = "N" };
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save the last frame as a PNG before quitting (window mode)", HelpName = "FILE" };
     private static readonly Option<string?> Script = new("--script") { Description = "Run an automation script (one command a line)", HelpName = "FILE" };
+    private static readonly Option<string?> Quality = new("--quality") { Description = "Graphics quality instead of the device's own rating: low, standard or high", HelpName = "low|standard|high" };
     private static readonly Option<LogLevel> LogLevelOption = new("--log-level") { Description = "Least important log lines kept: Debug, Info, Warning, Error or None", DefaultValueFactory = _ => LogLevel.Info };
 
     private static RootCommand Build()
     {
         var root = new RootCommand("Brakenfell: a first-person sniper hunting game.");
-        Option[] all = [DataDir, Width, Height, Fullscreen, Mute, Scene, Mode, Level, Seed, Headless, Frames, Screenshot, Script, LogLevelOption];
+        Option[] all = [DataDir, Width, Height, Fullscreen, Mute, Scene, Mode, Level, Seed, Headless, Frames, Screenshot, Script, Quality, LogLevelOption];
         foreach (var o in all) root.Options.Add(o);
 
         Width.Validators.Add(r => InRange(r, Value<int>(r), "--width", MinSize, MaxSize));
@@ -51,6 +52,11 @@ public static class LaunchCommandLine
             var path = Value<string?>(r);
             if (string.IsNullOrWhiteSpace(path)) r.AddError("--screenshot needs a file name.");
             else if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) r.AddError($"--screenshot '{path}' must end in .png.");
+        });
+        Quality.Validators.Add(r =>
+        {
+            var q = Value<string?>(r)?.Trim().ToLowerInvariant();
+            if (q is not ("low" or "standard" or "high")) r.AddError($"--quality must be low, standard or high (got '{Value<string?>(r)}').");
         });
         LogLevelOption.Validators.Add(r =>
         {
@@ -111,6 +117,7 @@ public static class LaunchCommandLine
             Screenshot = Full(result.GetValue(Screenshot)),
             Script = Full(result.GetValue(Script)),
             LogLevel = result.GetValue(LogLevelOption),
+            Quality = result.GetValue(Quality)?.Trim().ToLowerInvariant(),
         }, 0);
     }
 

@@ -24,4 +24,7 @@ public sealed record LaunchOptions
     public string? Screenshot { get; init; }
     public string? Script { get; init; }
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
+
+    /// <summary>Graphics tier forced from the command line: "low", "standard" or "high"; null lets the device decide.</summary>
+    public string? Quality { get; init; }
 }

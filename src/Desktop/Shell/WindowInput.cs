@@ -20,19 +20,19 @@ public sealed class WindowInput : IInputSource
 
     public WindowInput(GameHost host) => this.host = host;
 
-    public void Sample(InputState s)
+    public void Sample(InputState state)
     {
-        s.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        s.PointerPosition = Raylib.GetMousePosition();
-        s.PointerDelta = Raylib.GetMouseDelta();
-        s.ScrollDelta = Raylib.GetMouseWheelMove();
-        s.SetButton(Engine.MouseButton.Left, Raylib.IsMouseButtonDown(RMouse.Left));
-        s.SetButton(Engine.MouseButton.Right, Raylib.IsMouseButtonDown(RMouse.Right));
-        s.SetButton(Engine.MouseButton.Middle, Raylib.IsMouseButtonDown(RMouse.Middle));
+        state.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        state.PointerPosition = Raylib.GetMousePosition();
+        state.PointerDelta = Raylib.GetMouseDelta();
+        state.ScrollDelta = Raylib.GetMouseWheelMove();
+        state.SetButton(Engine.MouseButton.Left, Raylib.IsMouseButtonDown(RMouse.Left));
+        state.SetButton(Engine.MouseButton.Right, Raylib.IsMouseButtonDown(RMouse.Right));
+        state.SetButton(Engine.MouseButton.Middle, Raylib.IsMouseButtonDown(RMouse.Middle));
         var pairs = KeyMap.Pairs;
-        for (int i = 0; i < pairs.Length; i++) s.SetKey(pairs[i].Key, Raylib.IsKeyDown(pairs[i].Native));
+        for (int i = 0; i < pairs.Length; i++) state.SetKey(pairs[i].Key, Raylib.IsKeyDown(pairs[i].Native));
 
-        if (Raylib.IsGamepadAvailable(0)) AddGamepad(s);
+        if (Raylib.IsGamepadAvailable(0)) AddGamepad(state);
 
         int sensitivity = host.Settings.GetInt("opt_sensitivity", 100);
         Input.MouseAxisScale = BaseAxisScale * Math.Clamp(sensitivity, 1, 1000) / 100f;

@@ -8,7 +8,7 @@ namespace Brakenfell.Desktop.Shell;
 /// <summary>The windowed run: window, sound, input, drawing, F11 full screen, F12 screenshots, scripted runs.</summary>
 internal static class WindowLoop
 {
-    public static int Run(GameHost host, LaunchOptions o, UserFolders folders, AutomationScript? script, IReadOnlyList<string>? logLines, TextWriter error)
+    public static int Run(GameHost host, LaunchOptions o, UserFolders folders, AutomationScript? script, IReadOnlyList<string>? logLines, TextWriter error, Action? loadStart = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -47,6 +47,10 @@ internal static class WindowLoop
         }
         if (!audioDevice) host.Service<AudioSystem>().Output = new RecordingAudioOutput(keepRecord: false);
 
+        if (host.Device is DesktopDevice device) device.ReadGraphicsDriver();
+        loadStart?.Invoke();
+        var memory = new MemoryPressure(host);
+
         var shots = new List<string>();
         var input = new WindowInput(host);
         var runner = script is null ? null : new ScriptRunner(script, host, input, shots.Add, GameShell.ScriptFolder(o), logLines);
@@ -65,6 +69,7 @@ internal static class WindowLoop
             while (true)
             {
                 float dt = Raylib.GetFrameTime();
+                memory.Tick(dt);
                 fps = ApplyFrameRate(fps);
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
 

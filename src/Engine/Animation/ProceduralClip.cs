@@ -18,5 +18,5 @@ public sealed class ProceduralClip : AnimationClip
 
     public override IReadOnlyList<string> Parts => parts;
 
-    public override void Sample(float time, PoseWriter writer) => pose(time, writer);
+    public override void Sample(float time, PoseWriter pose) => this.pose(time, pose);
 }

@@ -5,7 +5,7 @@ namespace Brakenfell.Engine;
 /// have voices. After the late hooks it moves time on for the output (real time: the game's time scale never bends
 /// pitch), pushes volume and pitch changes and notices voices that ended. Visits only sources that are sounding.
 /// </summary>
-public sealed class AudioSystem : IEngineSystem
+public sealed class AudioSystem : IEngineSystem, IDisposable
 {
     private readonly List<AudioSource> sounding = new(64);
     private IAudioOutput output = new RecordingAudioOutput();
@@ -80,6 +80,9 @@ public sealed class AudioSystem : IEngineSystem
             }
         }
     }
+
+    /// <summary>The same as the host's shutdown of the system: voices dropped, output closed.</summary>
+    public void Dispose() => Shutdown();
 
     public void Shutdown()
     {

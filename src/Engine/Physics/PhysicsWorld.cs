@@ -14,7 +14,7 @@ namespace Brakenfell.Engine;
 /// the simulated poses back, then delivers trigger enter/exit and new collision contacts to both objects.
 /// Every host registers one (see <see cref="GameHost"/>); reach it through <c>host.Service&lt;PhysicsWorld&gt;()</c> or <see cref="Current"/>.
 /// </summary>
-public sealed partial class PhysicsWorld : IEngineSystem
+public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 {
     private readonly JWorld world;
     private readonly RigidBody terrainBody;
@@ -258,6 +258,9 @@ public sealed partial class PhysicsWorld : IEngineSystem
     {
         if (!disposed) SyncTransforms();
     }
+
+    /// <summary>The same as the host's shutdown of the system: the simulation is released.</summary>
+    public void Dispose() => ((IEngineSystem)this).Shutdown();
 
     void IEngineSystem.Shutdown()
     {

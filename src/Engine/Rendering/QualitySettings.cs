@@ -1,6 +1,19 @@
 namespace Brakenfell.Engine;
 
-/// <summary>Engine quality level 0 (lowest) .. 2 (highest); optional drawing follows it.</summary>
+/// <summary>
+/// Engine quality level 0 (lowest) .. 2 (highest), and what each level draws. Every optional cost follows it, one
+/// setting each, so a weak machine draws measurably less than a strong one:
+/// <list type="bullet">
+/// <item>draw distance of static scenery (trees, rocks): 110 m, 150 m, everything inside the camera's far clip;</item>
+/// <item>vegetation density (share of scattered props built): 45 %, 75 %, all;</item>
+/// <item>particles emitted: 35 %, 70 %, all;</item>
+/// <item>blob shadows under objects: from level 1;</item>
+/// <item>clouds drawn in the sky: from level 1;</item>
+/// <item>post effects (the radial blur of the bullet camera): from level 1; the colour filter of thermal vision is
+/// part of play and always drawn;</item>
+/// <item>anti-aliasing (an edge-smoothing pass over the world): level 2 only.</item>
+/// </list>
+/// </summary>
 public static class QualitySettings
 {
     public const int Lowest = 0;
@@ -14,12 +27,18 @@ public static class QualitySettings
     public static int GetQualityLevel() => Level;
     public static void SetQualityLevel(int level) => Level = level;
 
-    /// <summary>Blob shadows are drawn from level 1 up.</summary>
     public static bool Shadows => Level >= 1;
 
-    /// <summary>Multisampling only at the top level: it halves the frame rate under software rendering.</summary>
     public static bool Antialiasing => Level >= 2;
 
-    /// <summary>Post effects (colour filter, radial blur) and outlines are kept at every level; particles thin out at 0.</summary>
-    public static float ParticleShare => Level == 0 ? 0.5f : 1f;
+    public static bool PostEffects => Level >= 1;
+
+    public static bool SkyClouds => Level >= 1;
+
+    /// <summary>Static scenery farther than this from the camera is not drawn.</summary>
+    public static float DrawDistance => Level switch { 0 => 110f, 1 => 150f, _ => float.PositiveInfinity };
+
+    public static float VegetationDensity => Level switch { 0 => 0.45f, 1 => 0.75f, _ => 1f };
+
+    public static float ParticleShare => Level switch { 0 => 0.35f, 1 => 0.7f, _ => 1f };
 }

@@ -36,7 +36,7 @@ public class NativeShareScrript : Component
     {
         isProcessing = true;
         yield return Wait.EndOfFrame;
-        Log.Debug(Path.Combine(Engine.Application.ReadOnlyDataFolder, DateTime.Now.ToString("yyyy-MM-dd-HHmmss", CultureInfo.InvariantCulture) + ".png"));
+        Log.Debug(Path.Combine(Engine.Application.ReadOnlyDataFolder, DateTime.UtcNow.ToString("yyyy-MM-dd-HHmmss", CultureInfo.InvariantCulture) + ".png"));
         Application.ShareText(shareText, Message);
         if (sharedNotice is not null)
         {

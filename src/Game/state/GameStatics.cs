@@ -18,6 +18,7 @@ public static class GameStatics
         Menu_Manager.index = 0;
         Menu_Manager.instance = null;
         Weapons_Selection.g_no = 0;
+        Weapons_Selection.instance = null;
         DamageManager.KilledAnimal = 0;
         LevelsHandler.isInfrared = false;
         LevelsHandler.instance = null;

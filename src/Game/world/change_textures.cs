@@ -23,7 +23,8 @@ public class change_textures : Component
     public GameObject? Env_render;
     public GameObject? cutscenes;
 
-    private static readonly float[] Ambient = [1.5f, 0.65f, 1.5f, 1.2f, 1.2f, 1.2f];
+    /// <summary>Ambient light intensity of presets 0 to 5 in the day modes.</summary>
+    public static readonly float[] Ambient = [1.5f, 0.65f, 1.5f, 1.2f, 1.2f, 1.2f];
 
     protected override void OnEnabled()
     {
@@ -31,18 +32,32 @@ public class change_textures : Component
         Change_Skyboxes(select_No);
     }
 
-    public void changetextures(int No)
+    public void changetextures(int No) => ApplyTextures(data_get.inst, No);
+
+    public void Change_Skyboxes(int selected) => ApplySky(data_get.inst, selected);
+
+    /// <summary>
+    /// What enabling a dressing does, for the assets of <paramref name="d"/>: scene builders dress the world with it
+    /// before the level object arrives, so nothing changes when the level's own dressing is applied.
+    /// </summary>
+    public static void Dress(data_get? d, int textures, int preset)
     {
-        if (No < 0 || No > 2 || data_get.inst is not { } d) return;
+        ApplyTextures(d, textures);
+        ApplySky(d, preset);
+    }
+
+    private static void ApplyTextures(data_get? d, int No)
+    {
+        if (No < 0 || No > 2 || d is null) return;
         var set = No switch { 0 => d.All_texturess_Forset, 1 => d.All_texturess_Snow, _ => d.All_texturess_Desert };
         for (int i = 0; i < d.Layer_arrangement.Length; i++)
             if (d.Layer_arrangement[i] is { } layer && i < set.Length) layer.Diffuse = set[i];
         if (d.Tree_material is { } trees && No < d.tree_textures.Length) trees.MainTexture = d.tree_textures[No];
     }
 
-    public void Change_Skyboxes(int selected)
+    private static void ApplySky(data_get? d, int selected)
     {
-        if (selected < 0 || selected > 5 || data_get.inst is not { } d) return;
+        if (selected < 0 || selected > 5 || d is null) return;
         if (selected < d.Skyboxes_Materails.Length) RenderSettings.Sky = d.Skyboxes_Materails[selected];
 
         if (environmentSelection.Curr_Mode == HuntModes.Night)

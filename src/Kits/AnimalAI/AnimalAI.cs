@@ -94,7 +94,7 @@ public class AnimalAI : Component
     private float targetSpeed;
     private float yaw;
     private Vector3 goal;
-    private float graze, alert, attackBlend, death, look;
+    private float graze, alert, attackBlend, look;
     private float attackClock, attackAnim;
     private bool struck;
     private float deathTime;
@@ -549,7 +549,6 @@ public class AnimalAI : Component
         if (groundY > float.NegativeInfinity) pos.Y = groundY;
         float fall = MathF.Min(1f, deathTime / MathF.Max(0.05f, DeathFallTime));
         float eased = fall * fall * (3f - 2f * fall);
-        death = eased;
         float lift = rig?.DeathLift ?? 0f;
         Transform.LocalPosition = pos + new Vector3(0, lift * eased, 0);
         Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathEx.Deg2Rad) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 88f * MathEx.Deg2Rad * eased);

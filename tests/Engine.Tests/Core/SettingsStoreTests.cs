@@ -93,7 +93,6 @@ public sealed class SettingsStoreTests : IDisposable
         var s = new SettingsStore(folder);
         s.SetInt("Coins", 1);
         s.Flush();
-        var path = Path.Combine(folder, SettingsStore.FileName);
         s = new SettingsStore(folder, new FailingFiles { ReplaceFails = new IOException("No space left on device") });
         s.SetInt("Coins", 2);
         Log.StartCapture();

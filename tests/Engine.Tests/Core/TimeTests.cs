@@ -72,7 +72,7 @@ public class TimeTests
     {
         public List<string> Order = new();
         public string Label = "";
-        private void Mark() => Order.Add(Label);
+        public void Mark() => Order.Add(Label);
     }
 
     [Fact]

@@ -1,7 +1,6 @@
 using Brakenfell.Engine;
-using Brakenfell.Game;
 
-namespace Brakenfell.Content.Menus;
+namespace Brakenfell.Game;
 
 /// <summary>The menu layout's own switches: the dialogs and the way back from the mode screen, which no game component owns.</summary>
 public class MenuDialogs : Component

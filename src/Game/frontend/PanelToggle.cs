@@ -1,6 +1,6 @@
 using Brakenfell.Engine;
 
-namespace Brakenfell.Content.Menus;
+namespace Brakenfell.Game;
 
 /// <summary>Lets a button of the layout show or hide the panel this sits on (the dialogs that no game component owns).</summary>
 public class PanelToggle : Component

@@ -1,6 +1,6 @@
 using Brakenfell.Engine;
 
-namespace Brakenfell.Content.Menus;
+namespace Brakenfell.Game;
 
 /// <summary>Fills a bar from empty over <see cref="Seconds"/> each time its panel opens (the short waits before a scene change).</summary>
 public class TimedFill : Component

@@ -1,0 +1,199 @@
+using System.Numerics;
+using Brakenfell.Content.Models;
+using Brakenfell.Engine;
+
+namespace Brakenfell.Content.Landscape;
+
+/// <summary>Where a kind of prop may stand.</summary>
+internal enum Placement { Anywhere, Dry, RiverSide, InSea, TreeLine }
+
+/// <summary>
+/// One kind of prop: how many to place, the meshes to pick from, and where it may stand. Low props (ground
+/// cover under a metre) cannot hide an animal, so they may stand in the lines of sight; trees go to the scene's
+/// tree set, ground cover to the grass set that weak devices leave out.
+/// </summary>
+internal readonly record struct PropKind(string Name, int Count, Mesh[] Variants, float MinScale, float MaxScale, float MinUp, float Sink,
+    bool Low, bool Tree, Placement Where);
+
+/// <summary>The props of every place, and how they are scattered over its ground.</summary>
+internal static class SceneryProps
+{
+    private static PropKind Kind(string name, int count, int variants, Func<Mesh> make, float minScale = 0.8f, float maxScale = 1.2f,
+        float minUp = 0.9f, float sink = 0.15f, bool low = false, bool tree = false, Placement where = Placement.Dry)
+    {
+        var meshes = new Mesh[variants];
+        for (int i = 0; i < variants; i++) meshes[i] = make();
+        return new PropKind(name, count, meshes, minScale, maxScale, minUp, sink, low, tree, where);
+    }
+
+    private static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
+
+    /// <summary>A clump of grass: a few tufts of blades about half a metre high, spread over a couple of metres.</summary>
+    private static Mesh Tuft(Rng rng, Color blades)
+    {
+        var b = new MeshBuilder();
+        var blade = MeshBuilder.Cone(0.05f, 1f, 3);
+        for (int t = 0; t < 4; t++)
+        {
+            float tx = rng.Range(-1.2f, 1.2f), tz = rng.Range(-1.2f, 1.2f);
+            for (int i = 0; i < 5; i++)
+            {
+                float yaw = rng.Range(0f, MathF.Tau), lean = rng.Range(0.1f, 0.45f), h = rng.Range(0.35f, 0.65f);
+                var c = new Color(blades.R * rng.Range(0.85f, 1.15f), blades.G * rng.Range(0.85f, 1.15f), blades.B);
+                b.Add(blade, Matrix4x4.CreateScale(1f, h, 1f) * Matrix4x4.CreateTranslation(0, h * 0.5f, 0) * Matrix4x4.CreateRotationX(lean) * Matrix4x4.CreateRotationY(yaw)
+                    * Matrix4x4.CreateTranslation(tx + rng.Range(-0.15f, 0.15f), 0, tz + rng.Range(-0.15f, 0.15f)), c);
+            }
+        }
+        return b.Build("Tuft");
+    }
+
+    /// <summary>A termite mound: a lumpy spire of red earth.</summary>
+    private static Mesh Mound(Rng rng, Color earth)
+    {
+        var b = new MeshBuilder();
+        b.Add(PropModels.Lumpy(MeshBuilder.Cone(0.9f, 2.6f, 7), rng, 0.12f), Matrix4x4.CreateTranslation(0, 1.2f, 0), earth);
+        b.Add(PropModels.Lumpy(MeshBuilder.Cone(0.5f, 1.6f, 6), rng, 0.15f), Matrix4x4.CreateTranslation(0.5f, 0.7f, 0.2f), earth);
+        return b.Build("Mound");
+    }
+
+    public static PropKind[] Kinds(Biome biome, Rng rng)
+    {
+        var f = biome.Foliage;
+        var needles = new Color(f.R * 0.55f, f.G * 0.75f, f.B * 1.1f);
+        return biome.Kind switch
+        {
+            BiomeKind.FernJungle =>
+            [
+                Kind("Fern", 230, 4, () => PropModels.Fern(rng, f, trunk: true), 1.2f, 2f, tree: true),
+                Kind("Tree", 90, 3, () => PropModels.Broadleaf(rng, Shade(f, 0.85f)), 1.4f, 2.1f, tree: true),
+                Kind("Pine", 40, 3, () => PropModels.Pine(rng, needles, 14f, 22f, tiers: 5), tree: true),
+                Kind("Fern", 130, 3, () => PropModels.Fern(rng, Shade(f, 1.1f), trunk: false), 0.6f, 1f, low: true),
+                Kind("Tuft", 140, 4, () => Tuft(rng, biome.Grass), 0.8f, 1.5f, 0.8f, 0.05f, low: true),
+                Kind("Rock", 20, 4, () => PropModels.Rock(rng, biome.Rock), 0.6f, 2.2f, 0.8f, 0.25f),
+            ],
+            BiomeKind.Riverbank =>
+            [
+                Kind("Tree", 80, 4, () => PropModels.Broadleaf(rng, f), 1f, 1.5f, tree: true),
+                Kind("Fern", 60, 3, () => PropModels.Fern(rng, f, trunk: true), 0.9f, 1.3f, tree: true),
+                Kind("Pine", 30, 3, () => PropModels.Pine(rng, needles, 10f, 16f), tree: true),
+                Kind("Reeds", 170, 4, () => BiomeModels.Reeds(rng, new Color(0.4f, 0.5f, 0.2f)), 0.8f, 1.3f, 0.7f, 0.1f, low: true, where: Placement.RiverSide),
+                Kind("Rock", 50, 4, () => PropModels.Rock(rng, biome.Rock), 0.4f, 1.4f, 0.7f, 0.2f, low: true, where: Placement.RiverSide),
+                Kind("Tuft", 180, 4, () => Tuft(rng, biome.Grass), 0.8f, 1.5f, 0.8f, 0.05f, low: true),
+                Kind("Bush", 40, 3, () => PropModels.Bush(rng, f), 0.6f, 1.1f),
+            ],
+            BiomeKind.LavaFields =>
+            [
+                Kind("Crag", 45, 5, () => PropModels.Crag(rng, biome.Rock), 0.8f, 1.6f, 0.8f, 1f),
+                Kind("Rock", 140, 5, () => PropModels.Rock(rng, Shade(biome.Rock, 1.2f)), 0.6f, 3f, 0.75f, 0.3f),
+                Kind("DeadTree", 35, 3, () => BiomeModels.DeadTree(rng, new Color(0.22f, 0.2f, 0.19f)), 0.9f, 1.4f, tree: true),
+                Kind("Fern", 30, 3, () => PropModels.Fern(rng, Shade(f, 0.8f), trunk: true), 0.8f, 1.2f, tree: true),
+                Kind("Rubble", 170, 4, () => PropModels.Rock(rng, Shade(biome.Rock, 1.3f)), 0.25f, 0.6f, 0.7f, 0.1f, low: true),
+            ],
+            BiomeKind.SeaCliffs =>
+            [
+                Kind("SeaStack", 14, 4, () => BiomeModels.SeaStack(rng, biome.Rock), 0.8f, 1.3f, 0f, 2f, where: Placement.InSea),
+                Kind("Rock", 70, 4, () => PropModels.Rock(rng, biome.Rock), 0.6f, 2.4f, 0.8f, 0.3f),
+                Kind("Pine", 25, 3, () => PropModels.Pine(rng, needles, 5f, 8f), 0.9f, 1.2f, tree: true),
+                Kind("Bush", 50, 3, () => PropModels.Bush(rng, f), 0.5f, 1f),
+                Kind("Tuft", 260, 4, () => Tuft(rng, biome.Fourth), 0.9f, 1.6f, 0.8f, 0.05f, low: true),
+            ],
+            BiomeKind.HighCrags =>
+            [
+                Kind("Crag", 110, 5, () => PropModels.Crag(rng, biome.Rock), 1f, 2.4f, 0.75f, 1f),
+                Kind("Rock", 120, 5, () => PropModels.Rock(rng, biome.Rock), 0.8f, 3.2f, 0.8f, 0.3f),
+                Kind("Pine", 45, 4, () => PropModels.Pine(rng, needles, 5f, 9f), tree: true),
+                Kind("Bush", 40, 3, () => PropModels.Bush(rng, f), 0.5f, 1f),
+                Kind("Tuft", 160, 4, () => Tuft(rng, biome.Fourth), 0.8f, 1.4f, 0.8f, 0.05f, low: true),
+            ],
+            BiomeKind.PineForest =>
+            [
+                Kind("Pine", 380, 6, () => PropModels.Pine(rng, needles, 9f, 16f, tiers: 5), 0.9f, 1.25f, tree: true),
+                Kind("Bush", 50, 3, () => PropModels.Bush(rng, Shade(f, 0.8f)), 0.6f, 1.1f),
+                Kind("Rock", 40, 4, () => PropModels.Rock(rng, biome.Rock), 0.5f, 2.2f, 0.8f, 0.2f),
+                Kind("Tuft", 180, 4, () => Tuft(rng, biome.Grass), 0.8f, 1.5f, 0.8f, 0.05f, low: true),
+                Kind("Fern", 80, 3, () => PropModels.Fern(rng, Shade(f, 0.9f), trunk: false), 0.5f, 0.8f, low: true),
+            ],
+            BiomeKind.BirchForest =>
+            [
+                Kind("Birch", 330, 5, () => BiomeModels.Birch(rng, f), 0.85f, 1.2f, tree: true),
+                Kind("Pine", 25, 3, () => PropModels.Pine(rng, needles, 8f, 12f), tree: true),
+                Kind("Bush", 50, 3, () => PropModels.Bush(rng, new Color(0.5f, 0.42f, 0.16f)), 0.6f, 1.1f),
+                Kind("Tuft", 240, 4, () => Tuft(rng, biome.Fourth), 0.8f, 1.5f, 0.8f, 0.05f, low: true),
+                Kind("Scrub", 80, 3, () => PropModels.Bush(rng, new Color(0.62f, 0.4f, 0.14f)), 0.35f, 0.55f, 0.8f, 0.1f, low: true),
+            ],
+            BiomeKind.SnowyHighlands =>
+            [
+                Kind("Pine", 110, 5, () => BiomeModels.SnowPine(rng, needles), 0.85f, 1.25f, tree: true),
+                Kind("Rock", 90, 5, () => PropModels.Rock(rng, new Color(0.6f, 0.6f, 0.62f)), 0.7f, 3f, 0.8f, 0.3f),
+                Kind("Crag", 20, 4, () => PropModels.Crag(rng, new Color(0.55f, 0.55f, 0.58f)), 0.8f, 1.4f, 0.8f, 1f),
+                Kind("Tuft", 60, 3, () => Tuft(rng, biome.Fourth), 0.6f, 1.1f, 0.8f, 0.1f, low: true),
+            ],
+            BiomeKind.MoonlitForest =>
+            [
+                Kind("Pine", 360, 6, () => PropModels.Pine(rng, needles, 9f, 16f, tiers: 5), 0.9f, 1.25f, tree: true),
+                Kind("Tree", 50, 3, () => PropModels.Broadleaf(rng, f), 1f, 1.4f, tree: true),
+                Kind("Bush", 50, 3, () => PropModels.Bush(rng, f), 0.6f, 1.1f),
+                Kind("Rock", 30, 3, () => PropModels.Rock(rng, biome.Rock), 0.5f, 2f, 0.8f, 0.2f),
+                Kind("Tuft", 150, 4, () => Tuft(rng, biome.Grass), 0.8f, 1.5f, 0.8f, 0.05f, low: true),
+            ],
+            BiomeKind.MoonlitClearing =>
+            [
+                Kind("Pine", 300, 6, () => PropModels.Pine(rng, needles, 11f, 18f, tiers: 5), 0.9f, 1.25f, tree: true, where: Placement.TreeLine),
+                Kind("Tree", 40, 3, () => PropModels.Broadleaf(rng, f), 1.1f, 1.5f, tree: true, where: Placement.TreeLine),
+                Kind("Rock", 25, 3, () => PropModels.Rock(rng, biome.Rock), 0.5f, 1.8f, 0.8f, 0.2f),
+                Kind("Tuft", 260, 4, () => Tuft(rng, biome.Fourth), 0.9f, 1.6f, 0.8f, 0.05f, low: true),
+            ],
+            BiomeKind.SavannaGrassland =>
+            [
+                Kind("Acacia", 35, 5, () => PropModels.Acacia(rng, f), 0.8f, 1.3f, tree: true),
+                Kind("Mound", 20, 3, () => Mound(rng, new Color(0.55f, 0.38f, 0.26f)), 0.8f, 1.4f, 0.9f, 0.2f),
+                Kind("Rock", 20, 3, () => PropModels.Rock(rng, biome.Rock), 0.6f, 1.8f, 0.8f, 0.25f),
+                Kind("Reeds", 60, 3, () => BiomeModels.Reeds(rng, new Color(0.5f, 0.52f, 0.22f)), 0.8f, 1.2f, 0.7f, 0.1f, low: true, where: Placement.RiverSide),
+                Kind("Tuft", 340, 4, () => Tuft(rng, biome.Fourth), 0.9f, 1.7f, 0.8f, 0.05f, low: true),
+                Kind("Scrub", 100, 3, () => PropModels.Bush(rng, new Color(0.46f, 0.44f, 0.2f)), 0.35f, 0.55f, 0.8f, 0.1f, low: true),
+            ],
+            BiomeKind.AcaciaBush =>
+            [
+                Kind("Acacia", 160, 5, () => PropModels.Acacia(rng, f), 0.8f, 1.35f, tree: true),
+                Kind("Bush", 110, 4, () => PropModels.Bush(rng, new Color(0.38f, 0.42f, 0.16f)), 0.6f, 1.3f),
+                Kind("Mound", 10, 3, () => Mound(rng, new Color(0.55f, 0.34f, 0.22f)), 0.8f, 1.4f, 0.9f, 0.2f),
+                Kind("Tuft", 240, 4, () => Tuft(rng, biome.Grass), 0.9f, 1.6f, 0.8f, 0.05f, low: true),
+                Kind("Scrub", 90, 3, () => PropModels.Bush(rng, new Color(0.44f, 0.42f, 0.18f)), 0.35f, 0.55f, 0.8f, 0.1f, low: true),
+            ],
+            BiomeKind.DesertDunes =>
+            [
+                Kind("DeadTree", 18, 3, () => BiomeModels.DeadTree(rng, new Color(0.5f, 0.4f, 0.3f)), 0.8f, 1.2f, tree: true),
+                Kind("Acacia", 10, 3, () => PropModels.Acacia(rng, new Color(0.4f, 0.42f, 0.18f)), 0.6f, 0.9f, tree: true),
+                Kind("Rock", 40, 4, () => PropModels.Rock(rng, biome.Rock), 0.6f, 2.4f, 0.8f, 0.3f),
+                Kind("Scrub", 60, 3, () => PropModels.Bush(rng, new Color(0.5f, 0.44f, 0.26f)), 0.3f, 0.5f, 0.8f, 0.1f, low: true),
+            ],
+            _ => [],
+        };
+    }
+
+    /// <summary>True when a prop of <paramref name="kind"/> may stand at <paramref name="p"/> (ground height in Y).</summary>
+    public static bool Fits(Biome biome, in PropKind kind, Vector3 p)
+    {
+        float height = p.Y;
+        switch (kind.Where)
+        {
+            case Placement.InSea:
+                return biome.Water == WaterKind.Sea && height < Ground.SeaLevel - 1.5f && (p.Z < Ground.CliffZ(p.X) + 60f && p.Z > 0f || p.Z > Ground.BackCliffZ(p.X) - 60f && p.Z < 0f);
+            case Placement.RiverSide:
+                return biome.Water switch
+                {
+                    WaterKind.River => height > Ground.RiverLevel - 0.3f && height < Ground.RiverLevel + 0.9f,
+                    WaterKind.Pond => MathF.Abs(Vector2.Distance(new Vector2(p.X, p.Z), Ground.Pond.Centre) - Ground.Pond.Radius * 1.15f) < 4f,
+                    _ => false,
+                };
+            case Placement.TreeLine:
+                // A ring of woods around the clearing where the hunts happen, and the forest at the hunter's back.
+                return Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(0f, -45f)) > 128f || p.Z < -138f;
+        }
+        if (Ground.IsUnderWater(biome, p with { Y = height - 0.4f })) return false;
+        if (biome.Lava)
+            foreach (var (c, r) in Ground.LavaBasins)
+                if (Vector2.Distance(new Vector2(p.X, p.Z), c) < r * 1.25f) return false;
+        return true;
+    }
+}

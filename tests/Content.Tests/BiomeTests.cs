@@ -1,0 +1,103 @@
+using Brakenfell.Content.Landscape;
+using Brakenfell.Content.Levels;
+using Brakenfell.Engine;
+using Brakenfell.Game;
+
+namespace Brakenfell.Content.Tests;
+
+public class BiomeTests
+{
+    public static TheoryData<int, int> EveryLevel() => LevelContentTests.EveryLevel();
+
+    public static TheoryData<string> Places() => LookTests.Places();
+
+    [Theory]
+    [MemberData(nameof(EveryLevel))]
+    public void Every_level_row_names_a_place_of_its_mode_and_its_level_object_dresses_it(int modeIndex, int level)
+    {
+        var mode = HuntingModes.All[modeIndex];
+        var row = mode.Levels[level];
+        var biome = Biomes.Named(modeIndex, row.Biome);
+        Assert.True(biome is not null, $"Mode {modeIndex} level {level + 1}: '{row.Biome}' is not a place of the mode ({string.Join(", ", Biomes.OfMode(modeIndex).Select(b => b.Name))}).");
+        using var host = new ContentHost();
+        var dressing = Resources.Load(LevelsHandler.LevelObjectPath(mode.LevelsPath, level))!.GetComponent<change_textures>();
+        Assert.NotNull(dressing);
+        Assert.Equal(biome!.TextureSet, dressing!.level_perfom);
+        Assert.Equal(biome.Preset, dressing.select_No);
+    }
+
+    [Theory]
+    [InlineData(0, "fern jungle valley", "riverbank", "volcanic lava fields")]
+    [InlineData(1, "stormy sea cliffs", "high crags")]
+    [InlineData(2, "pine forest", "birch forest", "snowy highlands")]
+    [InlineData(3, "moonlit forest", "moonlit clearing")]
+    [InlineData(4, "savanna grassland", "acacia bush", "desert dunes")]
+    public void Every_place_of_a_mode_is_played_in_some_level(int modeIndex, params string[] places)
+    {
+        Assert.Equal(places.OrderBy(p => p), Biomes.OfMode(modeIndex).Select(b => b.Name).OrderBy(p => p));
+        var named = HuntingModes.All[modeIndex].Levels.Select(r => r.Biome).ToHashSet();
+        Assert.All(places, p => Assert.Contains(p, named));
+    }
+
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void Every_place_a_level_names_is_built_with_its_skies_lights_effects_and_sound(string place)
+    {
+        var biome = Biomes.Of(Enum.Parse<BiomeKind>(place));
+        int level = LookTests.FirstLevelOf(biome);
+        using var c = new ContentHost();
+        GamePresets.Apply(biome.Mode, level);
+        c.Load("KX_GamePlay");
+        c.Step();
+        var data = data_get.inst!;
+
+        Assert.Equal(7, data.Skyboxes_Materails.Length);
+        Assert.All(data.Skyboxes_Materails, s => Assert.True(s!.HasFloat("_Rotation") && s.HasFloat("_Exposure")));
+        Assert.Equal(6, data.Lights_objs.Length);
+        Assert.Equal(6, data.particles_objs.Length);
+        Assert.Equal(4, data.Layer_arrangement.Length);
+        Assert.Equal(3, data.tree_textures.Length);
+        Assert.NotNull(data.Tree_material);
+        Assert.NotNull(c.Get("ram_checker").GetComponent<ram_checker>());
+        Assert.NotNull(c.Get("Sky").GetComponent<rotate_sky>());
+        Assert.True(c.Get("Ambience").GetComponent<AudioSource>() is { Loop: true, Clip: not null });
+        Assert.NotNull(c.Get("Mountains").GetComponent<MeshRenderer>());
+
+        // The world matches the level's own dressing once the briefing has built the level object.
+        Assert.True(c.RunUntil(() => LevelsHandler.instance!.LevelObject is not null, 20f));
+        if (biome.Night)
+        {
+            Assert.Same(data.Skyboxes_Materails[change_textures.NightSky], RenderSettings.Sky);
+            Assert.Equal(0.45f, RenderSettings.AmbientIntensity);
+            Assert.True(data.Night_light!.ActiveSelf);
+            Assert.True(data.Skyboxes_Materails[change_textures.NightSky]!.GetFloat("_Stars") > 0f);
+        }
+        else
+        {
+            Assert.Same(data.Skyboxes_Materails[biome.Preset], RenderSettings.Sky);
+            Assert.Equal(change_textures.Ambient[biome.Preset], RenderSettings.AmbientIntensity);
+            Assert.Equal(biome.Preset != 1, data.Lights_objs[biome.Preset]!.ActiveSelf);
+        }
+        Assert.Equal(biome.DesertTrees, c.Get(Scenery.DesertTreesRoot).ActiveSelf);
+        Assert.Equal(!biome.DesertTrees, c.Get(Scenery.TreesRoot).ActiveSelf);
+        Assert.Equal(biome.Water != WaterKind.None, World.FindOfType<WaterSoundPlay>() is not null);
+        Assert.Equal(biome.Storm, World.FindOfType<thander_effect>() is not null);
+        Assert.Equal(biome.Lava, c.Find("Lava flows") is not null);
+    }
+
+    [Fact]
+    public void The_far_mountains_are_relief_with_crests_and_passes_not_a_few_cones()
+    {
+        using var c = new ContentHost();
+        GamePresets.Apply(2, 0);
+        c.Load("KX_GamePlay");
+        var mesh = c.Get("Mountains").GetComponent<MeshRenderer>()!.Mesh!;
+        Assert.True(mesh.TriangleCount >= 2000, $"{mesh.TriangleCount} triangles");
+        // Along the outer edge the height rises and falls many times: ridges, not a ring of peaks.
+        var outer = mesh.Positions.Where(p => MathF.Abs(new System.Numerics.Vector2(p.X, p.Z).Length() - MountainRelief.Outer) < 0.5f).OrderBy(p => MathF.Atan2(p.X, p.Z)).Select(p => p.Y).ToArray();
+        int turns = 0;
+        for (int i = 2; i < outer.Length; i++)
+            if ((outer[i] - outer[i - 1]) * (outer[i - 1] - outer[i - 2]) < 0) turns++;
+        Assert.True(turns >= 30, $"{turns} turns along the crest");
+    }
+}
