@@ -25,6 +25,7 @@ public static class SafariRide
     ];
 
     private const int FirstStop = 1, SecondStop = 4;
+    private static readonly string[] WheelNames = ["WheelFL", "WheelFR", "WheelBL", "WheelBR"];
     private static readonly int[] Gates = [3, 6];
 
     /// <summary>Kills the jeep waits for at its first and second stop.</summary>
@@ -74,7 +75,7 @@ public static class SafariRide
         jeep.AddComponent<JeepEngine>(e =>
         {
             e.Engine = engine;
-            e.Wheels = new[] { "WheelFL", "WheelFR", "WheelBL", "WheelBR" }.Select(n => jeep.Transform.Find(n)).ToArray();
+            e.Wheels = WheelNames.Select(n => jeep.Transform.Find(n)).ToArray();
         });
 
         foreach (int g in Gates) Gate(level, mode, start, g, "Circle gate (" + g + ")");
