@@ -24,7 +24,10 @@ public static class PlayerRig
     public const float EyeHeight = 1.7f;
 
     /// <summary>Where the rifle is held in front of the eye: right, low, ahead.</summary>
-    public static readonly Vector3 HoldPosition = new(0.16f, -0.17f, 0.3f);
+    public static readonly Vector3 HoldPosition = new(0.13f, -0.15f, 0.42f);
+
+    /// <summary>Turned a little in, so the muzzle points toward the crosshair.</summary>
+    public static readonly Quaternion HoldRotation = MathEx.Euler(1.5f, -3f, 0f);
 
     public static bool OnJeep(int mode) => mode == 4;
 
@@ -103,6 +106,7 @@ public static class PlayerRig
 
         var model = RifleModels.Build(spec.Index, holderObject.Transform, WeaponLayer);
         model.Transform.LocalPosition = HoldPosition;
+        model.Transform.LocalRotation = HoldRotation;
         var sounds = RifleSounds.Build(spec.Index);
         var audio = model.AddComponent<AudioSource>(a => a.Volume = 0.9f);
         var shellTemplate = RifleModels.Casing(WeaponLayer);
@@ -141,16 +145,8 @@ public static class PlayerRig
         ShootingTime(gun);
     }
 
-    /// <summary>The slow-motion controller and the bullet relay the rifle and its bullets use.</summary>
-    private static void ShootingTime(Gun gun)
-    {
-        var timeObject = new GameObject("time");
-        var time = timeObject.AddComponent<TimeManager>(t => { t.slowDownFactor = 1f; t.slowDownLength = 1f; });
-        gun.time = time;
-        var detector = new GameObject("bulletDetector");
-        var preset = detector.AddComponent<follow>();
-        detector.AddComponent<bulletDetector>(d => { d.time = time; d.ActionPresets = preset; });
-    }
+    /// <summary>The scene's slow-motion controller (built by <see cref="ShootingRig"/>), made here when the scene has none.</summary>
+    private static void ShootingTime(Gun gun) => gun.time = World.FindOfType<TimeManager>() ?? ShootingRig.Build();
 
     // ---- on the jeep: the shooter kit's hitscan rifles ---------------------------------------------------
 
@@ -175,6 +171,7 @@ public static class PlayerRig
             var spec = RifleCatalog.Get(p - 1);
             var model = RifleModels.Build(spec.Index, listObject.Transform, WeaponLayer);
             model.Transform.LocalPosition = HoldPosition;
+            model.Transform.LocalRotation = HoldRotation;
             var sounds = RifleSounds.Build(spec.Index);
             var audio = model.AddComponent<AudioSource>(a => a.Volume = 0.9f);
             weapons[p] = model.AddComponent<HitscanWeapon>(w =>

@@ -21,7 +21,7 @@ public static class RifleModels
     private static readonly Mesh Bell = MeshBuilder.Frustum("bell", 0.5f, 0.32f, 1f, 10);
     private static readonly Mesh FlashCone = MeshBuilder.Cone(0.5f, 1f, 7);
 
-    private static readonly Color Black = new(0.05f, 0.05f, 0.06f);
+    private static readonly Color Black = new(0.14f, 0.14f, 0.15f);
     private static readonly Color Lens = new(0.12f, 0.22f, 0.38f);
     private static readonly Color Brass = new(0.78f, 0.6f, 0.25f);
     private static readonly Color FlashColour = new(1f, 0.78f, 0.3f);

@@ -55,13 +55,19 @@ public static class AimHud
 
     private static void Scope(UI_Manager ui, GameObject canvas, Gun gun, UIImage aimImage, UIText zone, UIText distance, int crossAt)
     {
+        // The lens lies under the whole HUD: counters, clock and buttons stay readable on its black.
         var overlay = ScopeOverlay(canvas);
-        overlay.Transform.SetSiblingIndex(crossAt);
+        overlay.Transform.SetSiblingIndex(0);
+        // Under the scope the plain crosshair is away; a dot at the reticle's centre keeps its green or red.
+        var dot = Image("ScopeDot", overlay.Transform.Find("ScopeLens")!.GameObject, Centre, Vector2.Zero, new(7, 7), aimImage.Color, 3.5f);
+        var pulse = aimImage.GetComponent<AimPulse>();
+        if (pulse is not null) pulse.Bars = [.. pulse.Bars, dot];
 
         // The scoped rifle zooms by steps: its slider replaces the free zoom slider of the jeep rifle.
         var oldSlider = ui.zoom_slider;
         int sliderAt = oldSlider is not null ? oldSlider.Transform.SiblingIndex : canvas.Transform.ChildCount;
         if (oldSlider is not null) oldSlider.GameObject.SetActive(false);
+        canvas.Transform.Find("ZoomLabel")?.GameObject.SetActive(false);
         var sliderObject = Node("mainSlider", canvas, active: false);
         var slider = sliderObject.AddComponent<UISlider>(s =>
         {
@@ -71,9 +77,10 @@ public static class AimHud
             s.Value = 0f;
             s.OnValueChanged.Add(new Binding { Target = gun, Operation = nameof(Gun.sliderValue) });
         });
-        Place(slider, BottomRight, new(-190, -70), new(240, 34));
+        Place(slider, BottomRight, new(-215, -70), new(240, 34));
         sliderObject.Transform.SetSiblingIndex(Math.Min(sliderAt + 1, canvas.Transform.ChildCount - 1));
-        var zoomText = Text("ZoomText", sliderObject, Centre, new(150, 0), new(70, 34), "0X", 26, TextAnchor.MiddleLeft, Accent, bold: true);
+        var zoomText = Text("ZoomText", sliderObject, Centre, new(165, 0), new(70, 34), "0X", 26, TextAnchor.MiddleLeft, Accent, bold: true);
+        Text("ZoomCaption", sliderObject, Centre, new(0, -40), new(240, 30), "ZOOM  (WHEEL)", 18, color: Accent, bold: true);
         ui.ZoomText = zoomText;
 
         gun.simpleAim = aimImage;

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Brakenfell.Engine;
@@ -101,7 +102,7 @@ public sealed partial class ObjectRegistry
     private void Enable(Component c)
     {
         c.enabledHooksRan = true;
-        Guard(c, "enable", c.OnEnabled);
+        GuardEnable(c, true);
         if (c.destroyed || !c.enabledHooksRan) return;
         // Frame hooks are registered once the component has started, so the loops need no "started yet" check.
         if (c.started) RegisterHooks(c);
@@ -124,7 +125,7 @@ public sealed partial class ObjectRegistry
         PhysicsHooks.Remove(c);
         LateHooks.Remove(c);
         UIHooks.Remove(c);
-        Guard(c, "disable", c.OnDisabled);
+        GuardEnable(c, false);
     }
 
     internal void ComponentEnabledChanged(Component c)
@@ -146,19 +147,46 @@ public sealed partial class ObjectRegistry
 
     private void Walk(GameObject o, bool activate)
     {
-        if (activate)
+        // Hooks may add or remove components and children while we walk, so walk copies; the copies are pooled
+        // so that showing and hiding objects in play allocates nothing.
+        int n = o.components.Count;
+        var comps = ArrayPool<Component>.Shared.Rent(Math.Max(1, n));
+        o.components.CopyTo(comps);
+        try
         {
-            foreach (var c in o.components.ToArray())
-                if (!c.destroyed && o.ActiveInHierarchy) Activate(c);
+            if (activate)
+            {
+                for (int i = 0; i < n; i++)
+                    if (!comps[i].destroyed && o.ActiveInHierarchy) Activate(comps[i]);
+            }
+            else
+            {
+                host.Sequences.StopAllOn(o);
+                for (int i = 0; i < n; i++)
+                    if (!comps[i].destroyed) Disable(comps[i]);
+            }
         }
-        else
+        finally
         {
-            host.Sequences.StopAllOn(o);
-            foreach (var c in o.components.ToArray())
-                if (!c.destroyed) Disable(c);
+            Array.Clear(comps, 0, n);
+            ArrayPool<Component>.Shared.Return(comps);
         }
-        foreach (var child in o.Transform.Children.ToArray())
-            if (child.GameObject.ActiveSelf) Walk(child.GameObject, activate);
+
+        var kids = o.Transform.Children;
+        int k = kids.Count;
+        if (k == 0) return;
+        var children = ArrayPool<Transform>.Shared.Rent(k);
+        for (int i = 0; i < k; i++) children[i] = kids[i];
+        try
+        {
+            for (int i = 0; i < k; i++)
+                if (children[i].GameObject.ActiveSelf) Walk(children[i].GameObject, activate);
+        }
+        finally
+        {
+            Array.Clear(children, 0, k);
+            ArrayPool<Transform>.Shared.Return(children);
+        }
     }
 
     internal void Reparent(GameObject o, GameObject? parent)
@@ -176,6 +204,17 @@ public sealed partial class ObjectRegistry
     {
         o.Scene = scene;
         foreach (var c in o.Transform.Children) SetScene(c.GameObject, scene);
+    }
+
+    // Enable and disable run whenever objects are shown and hidden in play: called directly, without a delegate.
+    private static void GuardEnable(Component c, bool enable)
+    {
+        try
+        {
+            if (enable) c.OnEnabled();
+            else c.OnDisabled();
+        }
+        catch (Exception e) { Log.Error($"{c.GetType().Name} on '{c.owner?.Name}' failed in its {(enable ? "enable" : "disable")} hook: {e}"); }
     }
 
     private static void Guard(Component c, string hook, Action call)

@@ -1,4 +1,5 @@
 using Brakenfell.Engine;
+using Brakenfell.Kits;
 
 namespace Brakenfell.Game;
 
@@ -21,8 +22,8 @@ public class DamageManager : Component
     public bool isDead;
     public bool healthbar;
 
-    /// <summary>The animal's behaviour (content); <see cref="wait"/> gives it back its idle clip.</summary>
-    public Component? Enemy_data;
+    /// <summary>The animal's behaviour (content; the one on this object when empty); <see cref="wait"/> gives it back its idle clip.</summary>
+    public AnimalAI? Enemy_data;
     public UISlider? health_Bar;
     public AnimationClip?[] pre_anim_clips = [];
 
@@ -35,7 +36,11 @@ public class DamageManager : Component
     /// <summary>Tags of animals whose kill counts for the level.</summary>
     public static bool CountsForLevel(GameObject animal) => animal.CompareTag("Flesh") || animal.CompareTag("Enemy");
 
-    protected override void OnStarted() => isDead = false;
+    protected override void OnStarted()
+    {
+        isDead = false;
+        Enemy_data ??= GetComponent<AnimalAI>();
+    }
 
     protected override void OnFrame()
     {
@@ -165,12 +170,9 @@ public class DamageManager : Component
     public void wait()
     {
         if (pre_anim_clips.Length == 0 || pre_anim_clips[0] is not { } idle) return;
-        if (Enemy_data is IIdleClips ai) ai.SetIdle(idle, 1f);
-        else if (Enemy_data is Brakenfell.Kits.AnimalAI kit)
-        {
-            kit.SetIdleClip(0, idle, 1f);
-            kit.NonCombatIdleClip = idle;
-        }
+        if (Enemy_data is null) return;
+        Enemy_data.SetIdleClip(0, idle, 1f);
+        Enemy_data.NonCombatIdleClip = idle;
     }
 
     private static void AddInt(string key, int amount) => Prefs.SetInt(key, Prefs.GetInt(key) + amount);

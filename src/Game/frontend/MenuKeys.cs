@@ -20,6 +20,9 @@ public class MenuKeys : Component
 
     public List<Entry> Entries = new();
 
+    /// <summary>True while another control takes the keyboard (the settings panel waiting for a key).</summary>
+    public bool Paused;
+
     /// <summary>Adds an entry that presses <paramref name="button"/>.</summary>
     public MenuKeys On(GameObject when, Key key, UIButton button)
     {
@@ -36,6 +39,7 @@ public class MenuKeys : Component
 
     protected override void OnFrame()
     {
+        if (Paused) return;
         for (int k = 0; k < Handled.Length; k++) Handled[k] = false;
         for (int i = 0; i < Entries.Count; i++)
         {

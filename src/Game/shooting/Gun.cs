@@ -176,7 +176,10 @@ public class Gun : bulletRayHit
 
     private void OnBulletGone(BulletFlight flight)
     {
-        if (flight.GameObject == bullet) bullet = null;
+        if (flight.GameObject != bullet) return;
+        bullet = null;
+        // The shot is over: the next one may pay its zone award again (the follow camera's reset does the rest).
+        Bullet_hitted = false;
     }
 
     private void EjectCasing()

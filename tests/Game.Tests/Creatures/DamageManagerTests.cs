@@ -135,4 +135,20 @@ public class DamageManagerTests
         host.Step(3);
         Assert.Equal(50, board.Score);
     }
+
+    [Fact]
+    public void Wait_gives_the_animal_back_its_normal_idle()
+    {
+        using var host = Scene();
+        var ai = animal.GameObject.AddComponent<Kits.AnimalAI>();
+        ai.Enabled = false;
+        var idle = new ProceduralClip("Idle", 1f, [""], (_, _) => { });
+        animal.pre_anim_clips = [idle];
+        host.Step();
+        animal.Enemy_data ??= ai;
+        animal.wait();
+        Assert.Same(idle, ai.IdleAnimations[0].Clip);
+        Assert.Equal(1f, ai.IdleAnimations[0].Speed);
+        Assert.Same(idle, ai.NonCombatIdleClip);
+    }
 }

@@ -268,3 +268,69 @@ public class WidgetTests
         Assert.True(intro.Doors[0]!.Enabled && intro.Doors[1]!.Enabled);
     }
 }
+
+/// <summary>The settings panel's key list, through the hunt's key table.</summary>
+public class KeyRebinderTests
+{
+    private sealed class Keys : IInputSource
+    {
+        public Key? Down;
+        public MouseButton? Button;
+        public void Sample(InputState s)
+        {
+            for (var k = Key.A; k < Key.Count; k++) s.SetKey(k, Down == k);
+            s.SetButton(MouseButton.Left, Button == MouseButton.Left);
+            s.SetButton(MouseButton.Right, Button == MouseButton.Right);
+        }
+    }
+
+    [Fact]
+    public void A_row_takes_the_next_key_saves_it_and_shows_it_while_the_menu_keys_wait()
+    {
+        KeyRebinder rebinder = null!;
+        MenuKeys menuKeys = null!;
+        var input = new Keys();
+        using var host = new GameTestHost(_ =>
+        {
+            menuKeys = new GameObject("MenuManager").AddComponent<MenuKeys>();
+            rebinder = new GameObject("KeyBindings").AddComponent<KeyRebinder>(r =>
+                r.Labels = KeyRebinder.Listed.Select(a => new GameObject("Labels " + a).AddComponent<UIText>()).ToArray());
+        });
+        host.Host.InputSource = input;
+        host.Step();
+        int fire = Array.IndexOf(KeyRebinder.Listed, Kits.HuntAction.Fire);
+        Assert.Equal("Left mouse", rebinder.Labels[fire]!.Text);
+
+        rebinder.Rebind(fire);
+        Assert.True(menuKeys.Paused);
+        input.Down = Key.F;
+        host.Step();
+        input.Down = null;
+        host.Step();
+        Assert.Equal("F", Prefs.GetString("key_fire"));
+        Assert.Equal(Key.F, Kits.HuntKeys.Get(Kits.HuntAction.Fire).Key);
+        Assert.Equal("F", rebinder.Labels[fire]!.Text);
+        Assert.False(menuKeys.Paused);
+
+        // Esc cancels, Backspace puts the default back.
+        rebinder.Rebind(fire);
+        input.Down = Key.Escape;
+        host.Step();
+        input.Down = null;
+        host.Step();
+        Assert.Equal("F", Prefs.GetString("key_fire"));
+        rebinder.Rebind(fire);
+        input.Down = Key.Backspace;
+        host.Step();
+        Assert.Equal("", Prefs.GetString("key_fire"));
+        Assert.Equal("Left mouse", rebinder.Labels[fire]!.Text);
+
+        int scope = Array.IndexOf(KeyRebinder.Listed, Kits.HuntAction.Scope);
+        input.Down = null;
+        host.Step();
+        rebinder.Rebind(scope);
+        input.Button = MouseButton.Left;
+        host.Step();
+        Assert.Equal("LeftMouse", Prefs.GetString("key_scope"));
+    }
+}

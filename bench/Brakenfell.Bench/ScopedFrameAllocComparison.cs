@@ -1,0 +1,97 @@
+using Brakenfell.Content;
+using Brakenfell.Engine;
+using Brakenfell.Game;
+
+namespace Brakenfell.Bench;
+
+/// <summary>
+/// A level hunted with the scope up, headless: the view rests on a deer (aim ray on a zone: green crosshair, zone
+/// label, distance, outline), the rifle fires whenever it is ready, works its bolt, ejects casings and reloads,
+/// for 600 frames after a warm-up of the same. The deer cannot die, so no body is swapped. Frames in which a
+/// bullet is made (the shot, its casing) or ends (its strike and the strike's effects) are the bullet's creation and
+/// are counted apart; every other frame must allocate nothing.
+/// </summary>
+public sealed class ScopedFrameAllocComparison : IComparison
+{
+    public string Name => "scoped-frame-alloc";
+
+    public int Run(string[] args)
+    {
+        const int frames = 600;
+        const float dt = 1f / 60f;
+        GameStatics.ResetAll();
+        using var host = new GameHost(new GameHostOptions { Seed = 3 });
+        ContentCatalog.Register(host);
+        // A silent output that keeps no record: the headless recorder's own list is not the game's cost.
+        host.Service<AudioSystem>().Output = new RecordingAudioOutput(keepRecord: false);
+        GamePresets.Apply(2, 0);
+        host.Scenes.LoadNow(host.Scenes.IndexOf("KX_GamePlay"));
+        for (int i = 0; i < 600 && Time.TimeScale != 0f; i++) host.Step(dt);
+        UI_Manager.instance!.start_tutorial();
+        UI_Manager.instance.OnObjectiveOk();
+        for (int i = 0; i < 30; i++) host.Step(dt);
+
+        var holder = World.FindOfType<GunHanddle>()!;
+        var gun = holder.CurrentGun!;
+        var view = gun.NormalCamera!.Transform;
+        var deer = World.FindWithTag("Enemy")!;
+        deer.GetComponent<DamageManager>()!.hp = int.MaxValue;
+        holder.Zoom();
+
+        var clock = Game.Timer.timemanager!;
+        var banner = UI_Manager.instance!.hitText!.Transform.Parent!.GameObject;
+        long clockBytes = 0;
+        long Run(int count, out int quiet, out long creation, out int shots, out int reloads)
+        {
+            long quietBytes = 0;
+            creation = 0;
+            clockBytes = 0;
+            quiet = shots = reloads = 0;
+            float lastEnd = float.NegativeInfinity, lastCasing = float.NegativeInfinity;
+            for (int i = 0; i < count; i++)
+            {
+                var body = deer.Transform.Find("Body")!;
+                view.LookAt(body.Position);
+                if (i % 200 == 150 && gun.gunState == 0) { holder.Reload(); reloads++; }
+                // The reload lowers the scope; the hunter raises it again.
+                if (!gun.Zooming && gun.gunState == 0) holder.Zoom();
+                float fired = gun.timefire;
+                string shown = clock.seconds;
+                bool casing = gun.boltout, bannerShown = banner.ActiveSelf;
+                int state = gun.gunState;
+                bool flying = gun.bullet.IsAlive();
+                holder.Shoot();
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                host.Step(dt);
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                float now = Time.RealTimeSinceStartup;
+                if (gun.timefire != fired) shots++;
+                if (flying && !gun.bullet.IsAlive()) lastEnd = now;
+                if (gun.boltout != casing || state != gun.gunState && gun.SemiAuto) lastCasing = now;
+                // The shot's own events: its creation, its flight (the zone award), its strike and what the strike
+                // sets off in the next moments, the award banner going, and its casing landing.
+                bool shot = gun.timefire != fired || flying || gun.bullet.IsAlive() || now - lastEnd < 0.15f
+                            || banner.ActiveSelf != bannerShown || now - lastCasing < 0.6f;
+                if (shot) creation += bytes;
+                // The clock writes its text once a second (as the gameplay-frame comparison allows); apart from the scope.
+                else if (!ReferenceEquals(shown, clock.seconds)) clockBytes += bytes;
+                else
+                {
+                    quietBytes += bytes;
+                    quiet++;
+                    // BENCH_TRACE=1 lists the frames that allocated.
+                    if (bytes > 0 && Environment.GetEnvironmentVariable("BENCH_TRACE") is not null)
+                        Console.WriteLine($"frame {i}: {bytes} B, state {state}->{gun.gunState}, t {Time.GameTime:0.000}, scale {Time.TimeScale}");
+                }
+            }
+            return quietBytes;
+        }
+
+        Run(frames, out _, out _, out _, out _);
+        long allocated = Run(frames, out int quietFrames, out long creationBytes, out int shotCount, out int reloadCount);
+        if (!gun.Zooming) Console.WriteLine("the scope was down at the end");
+        Console.WriteLine($"{shotCount} shots, {reloadCount} reloads asked, state {gun.gunState}; {quietFrames} scoped frames between shots: {allocated} B; the shots' own events: {creationBytes} B; clock text: {clockBytes} B");
+        Console.WriteLine($"RESULT scoped-frame-alloc {allocated} B goal <= 0");
+        return allocated <= 0 && shotCount > 0 ? 0 : 1;
+    }
+}
