@@ -65,7 +65,7 @@ public static class AdPlacements
         // The offers' "no video yet" notice, over everything.
         var canvas = new GameObject("AdsNoticeCanvas", o.Transform);
         canvas.AddComponent<Canvas>(c => c.SortOrder = options.SortOrder + 1);
-        var notice = Image("NoVideoNotice", canvas, Bottom, new(0, -110), new(620, 64), new Color(0.3f, 0.12f, 0.08f, 0.95f), 18, active: false).GameObject;
+        var notice = Image("noVideoNotice", canvas, Bottom, new(0, -110), new(620, 64), new Color(0.3f, 0.12f, 0.08f, 0.95f), 18, active: false).GameObject;
         Text("Text", notice, Centre, Vector2.Zero, new(600, 60), "No video is ready yet: try again in a moment.", 22, bold: true);
         manager.noVideoNotice = notice;
         return manager;

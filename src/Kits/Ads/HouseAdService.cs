@@ -48,7 +48,8 @@ public sealed class HouseAdService : IAdService
         {
             var root = new GameObject("HouseAds");
             World.KeepAcrossScenes(root);
-            view = root.AddComponent<HouseAdView>(v => v.Setup(this, options));
+            view = root.AddComponent<HouseAdView>();
+            view.Setup(this, options);
         }
         Initialized?.Invoke();
     }

@@ -156,7 +156,7 @@ public sealed class HouseAdView : Component
         fullWide = Image("Wide", full, centre, new(170, 40), new(560, 105), Color.White, 10);
         fullStripe = Image("Stripe", full, centre, new(170, 98), new(560, 5), Gold, 2);
 
-        playButton = Button(full, nameof(ClickAd), "PLAY NOW", centre, new(30, 160), new(280, 62), Gold, Ink);
+        playButton = Button(full, nameof(PlayNowAd), "PLAY NOW", centre, new(30, 160), new(280, 62), Gold, Ink);
 
         countdownGroup = Node("Countdown", full);
         Image("Track", countdownGroup, centre, new(170, 150), new(560, 16), new Color(1, 1, 1, 0.15f), 8);
@@ -164,7 +164,7 @@ public sealed class HouseAdView : Component
         progress.Fill = FillMethod.Horizontal;
         countdown = Text("Seconds", countdownGroup, centre, new(170, 190), new(560, 40), "", 26, TextAnchor.MiddleLeft, Paper, bold: true);
 
-        Button(full, nameof(Close), "X", new(1, 0), new(-46, 46), new(60, 60), new Color(0.23f, 0.29f, 0.31f), Paper);
+        Button(full, nameof(CloseAd), "X", new(1, 0), new(-46, 46), new(60, 60), new Color(0.23f, 0.29f, 0.31f), Paper);
         closeHint = Text("CloseHint", full, new(1, 0), new(-180, 46), new(200, 30), "", 15, TextAnchor.MiddleRight, Quiet);
         Badge(full, new(0, 0), new(30, 26));
     }
@@ -201,10 +201,10 @@ public sealed class HouseAdView : Component
     }
 
     /// <summary>The close button: a rewarded video closed before its end earns nothing.</summary>
-    public void Close() => Finish(rewardEarned: false);
+    public void CloseAd() => Finish(rewardEarned: false);
 
     /// <summary>The ad's own button.</summary>
-    public void ClickAd()
+    public void PlayNowAd()
     {
         if (Showing is { } kind) service.ClickedFullScreen(kind);
         Finish(rewardEarned: false);
