@@ -8,8 +8,12 @@ public sealed class KillCamScriptTests : IDisposable
 {
     private readonly string temp = Directory.CreateTempSubdirectory("brakenfell-killcam-").FullName;
 
+    // The program's shared statics outlive a run inside this test process: start and end with them cleared.
+    public KillCamScriptTests() => Game.GameStatics.ResetAll();
+
     public void Dispose()
     {
+        Game.GameStatics.ResetAll();
         Log.ToStandardError = false;
         Log.MinimumLevel = LogLevel.Info;
         Startup.Reset();
