@@ -5,7 +5,8 @@ namespace Brakenfell.Game;
 
 /// <summary>
 /// A hit an animal survives shows: it is jolted a little along the bullet's way and eases back. The jolt is added
-/// to wherever the animal is moving, so it works whatever moves the animal.
+/// to wherever the animal is moving, so it works whatever moves the animal. (How the animal's behaviour answers a
+/// hit is the behaviour's own business; <see cref="LastShotFrom"/> keeps where the shot came from.)
 /// </summary>
 public class HitReaction : Component
 {
@@ -17,13 +18,17 @@ public class HitReaction : Component
 
     public int Reactions;
 
+    /// <summary>Where the last shot that hit came from.</summary>
+    public Vector3 LastShotFrom;
+
     private Vector3 direction;
     private Vector3 applied;
     private float t = float.PositiveInfinity;
 
-    /// <summary>Starts a jolt along <paramref name="bulletDirection"/> (kept level).</summary>
-    public void React(Vector3 bulletDirection)
+    /// <summary>Starts a jolt along <paramref name="bulletDirection"/> (kept level) for a shot fired from <paramref name="from"/>.</summary>
+    public void React(Vector3 bulletDirection, Vector3 from)
     {
+        LastShotFrom = from;
         var flat = new Vector3(bulletDirection.X, 0f, bulletDirection.Z);
         direction = flat.LengthSquared() > 1e-8f ? Vector3.Normalize(flat) : Vector3.Zero;
         t = 0f;

@@ -34,7 +34,7 @@ public abstract class HitZone : HitTarget
             UI_Manager.shot_org = Suffix == 0;
             damageManage.ApplyDamage(DamageFor(bullet.Damage), bullet.Forward * bullet.HitForce, distance, Suffix);
             // A hit it survives shows on the animal.
-            if (damageManage.hp > 0) damageManage.GetComponent<HitReaction>()?.React(bullet.Forward);
+            if (damageManage.hp > 0) damageManage.GetComponent<HitReaction>()?.React(bullet.Forward, bullet.ShotStart);
         }
         PlayHitSound(hit.Point);
         PlayHitEffect(hit, bullet);

@@ -73,7 +73,7 @@ public class DeadBodyTests
         HitReaction reaction = null!;
         using var host = new GameTestHost(_ => reaction = new GameObject("Deer").AddComponent<HitReaction>());
         host.Step();
-        reaction.React(new Vector3(1, -0.2f, 0));
+        reaction.React(new Vector3(1, -0.2f, 0), new Vector3(-50, 1, 0));
         host.Step();
         Assert.True(reaction.Transform.Position.X > 0.05f);
         Assert.Equal(0f, reaction.Transform.Position.Y);
