@@ -90,6 +90,7 @@ public static class CreatureStandIns
 
         Huntable.Equip(root, animal, length, height, head);
         CreatureMotion.Animate(root, animal, length, height);
+        Shooting.KillCam.EquipThermal(root, length, height);
         return root;
     }
 }

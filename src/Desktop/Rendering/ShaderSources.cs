@@ -122,7 +122,8 @@ internal static class ShaderSources
         {
             vec3 n = normalize(fragNormal);
             float facing = abs(dot(n, normalize(viewPos - fragPos)));
-            vec3 hot = colDiffuse.rgb * fragColor.rgb;
+            // Heat reads from the material; the painted colours only shade it a little.
+            vec3 hot = colDiffuse.rgb * (0.8 + 0.2 * dot(fragColor.rgb, vec3(0.299, 0.587, 0.114)));
             finalColor = vec4(mix(hot * 0.55, min(hot * 1.35 + 0.15, vec3(1.0)), facing), 1.0);
         }
         """;

@@ -10,7 +10,7 @@ namespace Brakenfell.Game;
 /// <see cref="bulletRayHit"/> and replaces both its hooks, so no bullet ray checks run on a rifle. The last rifle
 /// to start is <see cref="instance"/>.
 /// </summary>
-public class Gun : bulletRayHit
+public partial class Gun : bulletRayHit
 {
     public static Gun? instance;
 
@@ -102,6 +102,8 @@ public class Gun : bulletRayHit
     public void Shoot()
     {
         if (!Active || !(Time.GameTime > timefire + FireRate) || gunState != 0) return;
+        // While the decisive shot is on the follow camera the rifle is not in the player's hands.
+        if (followCam is { Enabled: true }) return;
         if (AmmoIn > 0)
         {
             if (FPSmotor is not null) FPSmotor.Kick = KickPower;
@@ -164,10 +166,6 @@ public class Gun : bulletRayHit
         if (flight is not null) flight.Destroyed += bulletGone;
     }
 
-    /// <summary>Where the follow-camera sequence takes over the bullet; false while none is fitted, so the bullet
-    /// simply flies.</summary>
-    private bool StartFollowCamera() => false;
-
     public void bulletOn()
     {
         var flight = bullet.IsAlive() ? bullet!.GetComponent<BulletFlight>() : null;
@@ -180,6 +178,7 @@ public class Gun : bulletRayHit
         bullet = null;
         // The shot is over: the next one may pay its zone award again (the follow camera's reset does the rest).
         Bullet_hitted = false;
+        BulletDestroyed();
     }
 
     private void EjectCasing()

@@ -5,12 +5,26 @@ namespace Brakenfell.Kits;
 
 /// <summary>
 /// A camera preset for bullets: a <see cref="BulletFlight"/> whose <see cref="BulletFlight.Preset"/> is this reports
-/// four moments of its flight here. Implementers override the moments they care about and call the base to keep the
-/// kit's own behaviour; each moment does nothing more in the base yet than remember what it saw, which the action
-/// camera reads. <see cref="Initialize"/> may be called again by content to forget a previous shot.
+/// four moments of its flight here. Implementers override the moments they care about, write the
+/// <see cref="ActionCamera"/>'s settings and call the base to keep the kit's own behaviour:
+/// <list type="bullet">
+/// <item>shot: the camera's detected and target-hit flags are cleared for the new bullet;</item>
+/// <item>first detection and detection: the camera's detected flag is set at detection; the camera takes the view
+/// at the moments its <c>EngageOn…</c> settings name (unless it is already in action);</item>
+/// <item>hit: the camera's target-hit flag is set and it takes the view when it engages on hits.</item>
+/// </list>
+/// Every moment is also passed on to <see cref="Relay"/> when set, so a scene's own preset keeps hearing the bullet.
+/// The preset finds the scene's action camera by type when it starts and none is set. <see cref="Initialize"/> may
+/// be called again by content to forget a previous shot.
 /// </summary>
 public class ActionCameraPreset : Component
 {
+    /// <summary>The scene's action camera (content; found by type when empty).</summary>
+    public ActionCamera? ActionCamera;
+
+    /// <summary>Hears every moment after this preset (content; optional).</summary>
+    public ActionCameraPreset? Relay;
+
     /// <summary>The bullet of the last reported moment.</summary>
     public BulletFlight? CurrentBullet;
 
@@ -24,6 +38,8 @@ public class ActionCameraPreset : Component
     public bool TargetHit;
 
     protected override void OnCreated() => Initialize();
+
+    protected override void OnStarted() => ActionCamera ??= World.FindOfType<ActionCamera>(includeInactive: true);
 
     /// <summary>Forgets the previous shot.</summary>
     public virtual void Initialize()
@@ -39,6 +55,8 @@ public class ActionCameraPreset : Component
     {
         CurrentBullet = bullet;
         Detected = TargetHit = false;
+        if (ActionCamera is { } cam && !cam.InAction) cam.Detected = cam.TargetHit = false;
+        if (Relay is not null && Relay != this) Relay.OnShot(bullet);
     }
 
     /// <summary>A target lies ahead of the bullet for the first time in its flight.</summary>
@@ -47,6 +65,8 @@ public class ActionCameraPreset : Component
         CurrentBullet = bullet;
         CurrentTarget = target;
         CurrentPoint = point;
+        if (ActionCamera is { InAction: false, EngageOnFirstDetection: true } cam) cam.Engage();
+        if (Relay is not null && Relay != this) Relay.OnTargetFirstDetected(bullet, target, point);
     }
 
     /// <summary>The bullet has come within its near range of a target.</summary>
@@ -56,6 +76,12 @@ public class ActionCameraPreset : Component
         CurrentTarget = target;
         CurrentPoint = point;
         Detected = true;
+        if (ActionCamera is { } cam)
+        {
+            cam.Detected = true;
+            if (!cam.InAction && cam.EngageOnDetection) cam.Engage();
+        }
+        if (Relay is not null && Relay != this) Relay.OnTargetDetected(bullet, target, point);
     }
 
     /// <summary>The bullet has struck a target.</summary>
@@ -65,5 +91,11 @@ public class ActionCameraPreset : Component
         CurrentTarget = target;
         CurrentPoint = point;
         TargetHit = true;
+        if (ActionCamera is { } cam)
+        {
+            cam.TargetHit = true;
+            if (!cam.InAction && cam.EngageOnHit) cam.Engage();
+        }
+        if (Relay is not null && Relay != this) Relay.OnTargetHit(bullet, target, point);
     }
 }
