@@ -26,7 +26,7 @@ public class RifleTests
 
         var model = RifleModels.Build(index, layer: 10);
         Assert.Equal(spec.Name, model.Name);
-        foreach (var part in new[] { "Body", "Stock", "Receiver", "Barrel", "Scope", "Bolt", "Magazine", "Muzzle", "ShellSpawn", "Flash" })
+        foreach (var part in new[] { "Mount", "Stock", "Receiver", "Barrel", "Scope", "Bolt", "Magazine", "Muzzle", "ShellSpawn", "Flash" })
             Assert.True(model.Transform.FindDeep(part) is not null, $"{spec.Name} has no '{part}'");
         Assert.All(model.GetComponentsInChildren<MeshRenderer>(true), r => Assert.Equal(10, r.GameObject.Layer));
         var anim = model.GetComponent<LegacyAnimation>()!;

@@ -12,7 +12,7 @@ namespace Brakenfell.Content.Rifles;
 ///   (<see cref="RifleSpec.Bars"/>, each 0..1). Indices 0..9 are on display; index 10 exists for the purchase and
 ///   video steps only (<see cref="RifleCatalog.Shown"/> = 10, <see cref="RifleCatalog.Count"/> = 11).
 /// - <see cref="RifleModels.Build"/>(index) builds a live model: a root object named after the rifle, its child
-///   "Body" (what the clips move) holding the named parts "Stock", "Receiver", "Barrel", "Scope", "Bolt",
+///   "Mount" (what the clips move) holding the named parts "Stock", "Receiver", "Barrel", "Scope", "Bolt",
 ///   "Magazine", "Muzzle", "Flash" and "ShellSpawn", drawn by one <see cref="SkinnedMeshRenderer"/> on the root,
 ///   with a <see cref="LegacyAnimation"/> holding "Idle", "Shoot", "Reload" and "Bolt". The model lies along +Z
 ///   (muzzle ahead), origin at the grip, about 1.1 m long. Pass <c>animated: false</c> for a show model.

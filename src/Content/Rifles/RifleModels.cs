@@ -35,7 +35,7 @@ public static class RifleModels
         var spec = RifleCatalog.Get(index);
         var look = spec.Look;
         var root = new GameObject(spec.Name, parent);
-        var body = new GameObject("Body", root.Transform);
+        var body = new GameObject("Mount", root.Transform);
 
         float barrelStart = 0.15f, barrelEnd = barrelStart + look.Barrel;
         float muzzle = barrelEnd + (look.Suppressor ? 0.18f : look.Brake ? 0.06f : 0f);
@@ -169,7 +169,7 @@ public static class RifleModels
 
     // ---- clips -------------------------------------------------------------------------------------------
 
-    private static readonly string[] ClipParts = ["Body", "Bolt", "Magazine", "Flash"];
+    private static readonly string[] ClipParts = ["Mount", "Bolt", "Magazine", "Flash"];
     private const int PBody = 0, PBolt = 1, PMag = 2, PFlash = 3;
 
     /// <summary>"Idle", "Shoot", "Reload" and "Bolt": every clip writes all four moving parts so blends settle back to rest.</summary>

@@ -1,4 +1,5 @@
 using Brakenfell.Engine;
+using Brakenfell.Kits;
 
 namespace Brakenfell.Game;
 
@@ -28,9 +29,10 @@ public sealed class HudShortcuts : Component
         var ui = Hud.IsAlive() ? Hud! : UI_Manager.instance;
         if (!ui.IsAlive()) return;
 
-        if (Input.GetKeyDown(Key.Escape)) TogglePause(ui!);
+        // Pause and thermal keys come from the hunt's key table, so a rebinding in the settings takes effect here.
+        if (HuntKeys.Pressed(HuntAction.Pause)) TogglePause(ui!);
         if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) Confirm();
-        if (Input.GetKeyDown(Key.T) && Running(ui!)) Press(Thermal);
+        if (HuntKeys.Pressed(HuntAction.Thermal) && Running(ui!)) Press(Thermal);
     }
 
     private void TogglePause(UI_Manager ui)
