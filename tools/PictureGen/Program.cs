@@ -1,7 +1,7 @@
 using Brakenfell.Content.Menus;
 using StbImageWriteSharp;
 
-// Writes <prefix>UserSplash.jpg, <prefix>ConsentS1.jpg and <prefix>ConsentS2.jpg into the folder given.
+// Writes <prefix>UserSplash.jpg, <prefix>ConsentS1.jpg, <prefix>ConsentS2.jpg and the launcher icon into the folder given.
 if (args.Length != 1)
 {
     Console.Error.WriteLine("usage: Brakenfell.PictureGen OUTPUT_FOLDER");
@@ -12,7 +12,18 @@ Directory.CreateDirectory(folder);
 Write("UserSplash.jpg", Vistas.Paint(Vistas.Kind.Splash, BuildIdentity.SplashWidth, BuildIdentity.SplashHeight));
 Write("ConsentS1.jpg", Vistas.Consent(false, BuildIdentity.ConsentWidth, BuildIdentity.ConsentHeight));
 Write("ConsentS2.jpg", Vistas.Consent(true, BuildIdentity.ConsentWidth, BuildIdentity.ConsentHeight));
+WritePng(BuildIdentity.IconFile, Vistas.Icon(256));
 return 0;
+
+// The launcher's icon keeps its transparent corners.
+void WritePng(string name, Painter p)
+{
+    var path = Path.Combine(folder, name);
+    var temp = path + ".tmp";
+    using (var stream = File.Create(temp))
+        new ImageWriter().WritePng(p.Pixels, p.Width, p.Height, ColorComponents.RedGreenBlueAlpha, stream);
+    File.Move(temp, path, overwrite: true);
+}
 
 void Write(string name, Painter p)
 {

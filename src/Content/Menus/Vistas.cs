@@ -185,6 +185,27 @@ public static class Vistas
         foreach (var lx in new[] { -20f, -12f, 14f, 22f }) p.Line(x + lx * s, y - 72 * s, x + lx * s, y, 4 * s, c);
     }
 
+    /// <summary>The game's icon: a scope's view of a stag at dusk in a round frame, on transparent ground.</summary>
+    public static Painter Icon(int size)
+    {
+        var scene = Paint(Kind.Splash, size, size);
+        var p = new Painter(size, size);
+        float c = size / 2f, r = size * 0.47f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float d = MathF.Sqrt((x + 0.5f - c) * (x + 0.5f - c) + (y + 0.5f - c) * (y + 0.5f - c));
+                float cover = Math.Clamp(r - d + 0.5f, 0, 1);
+                if (cover <= 0) continue;
+                int i = (y * size + x) * 4;
+                p.Blend(x, y, new Rgba(scene.Pixels[i] / 255f, scene.Pixels[i + 1] / 255f, scene.Pixels[i + 2] / 255f), cover);
+            }
+        Deer(p, size * 0.5f, size * 0.78f, size * 0.0042f, Rgba.Hex("#0B0709"));
+        Reticle(p, c, c, r * 0.82f, Rgba.Hex("#FFE9C2", 0.9f));
+        p.StrokeCircle(c, c, r - size * 0.02f, size * 0.045f, Rgba.Hex("#E0A526"));
+        return p;
+    }
+
     /// <summary>The consent panel's picture: a framed card with a tick box, unticked or ticked.</summary>
     public static Painter Consent(bool ticked, int w, int h)
     {

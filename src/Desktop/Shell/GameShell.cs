@@ -66,7 +66,7 @@ public static class GameShell
                 Seed = o.Seed,
                 Device = new DesktopDevice(),
                 Browser = browser,
-                Share = browser,
+                Share = new Platform.ClipboardShare(),
             });
             Log.Info($"Brakenfell starting: settings in {folders.Data}, log in {folders.Logs}, seed {host.Random.Seed}.");
             ContentCatalog.Register(host);

@@ -21,6 +21,8 @@ internal static class WindowLoop
         // Esc pauses the game; it must never close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (o.Fullscreen) Raylib.ToggleFullscreen();
+        Platform.WindowIdentity.Apply();
+        var display = new Platform.DisplayMode(host, o.Fullscreen);
 
         // The native F12 capture writes into the working folder: make that our screenshots folder, never the user's.
         // The folder we were started in is never read: it may have been deleted under us, and nothing goes there.
@@ -71,7 +73,7 @@ internal static class WindowLoop
                 float dt = Raylib.GetFrameTime();
                 memory.Tick(dt);
                 fps = ApplyFrameRate(fps);
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+                display.Update(host);
 
                 runner?.BeforeFrame(dt);
                 host.Step(dt);
