@@ -88,7 +88,8 @@ internal sealed class BodyKit
         var capsule = body.GetComponent<CapsuleCollider>();
         if (capsule is not null)
         {
-            capsule.Radius = 0.5f * MathF.Min(width, height);
+            // A little fuller than the torso's narrow side, so a shot at the body through the scope counts as seen.
+            capsule.Radius = 0.6f * MathF.Max(width, height);
             capsule.Height = MathF.Max(length, 2f * capsule.Radius);
         }
         return body;

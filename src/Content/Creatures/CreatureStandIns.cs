@@ -85,8 +85,8 @@ public static class CreatureStandIns
         float girth = MathF.Min(size.X, size.Y);
         var headAt = headPart.Transform.Position;
         Zone(headPart.Transform, "Brain", headAt + new Vector3(0, head * 0.1f, 0), head * 0.22f);
-        Zone(body.Transform, "Heart", torso + new Vector3(0, -size.Y * 0.16f, size.Z * 0.24f), girth * 0.16f);
-        Zone(body.Transform, "Lungs", torso + new Vector3(0, size.Y * 0.08f, size.Z * 0.12f), girth * 0.26f);
+        Zone(body.Transform, "Heart", torso + new Vector3(0, -size.Y * 0.16f, size.Z * 0.24f), MathF.Max(girth * 0.16f, height * 0.1f));
+        Zone(body.Transform, "Lungs", torso + new Vector3(0, size.Y * 0.08f, size.Z * 0.12f), MathF.Max(girth * 0.26f, height * 0.16f));
 
         Huntable.Equip(root, animal, length, height, head);
         CreatureMotion.Animate(root, animal, length, height);

@@ -80,13 +80,7 @@ public static class LevelObjects
         var guide = new GameObject("SpawnGuide", root.Transform);
 
         GameObject? jeep = null;
-        if (mode.RidesJeep)
-        {
-            jeep = new GameObject("Jeep", root.Transform) { Tag = "jeep" };
-            jeep.Transform.LocalPosition = start;
-            jeep.AddComponent<AudioSource>(a => { a.Loop = true; a.Volume = 0.6f; });
-            jeep.AddComponent<NavObstacle>(o => o.Radius = 2f);
-        }
+        if (mode.RidesJeep) jeep = Vehicles.SafariRide.Build(root, mode, level, row, start);
 
         bool respawning = row.Targets >= RespawnFrom;
         var kind = Resources.Load(CreatureStandIns.PathOf(row.Animal, respawning));

@@ -34,6 +34,8 @@ public static class BulletTemplate
             f.HitForce = 100;
             f.Speed = speed;
             f.Lifetime = 4f;
+            // Reaches the heart, lungs and brain inside the body and the skull it enters.
+            f.PenetrationDepth = 1.5f;
             f.Enabled = false;
         });
         root.AddComponent<bulletRayHit>();

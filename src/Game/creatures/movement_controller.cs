@@ -17,6 +17,8 @@ public class movement_controller : Component
         if (main_jeep is not null) main_jeep.Speed = 0f;
         var box = GetComponent<BoxCollider>();
         if (box is not null) box.Enabled = false;
+        // Kills made on the way here already meet the quota: no later kill would equal it, so the jeep goes on.
+        if (DamageManager.KilledAnimal >= no_of_animals && main_jeep is not null) main_jeep.Speed = 3f;
     }
 
     public void check_movement()

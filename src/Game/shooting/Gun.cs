@@ -108,6 +108,8 @@ public partial class Gun : bulletRayHit
         {
             if (FPSmotor is not null) FPSmotor.Kick = KickPower;
             Play(SoundGunFire);
+            // Every animal within earshot hears the shot.
+            Brakenfell.Kits.AnimalAI.HearShot(Transform.Position);
             for (int i = 0; i < BulletNum; i++)
             {
                 if (Bullets is null) continue;

@@ -35,17 +35,22 @@ public class AnimalAI : Component
     /// <summary>Shots are heard this far away.</summary>
     public float HearingRange = 180f;
 
+    /// <summary>Seconds between hearing a shot and bolting (or turning on the shooter).</summary>
+    public float ReactionTime = 0.35f;
+
+    public const float SpeedOfSound = 343f;
+
     /// <summary>Timid animals bolt when the player is seen this close (farther away they only stare).</summary>
     public float FleeRange = 40f;
 
     /// <summary>How long a flight lasts before the animal calms down, seconds.</summary>
-    public float FleeTime = 9f;
+    public float FleeTime = 6f;
 
     /// <summary>Aggressive and predator animals charge from this distance.</summary>
     public float ChargeRange = 35f;
 
     /// <summary>Stalking pace as a share of the walk.</summary>
-    public float StalkPace = 0.7f;
+    public float StalkPace = 0.9f;
 
     // Attack.
     public float AttackRange = 3f;
@@ -97,6 +102,9 @@ public class AnimalAI : Component
     private float fallVelocity;
     private int index = -1;
     private int herdAlarmSeen;
+    private bool alarmPending;
+    private float alarmDue;
+    private Vector3 alarmFrom;
     private CreatureRig? rig;
     private Animator? animator;
     private WaypointFollower? follower;
@@ -130,6 +138,9 @@ public class AnimalAI : Component
             allHost = CurrentHost;
             Array.Clear(herdAlarm);
             sharedFrame = -1;
+            sharedPlayer = null;
+            sharedReceiver = null;
+            sharedGround = null;
         }
         return All;
     }
@@ -146,7 +157,11 @@ public class AnimalAI : Component
             var a = all[i];
             if (a.IsDead) continue;
             float range = a.HearingRange * loudness;
-            if (Vector3.DistanceSquared(a.Transform.LocalPosition, from) <= range * range) a.Threatened(from, heard: true);
+            float d2 = Vector3.DistanceSquared(a.Transform.LocalPosition, from);
+            if (d2 > range * range) continue;
+            // The bang reaches it at the speed of sound, and it takes a moment to start.
+            float due = Time.GameTime + MathF.Sqrt(d2) / SpeedOfSound + a.ReactionTime;
+            if (!a.alarmPending || due < a.alarmDue) { a.alarmPending = true; a.alarmDue = due; a.alarmFrom = from; }
         }
     }
 
@@ -279,7 +294,7 @@ public class AnimalAI : Component
                 break;
             case AnimalState.Alert: stateLength = Rand.Range(2.5f, 5f); targetSpeed = 0f; break;
             case AnimalState.Flee: stateLength = FleeTime * Rand.Range(0.8f, 1.25f); targetSpeed = RunSpeed; break;
-            case AnimalState.Stalk: stateLength = 30f; targetSpeed = WalkSpeed * StalkPace; break;
+            case AnimalState.Stalk: stateLength = 75f; targetSpeed = WalkSpeed * StalkPace; break;
             case AnimalState.Charge: stateLength = 20f; targetSpeed = RunSpeed; break;
             case AnimalState.Attack: stateLength = 6f; targetSpeed = 0f; attackClock = AttackInterval * 0.5f; break;
             default: stateLength = float.MaxValue; targetSpeed = 0f; break;
@@ -347,6 +362,12 @@ public class AnimalAI : Component
                 float cos = playerDist > 1e-3f ? Vector3.Dot(fwd, to / playerDist) : 1f;
                 seesPlayer = playerDist < SightRange * 0.25f || cos >= MathF.Cos(SightAngle * 0.5f * MathEx.Deg2Rad);
             }
+        }
+
+        if (alarmPending && Time.GameTime >= alarmDue)
+        {
+            alarmPending = false;
+            Threatened(alarmFrom, heard: true);
         }
 
         // The herd's alarm reaches every member, wherever it looks.

@@ -70,6 +70,8 @@ public class HitscanWeapon : Component
         Animation?.Play("Shoot");
         var origin = Camera.Transform.Position;
         var dir = Camera.Transform.Forward;
+        // Every animal within earshot hears the shot.
+        AnimalAI.HearShot(origin);
         if (Physics.Raycast(origin, dir, out var hit, Range, layerMask))
         {
             string tag = hit.GameObject?.Tag ?? "";
