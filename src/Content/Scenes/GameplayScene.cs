@@ -73,6 +73,6 @@ public static class GameplayScene
 
         GameplayHud.Build(ui, timer, levels, objectives, typing, scripted);
         AimHud.Build(ui, world.Player);
-        Shooting.KillCam.Build(world.FpsCamera, world.AnimalCamera, world.Player, followCamera: false);
+        Shooting.KillCam.Build(world.FpsCamera, world.AnimalCamera, world.Player, followCamera: true);
     }
 }
