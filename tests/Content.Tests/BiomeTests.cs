@@ -85,6 +85,29 @@ public class BiomeTests
         Assert.Equal(biome.Lava, c.Find("Lava flows") is not null);
     }
 
+    [Theory]
+    [InlineData("low", 0, false)]
+    [InlineData("high", 2, true)]
+    public void The_forced_tier_is_in_force_while_the_world_is_built(string tier, int quality, bool grass)
+    {
+        int Props(string setting)
+        {
+            using var c = new ContentHost();
+            Prefs.SetString(GPULevelChecker.QualitySetting, setting);
+            GamePresets.Apply(2, 1);
+            c.Load("KX_GamePlay");
+            if (setting == tier)
+            {
+                Assert.Equal(quality, QualitySettings.Level);
+                Assert.Equal(grass, c.Get(Scenery.GrassRoot).ActiveSelf);
+            }
+            return c.Get(Scenery.TreesRoot).Transform.ChildCount;
+        }
+        int forced = Props(tier), other = Props(tier == "low" ? "high" : "low");
+        // A weak machine gets a thinner forest, a strong one the full forest.
+        Assert.True(tier == "low" ? forced < other * 0.6f : other < forced * 0.6f, $"{tier}: {forced} trees against {other}");
+    }
+
     [Fact]
     public void The_far_mountains_are_relief_with_crests_and_passes_not_a_few_cones()
     {

@@ -20,6 +20,24 @@ public static class MenuArt
         }
     }
 
+    /// <summary>
+    /// Paints every picture the menu scene shows on a worker thread (painting touches nothing of the engine), so the
+    /// menu finds them ready; a picture asked for before it is done is painted at once as usual.
+    /// </summary>
+    public static Task Warm() => Task.Run(() =>
+    {
+        for (int m = 0; m <= 5; m++) ModeCard(m);
+        for (int m = 0; m < 5; m++) ModeBanner(m);
+        _ = Splash;
+        _ = Lock;
+        _ = Coin;
+        _ = Glow;
+        _ = SelectFrame;
+        Star(true); Star(false);
+        LevelFace(true); LevelFace(false);
+        LevelCaption(true); LevelCaption(false);
+    });
+
     /// <summary>A mode card's picture: 0 dino … 4 safari, 5 the arctic mode still to come.</summary>
     public static Texture ModeCard(int mode) => Get("ModeCard" + mode, () => Vistas.Paint((Vistas.Kind)mode, 220, 300));
 
@@ -27,6 +45,9 @@ public static class MenuArt
     public static Texture ModeBanner(int mode) => Get("ModeBanner" + mode, () => Vistas.Paint((Vistas.Kind)mode, 640, 120));
 
     public static Texture Splash => Get("MenuSplash", () => Vistas.Paint(Vistas.Kind.Splash, 640, 360));
+
+    /// <summary>A small copy of the dusk for behind the consent card (dimmed there, so a quarter of the pixels do).</summary>
+    public static Texture SplashSmall => Get("MenuSplashSmall", () => Vistas.Paint(Vistas.Kind.Splash, 320, 180));
 
     public static Texture Lock => Get("Lock", () =>
     {

@@ -15,6 +15,20 @@ public static class MenuScene
     /// <summary>Hunting ground behind the menus.</summary>
     public const int BackdropMode = 4;
 
+    /// <summary>
+    /// Makes the menu's world once ahead (from the splash, while it waits): the ground pictures, prop meshes and
+    /// mountains are kept by the scenery cache, so the menu's own build reuses them. The objects made here are put
+    /// away at once; the scene change removes them.
+    /// </summary>
+    public static void Preload()
+    {
+        var scene = GameHost.Current.Scenes.Active;
+        var before = new HashSet<GameObject>(scene.Roots);
+        Backdrop(BackdropMode, 160f);
+        foreach (var root in scene.Roots.ToArray())
+            if (!before.Contains(root)) root.SetActive(false);
+    }
+
     public static void Build(Scene scene)
     {
         Backdrop(BackdropMode, 160f);

@@ -15,6 +15,8 @@ public static class SplashScene
 {
     public static void Build(Scene scene)
     {
+        // The menu's pictures are painted while the splash shows, and its world is made once the splash is up.
+        MenuArt.Warm();
         var camObject = new GameObject("Main Camera") { Tag = "MainCamera" };
         camObject.AddComponent<Camera>(c => { c.ClearMode = CameraClear.SolidColor; c.BackgroundColor = new Color(0.05f, 0.04f, 0.05f); });
         ClickSoundObject();
@@ -27,7 +29,7 @@ public static class SplashScene
         Canvas(canvasObject);
 
         // Under everything, the painted dusk the consent card stands on.
-        var back = Picture("ConsentBackdrop", canvasObject, MenuArt.Splash, Centre, Vector2.Zero, new(1280, 720));
+        var back = Picture("ConsentBackdrop", canvasObject, MenuArt.SplashSmall, Centre, Vector2.Zero, new(1280, 720));
         Image("Dim", back.GameObject, Centre, Vector2.Zero, new(1280, 720), new Color(0, 0, 0, 0.45f));
 
         // The splash: the picture fills the screen; without it, a dusk colour with the title.
@@ -41,6 +43,8 @@ public static class SplashScene
 
         consent.consentad_untickpanel = ConsentPanel("consentad_untickpanel", canvasObject, consent, ticked: false);
         consent.consenttad_tickpanel = ConsentPanel("consenttad_tickpanel", canvasObject, consent, ticked: true);
+
+        root.AddComponent<Preloader>(p => p.Work = MenuScene.Preload);
 
         var keys = root.AddComponent<MenuKeys>();
         foreach (var panel in new[] { consent.consentad_untickpanel, consent.consenttad_tickpanel })

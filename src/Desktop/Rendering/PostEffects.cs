@@ -39,6 +39,9 @@ internal sealed class PostEffects : IDisposable
             Release();
             a = Raylib.LoadRenderTexture(w, h);
             b = Raylib.LoadRenderTexture(w, h);
+            // A smaller picture than the window is stretched: smooth it rather than show blocks.
+            Raylib.SetTextureFilter(a.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureFilter(b.Texture, TextureFilter.Bilinear);
             width = w;
             height = h;
         }
@@ -47,9 +50,10 @@ internal sealed class PostEffects : IDisposable
     }
 
     /// <summary>Runs the camera's effects over its own part of the picture.</summary>
-    public void Apply(Camera cam)
+    public void Apply(Camera cam, float scale = 1f)
     {
-        var px = cam.PixelRect;
+        var full = cam.PixelRect;
+        var px = new Engine.Rect(full.X * scale, full.Y * scale, full.Width * scale, full.Height * scale);
         var view = new Rectangle(MathF.Round(px.X), MathF.Round(px.Y), MathF.Round(px.Width), MathF.Round(px.Height));
         if (cam.GetComponent<ColorFilterEffect>() is { IsActiveAndEnabled: true } f)
         {
@@ -84,8 +88,8 @@ internal sealed class PostEffects : IDisposable
         Raylib.BeginTextureMode(a);
     }
 
-    /// <summary>Ends off-screen drawing and puts the picture on the screen, its edges smoothed when <paramref name="antialias"/>.</summary>
-    public void Present(bool antialias = false)
+    /// <summary>Ends off-screen drawing and puts the picture on the screen (stretched to it), its edges smoothed when <paramref name="antialias"/>.</summary>
+    public void Present(bool antialias, int screenWidth, int screenHeight)
     {
         Raylib.EndTextureMode();
         if (antialias)
@@ -93,7 +97,7 @@ internal sealed class PostEffects : IDisposable
             smooth.Set(texelLoc, new Vector4(1f / width, 1f / height, 0, 0));
             Raylib.BeginShaderMode(smooth.Shader);
         }
-        Raylib.DrawTextureRec(a.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
+        Raylib.DrawTexturePro(a.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0, Raylib_cs.Color.White);
         if (antialias) Raylib.EndShaderMode();
     }
 

@@ -57,19 +57,23 @@ public sealed class Renderer : IDisposable
         for (int i = 0; i < cameras.Count; i++) effects |= PostEffects.Wants(cameras[i]);
         // Anti-aliasing smooths the world's edges in one pass over the off-screen picture (the widgets stay crisp).
         bool antialias = QualitySettings.Antialiasing && cameras.Count > 0;
-        effects |= antialias;
+        // Lower levels draw the world into a smaller picture that is stretched to the window (fill is the cost).
+        float scale = cameras.Count > 0 ? QualitySettings.RenderScale : 1f;
+        int rw = Math.Max(1, (int)(sw * scale)), rh = Math.Max(1, (int)(sh * scale));
+        if (rw >= sw) { rw = sw; rh = sh; scale = 1f; }
+        effects |= antialias || scale < 1f;
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         scene.BeginFrame();
-        if (effects) post.Begin(sw, sh);
+        if (effects) post.Begin(rw, rh);
         for (int i = 0; i < cameras.Count; i++)
         {
-            scene.Draw(cameras[i], sh);
-            if (effects) post.Apply(cameras[i]);
+            scene.Draw(cameras[i], effects ? rh : sh, effects ? scale : 1f);
+            if (effects) post.Apply(cameras[i], scale);
         }
         Rlgl.Viewport(0, 0, sw, sh);
-        if (effects) post.Present(antialias);
+        if (effects) post.Present(antialias, sw, sh);
 
         ui.Draw(screen);
         labels.ScreenWidth = sw;

@@ -45,12 +45,16 @@ internal sealed unsafe class SceneDrawer : IDisposable
         batcher.Update(RenderWorld.Of(host));
     }
 
-    /// <summary>Draws <paramref name="cam"/> into the bound target of height <paramref name="targetHeight"/> pixels.</summary>
-    public void Draw(Camera cam, int targetHeight)
+    /// <summary>
+    /// Draws <paramref name="cam"/> into the bound target of height <paramref name="targetHeight"/> pixels, whose
+    /// pixels are <paramref name="scale"/> of the window's.
+    /// </summary>
+    public void Draw(Camera cam, int targetHeight, float scale = 1f)
     {
         var world = RenderWorld.Of(host);
         var env = SceneEnvironment.Of(host);
-        var px = cam.PixelRect;
+        var full = cam.PixelRect;
+        var px = new Rect(full.X * scale, full.Y * scale, full.Width * scale, full.Height * scale);
         int x = (int)px.X, w = (int)px.Width, h = (int)px.Height, y = targetHeight - (int)px.Y - h;
 
         Rlgl.DrawRenderBatchActive();

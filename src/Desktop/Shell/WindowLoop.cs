@@ -23,6 +23,7 @@ internal static class WindowLoop
         if (o.Fullscreen) Raylib.ToggleFullscreen();
         Platform.WindowIdentity.Apply();
         var display = new Platform.DisplayMode(host, o.Fullscreen);
+        var timing = new Platform.SceneTiming();
 
         // The native F12 capture writes into the working folder: make that our screenshots folder, never the user's.
         // The folder we were started in is never read: it may have been deleted under us, and nothing goes there.
@@ -86,6 +87,7 @@ internal static class WindowLoop
                 bool last = runner is { Finished: true } || host.QuitRequested || o.Frames is int f && frame >= f || Raylib.WindowShouldClose();
                 if (last && o.Screenshot is not null) shots.Add(o.Screenshot);
                 renderer.DrawFrame(shots.Count > 0 ? capture : null);
+                timing.FrameDrawn(host);
                 if (f12) DropNativeCaptures(folders.Screenshots);
                 if (last) break;
             }

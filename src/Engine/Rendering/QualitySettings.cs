@@ -11,7 +11,9 @@ namespace Brakenfell.Engine;
 /// <item>clouds drawn in the sky: from level 1;</item>
 /// <item>post effects (the radial blur of the bullet camera): from level 1; the colour filter of thermal vision is
 /// part of play and always drawn;</item>
-/// <item>anti-aliasing (an edge-smoothing pass over the world): level 2 only.</item>
+/// <item>anti-aliasing (an edge-smoothing pass over the world): level 2 only;</item>
+/// <item>render scale (the world is drawn at this share of the window's width and height, then stretched; the
+/// widgets stay sharp): 60 %, 80 %, full.</item>
 /// </list>
 /// </summary>
 public static class QualitySettings
@@ -39,6 +41,8 @@ public static class QualitySettings
     public static float DrawDistance => Level switch { 0 => 110f, 1 => 150f, _ => float.PositiveInfinity };
 
     public static float VegetationDensity => Level switch { 0 => 0.45f, 1 => 0.75f, _ => 1f };
+
+    public static float RenderScale => Level switch { 0 => 0.6f, 1 => 0.8f, _ => 1f };
 
     public static float ParticleShare => Level switch { 0 => 0.35f, 1 => 0.7f, _ => 1f };
 }

@@ -37,13 +37,11 @@ public class GPULevelChecker : Component
 
     protected override void OnCreated()
     {
-        if (Instance.IsAlive() && !ReferenceEquals(Instance, this) && ReferenceEquals(Instance!.host, GameHost.Current))
+        if (!Claim())
         {
             Destroy(GameObject);
             return;
         }
-        Instance = this;
-        host = GameHost.Current;
         World.KeepAcrossScenes(GameObject);
     }
 
@@ -53,13 +51,23 @@ public class GPULevelChecker : Component
         Rate();
     }
 
+    /// <summary>Becomes the run's checker unless another lives; true when this one is it.</summary>
+    private bool Claim()
+    {
+        if (ReferenceEquals(Instance, this)) return true;
+        if (Instance.IsAlive() && ReferenceEquals(Instance!.host, GameHost.Current)) return false;
+        Instance = this;
+        host = GameHost.Current;
+        return true;
+    }
+
     /// <summary>
     /// Rates the device, unless it was rated already this run. Scenes that need the tier while they are being built
-    /// call it early; otherwise the checker does it when it starts.
+    /// (before any component has started) call it at once; otherwise the checker does it when it starts.
     /// </summary>
     public void Rate()
     {
-        if (!ReferenceEquals(Instance, this)) return;
+        if (!Claim()) return;
         if (!subscribed)
         {
             Application.LowMemory += OnMemoryLow;

@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Brakenfell.Game;
+
+namespace Brakenfell.Bench;
+
+/// <summary>
+/// menu-start: the real program, started as a player starts it (window, scene 0, consent already given), until the
+/// main menu's first frame is on screen; the splash's designed 7 s wait is taken off. Median of a few starts, each
+/// with its own fresh data folder holding only "ConsentAd" = 1. Needs a display (bench/run uses Xvfb).
+/// </summary>
+public sealed partial class MenuStartComparison : IComparison
+{
+    public const double GoalMs = 1000;
+    private const int Runs = 3;
+
+    public string Name => "menu-start";
+
+    [GeneratedRegex(@"Scene '(?<scene>[^']+)' on screen (?<ms>\d+) ms after start")]
+    private static partial Regex OnScreen();
+
+    public int Run(string[] args)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("menu-start: no display; run under xvfb-run (bash bench/run does).");
+            return 1;
+        }
+        var program = Path.Combine(AppContext.BaseDirectory, "Brakenfell.dll");
+        var starts = new List<double>();
+        for (int i = 0; i < Runs; i++)
+        {
+            var folder = Directory.CreateTempSubdirectory("brakenfell-menu-start-").FullName;
+            try
+            {
+                var store = new Engine.SettingsStore(folder);
+                store.SetInt("ConsentAd", 1);
+                store.Flush();
+                var script = Path.Combine(folder, "start.script");
+                File.WriteAllText(script, "wait-active MainMenuPanel 30\nframes 2\nquit\n");
+                var (menu, splash) = Start(program, folder, script);
+                if (menu is null)
+                {
+                    Console.Error.WriteLine("menu-start: the main menu never came on screen.");
+                    return 1;
+                }
+                double ms = menu.Value - AdsConsentFirstController.MenuWait * 1000.0;
+                Console.WriteLine($"  run {i + 1}: splash on screen {splash:0} ms, main menu {menu:0} ms after start; without the 7 s wait {ms:0} ms");
+                starts.Add(ms);
+            }
+            finally
+            {
+                try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+            }
+        }
+        double median = RenderBenchWindow.Median(starts);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"RESULT menu-start {median:0} ms goal <= {GoalMs:0}"));
+        return median <= GoalMs ? 0 : 1;
+    }
+
+    private static (double? Menu, double? Splash) Start(string program, string folder, string script)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false, WorkingDirectory = folder };
+        foreach (var a in new[] { program, "--data-dir", folder, "--script", script, "--mute" }) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        double? menu = null, splash = null;
+        string? line;
+        while ((line = p.StandardError.ReadLine()) is not null)
+        {
+            var m = OnScreen().Match(line);
+            if (!m.Success) continue;
+            double ms = double.Parse(m.Groups["ms"].Value, CultureInfo.InvariantCulture);
+            if (m.Groups["scene"].Value == "Menu_Handler") menu ??= ms;
+            else if (m.Groups["scene"].Value == "Splash") splash ??= ms;
+        }
+        if (!p.WaitForExit(TimeSpan.FromSeconds(60))) p.Kill(entireProcessTree: true);
+        _ = output.Result;
+        return (menu, splash);
+    }
+}
