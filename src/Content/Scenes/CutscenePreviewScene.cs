@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Brakenfell.Content.Creatures;
 using Brakenfell.Content.Landscape;
 using Brakenfell.Content.Levels;
 using Brakenfell.Engine;
@@ -64,10 +65,27 @@ public static class CutscenePreviewScene
         return cut;
     }
 
+    /// <summary>The level's animals, where the flight ends looking: what the hunt is about.</summary>
+    private static void Quarry(HuntingMode mode, int level)
+    {
+        if (level < 0 || level >= mode.Levels.Length) return;
+        var row = mode.Levels[level];
+        var template = Resources.Load(CreatureStandIns.PathOf(row.Animal, false));
+        if (template is null) return;
+        var start = LevelObjects.StartGround(mode, level);
+        int count = Math.Clamp(row.Targets, 1, 3);
+        for (int i = 0; i < count; i++)
+        {
+            var at = Ground.At(mode.Index, start.X - 10f + i * 10f, start.Z + 32f + (i % 2) * 6f);
+            Component.Instantiate(template, at, MathEx.Euler(new Vector3(0, 160f + i * 25f, 0)));
+        }
+    }
+
     public static void Build(Scene scene)
     {
         var current = HuntingModes.Of(environmentSelection.Curr_Mode);
         Scenery.Build(current.Index, viewer: null);
+        Quarry(current, Global_Scripts.CurrLevelIndex);
 
         var holder = new GameObject("CutsceneManager");
         var manager = holder.AddComponent<Cutscene_Manager>();
