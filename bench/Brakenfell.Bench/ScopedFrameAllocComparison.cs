@@ -7,9 +7,10 @@ namespace Brakenfell.Bench;
 /// <summary>
 /// A level hunted with the scope up, headless: the view rests on a deer (aim ray on a zone: green crosshair, zone
 /// label, distance, outline), the rifle fires whenever it is ready, works its bolt, ejects casings and reloads,
-/// for 600 frames after a warm-up of the same. The deer cannot die, so no body is swapped. Frames in which a
-/// bullet is made (the shot, its casing) or ends (its strike and the strike's effects) are the bullet's creation and
-/// are counted apart; every other frame must allocate nothing.
+/// for 600 frames after a warm-up of the same. The deer cannot die and stands still (its AI is the creatures' own
+/// cost), and no shot is the level's last kill, so the follow camera stays out. The shots' own events (the shot and
+/// its casing, the flight with its zone award, the strike and what it sets off, the award banner going) and the
+/// clock's once-a-second text are counted apart; every other scoped frame must allocate nothing.
 /// </summary>
 public sealed class ScopedFrameAllocComparison : IComparison
 {
@@ -36,6 +37,10 @@ public sealed class ScopedFrameAllocComparison : IComparison
         var view = gun.NormalCamera!.Transform;
         var deer = World.FindWithTag("Enemy")!;
         deer.GetComponent<DamageManager>()!.hp = int.MaxValue;
+        // No shot here is the level's last kill, so none goes to the follow camera (its own sequence is not measured).
+        LevelsHandler.instance!.Total_TargetCount = 1000;
+        // It stands still, so every bullet strikes it and the frames between shots are free of bullets.
+        foreach (var ai in deer.GetComponentsInChildren<Kits.AnimalAI>()) ai.Enabled = false;
         holder.Zoom();
 
         var clock = Game.Timer.timemanager!;
@@ -89,7 +94,6 @@ public sealed class ScopedFrameAllocComparison : IComparison
 
         Run(frames, out _, out _, out _, out _);
         long allocated = Run(frames, out int quietFrames, out long creationBytes, out int shotCount, out int reloadCount);
-        if (!gun.Zooming) Console.WriteLine("the scope was down at the end");
         Console.WriteLine($"{shotCount} shots, {reloadCount} reloads asked, state {gun.gunState}; {quietFrames} scoped frames between shots: {allocated} B; the shots' own events: {creationBytes} B; clock text: {clockBytes} B");
         Console.WriteLine($"RESULT scoped-frame-alloc {allocated} B goal <= 0");
         return allocated <= 0 && shotCount > 0 ? 0 : 1;

@@ -75,6 +75,12 @@ public partial class Gun : bulletRayHit
     public ParticleSystem? fireGlow;
 
     private LegacyAnimation? anim;
+
+    /// <summary>How far the last bullet may fly before its slow motion is over: the aimed distance and a margin.</summary>
+    private float slowReach = float.PositiveInfinity;
+
+    /// <summary>Metres past the aimed animal after which a bullet that missed no longer holds time slowed.</summary>
+    public const float MissMargin = 15f;
     private Action<BulletFlight>? bulletGone;
 
     protected override void OnCreated()
@@ -159,6 +165,7 @@ public partial class Gun : bulletRayHit
         var view = cam is not null ? cam.Transform : Transform;
         // The centre pixel at depth 0 is the camera's own position.
         bullet = Instantiate(Bullets!, view.Position, view.Rotation);
+        slowReach = (camRAy.instancee is { } aim ? aim.distace_con : 0f) + MissMargin;
         var rng = Host.Random;
         int r1 = Spread > 0 ? rng.Range(-Spread, Spread) : 0;
         int r2 = Spread > 0 ? rng.Range(-Spread, Spread) : 0;
@@ -277,6 +284,12 @@ public partial class Gun : bulletRayHit
         // Back to normal speed once the bullet is gone, but only out of this game's own slow motion: the
         // briefing, the pause and the outcome panels keep the scale they set.
         if (!bullet.IsAlive() && Time.TimeScale != 1f && time is { Slowing: true }) time.DoSlowotion(1f, 1f);
+        // A bullet that slowed time near an animal and missed would keep the world crawling until its lifetime
+        // ends (a minute of real time at that speed): once it is well past the animal, normal speed is back.
+        else if (time is { Slowing: true } && bullet.IsAlive() && bullet!.GetComponent<BulletFlight>() is { Launched: true } flight
+                 && System.Numerics.Vector3.Distance(flight.ShotStart, flight.Transform.Position) > slowReach
+                 && followCam is not { Enabled: true })
+            time.DoSlowotion(1f, 1f);
         if (!Zooming && mainSlider is not null) mainSlider.Value = 0f;
         if (HideGunWhileZooming && FPSmotor is not null && NormalCamera is { Enabled: true }) FPSmotor.WeaponView = !Zooming;
         if (anim is null || !Active) return;
