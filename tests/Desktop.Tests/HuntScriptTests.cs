@@ -45,8 +45,9 @@ public sealed class HuntScriptTests : IDisposable
     [Fact]
     public void Shots_through_the_scope_at_the_heart_win_the_level()
     {
-        // The deer moves while a bullet flies, so the hunter fires until it falls (a bolt cycle between shots);
-        // aiming again at a deer already down turns to its body and changes nothing.
+        // The deer moves while a bullet flies, so the hunter fires until it falls; every shot that could make the
+        // last kill is shown on the follow camera (the firing shot, the ride, the impact), which takes some 13 s,
+        // so the hunter waits it out between shots. Aiming again at a deer already down changes nothing.
         var (code, err, store) = Hunt(Start + """
 
             key MouseRight
@@ -55,13 +56,22 @@ public sealed class HuntScriptTests : IDisposable
             expect-inactive simpleAim
             aim Heart
             key MouseLeft
-            wait 2.5
+            wait 14
             aim Heart
             key MouseLeft
-            wait 2.5
+            wait 14
             aim Heart
             key MouseLeft
-            wait 2.5
+            wait 14
+            aim Heart
+            key MouseLeft
+            wait 14
+            aim Heart
+            key MouseLeft
+            wait 14
+            aim Heart
+            key MouseLeft
+            wait 14
             aim Heart
             key MouseLeft
             wait-active successPanel 15

@@ -16,6 +16,10 @@ public partial class Gun
     public static readonly Vector3 RestPosition = new(-0.545f, 0.06999969f, -0.982f);
     public static readonly Vector3 RestEuler = new(0f, 27.055f, 0f);
 
+    /// <summary>Diagnostic lines: the follow camera takes the view, and gives it back.</summary>
+    public const string FollowOnLine = "Follow camera: the decisive shot is on screen.";
+    public const string FollowOffLine = "Follow camera: the view is the player's again.";
+
     /// <summary>
     /// The start of the sequence, right after the bullet is spawned and aimed: false when the rifle has no follow
     /// camera (the bullet then simply flies).
@@ -39,6 +43,7 @@ public partial class Gun
         crossHairOwnUse?.GameObject.SetActive(false);
         simpleAim?.GameObject.SetActive(false);
         TellActionCamera(bullet!);
+        Log.Info(FollowOnLine);
         StartSequence(nameof(GunParts));
         return true;
     }
@@ -134,6 +139,7 @@ public partial class Gun
                 NormalCamera.Enabled = true;
                 if (gunCam is not null) gunCam.Enabled = true;
                 if (followCam is not null) followCam.Enabled = false;
+                Log.Info(FollowOffLine);
             }
             return;
         }

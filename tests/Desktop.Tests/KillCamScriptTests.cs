@@ -1,0 +1,45 @@
+using Brakenfell.Desktop.Shell;
+using Brakenfell.Engine;
+
+namespace Brakenfell.Desktop.Tests;
+
+/// <summary>The decisive shot of mode 2, level 1 (one deer some 45 m away) by script, headless, from an empty data folder.</summary>
+public sealed class KillCamScriptTests : IDisposable
+{
+    private readonly string temp = Directory.CreateTempSubdirectory("brakenfell-killcam-").FullName;
+
+    // The program's shared statics outlive a run inside this test process: start and end with them cleared.
+    public KillCamScriptTests() => Game.GameStatics.ResetAll();
+
+    public void Dispose()
+    {
+        Game.GameStatics.ResetAll();
+        Log.ToStandardError = false;
+        Log.MinimumLevel = LogLevel.Info;
+        Startup.Reset();
+        try { Directory.Delete(temp, recursive: true); }
+        catch (IOException) { }
+    }
+
+    [Fact]
+    public void The_decisive_shot_is_shown_on_the_follow_camera_wins_the_level_and_gives_the_view_back()
+    {
+        // Each shot at the deer could make the level's one kill from beyond 20 m, so each is followed; the deer
+        // walks while the bullet flies, so the hunter shoots again once the view is back until it falls.
+        var shots = string.Concat(Enumerable.Repeat("aim Heart\nkey MouseLeft\nwait 14\n", 7));
+        var script = "frames 5\nkey Enter\nwait-active Main_panel 30\nkey Enter\nframes 10\nkey MouseRight\nwait 1\n"
+                     + "aim Heart\nkey MouseLeft\nframes 2\n"
+                     + "expect-log " + Game.Gun.FollowOnLine + "\n"
+                     + "wait 14\n" + shots
+                     + "wait-active successPanel 15\n"
+                     + "expect-log " + Game.Gun.FollowOffLine + "\n"
+                     + "expect-text HuntedAnimal 1/1\nexpect-pref Unlocked2 1\nquit\n";
+        var path = Path.Combine(temp, "killcam.script");
+        File.WriteAllText(path, script);
+        var err = new StringWriter();
+        var parsed = LaunchCommandLine.Parse(["--headless", "--data-dir", Path.Combine(temp, "data"), "--scene", "KX_GamePlay",
+            "--mode", "2", "--level", "0", "--seed", "3", "--script", path], TextWriter.Null, err);
+        int code = parsed.Options is null ? parsed.ExitCode : GameShell.Run(parsed.Options, err);
+        Assert.True(code == 0, err.ToString());
+    }
+}
