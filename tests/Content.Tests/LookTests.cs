@@ -94,14 +94,14 @@ public class LookTests
 
         // Read the level positions independently of the dressing: every start and target of the place's levels.
         var mode = HuntingModes.All[biome.Mode];
-        var positions = new List<(Vector3 At, float Clear)>();
+        var positions = new List<(Vector3 At, float Clear, float LowClear)>();
         for (int i = 0; i < mode.Levels.Length; i++)
         {
             if (mode.Levels[i].Biome != biome.Name) continue;
             var lev = Resources.Load(LevelsHandler.LevelObjectPath(mode.LevelsPath, i))!;
             var markers = lev.Transform.Find("Targets_Root")!;
-            for (int k = 0; k < markers.ChildCount; k++) positions.Add((markers.GetChild(k).LocalPosition, ClearArea.TargetRadius));
-            positions.Add((lev.Transform.Find("Player_Root/Start")!.LocalPosition, ClearArea.StartRadius));
+            for (int k = 0; k < markers.ChildCount; k++) positions.Add((markers.GetChild(k).LocalPosition, ClearArea.TargetRadius, ClearArea.LowTargetRadius));
+            positions.Add((lev.Transform.Find("Player_Root/Start")!.LocalPosition, ClearArea.StartRadius, ClearArea.LowStartRadius));
         }
         int total = 0;
         foreach (var rootName in new[] { Scenery.PropsRoot, Scenery.TreesRoot, Scenery.DesertTreesRoot, Scenery.GrassRoot })
@@ -112,8 +112,10 @@ public class LookTests
             {
                 var p = props.GetChild(i).Position;
                 Assert.True(ground.Contains(p.X, p.Z));
-                foreach (var (t, clear) in positions)
+                foreach (var (t, tall, low) in positions)
                 {
+                    // Ground cover may grow nearer: it hides no animal.
+                    float clear = rootName == Scenery.GrassRoot ? low : tall;
                     float d = Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(t.X, t.Z));
                     Assert.True(d >= clear, $"{biome.Name}: {props.GetChild(i).GameObject.Name} stands {d:0.0} m from a level position.");
                 }

@@ -38,15 +38,19 @@ public sealed class ClearArea
         return area;
     }
 
+    /// <summary>Ground cover keeps only this far from an animal's spot (so none grows through the animal) and from a start.</summary>
+    public const float LowTargetRadius = 4f, LowStartRadius = 3f;
+
     /// <summary>
     /// True when <paramref name="p"/> is too close to a start or target position, or (unless the prop is
-    /// <paramref name="low"/> ground cover, which hides nothing) on a line of sight.
+    /// <paramref name="low"/> ground cover, which hides nothing and may grow nearer) on a line of sight.
     /// </summary>
     public bool Contains(Vector3 p, bool low = false)
     {
         var q = new Vector2(p.X, p.Z);
-        foreach (var s in starts) if (Vector2.DistanceSquared(q, s) < StartRadius * StartRadius) return true;
-        foreach (var t in targets) if (Vector2.DistanceSquared(q, t) < TargetRadius * TargetRadius) return true;
+        float sr = low ? LowStartRadius : StartRadius, tr = low ? LowTargetRadius : TargetRadius;
+        foreach (var s in starts) if (Vector2.DistanceSquared(q, s) < sr * sr) return true;
+        foreach (var t in targets) if (Vector2.DistanceSquared(q, t) < tr * tr) return true;
         if (low) return false;
         foreach (var (a, b) in sights) if (DistanceToSegment(q, a, b) < SightHalfWidth) return true;
         return false;

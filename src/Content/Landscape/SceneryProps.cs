@@ -67,8 +67,8 @@ internal static class SceneryProps
                 Kind("Fern", 230, 4, () => PropModels.Fern(rng, f, trunk: true), 1.2f, 2f, tree: true),
                 Kind("Tree", 90, 3, () => PropModels.Broadleaf(rng, Shade(f, 0.85f)), 1.4f, 2.1f, tree: true),
                 Kind("Pine", 40, 3, () => PropModels.Pine(rng, needles, 14f, 22f, tiers: 5), tree: true),
-                Kind("Fern", 130, 3, () => PropModels.Fern(rng, Shade(f, 1.1f), trunk: false), 0.6f, 1f, low: true),
-                Kind("Tuft", 140, 4, () => Tuft(rng, biome.Grass), 0.8f, 1.5f, 0.8f, 0.05f, low: true),
+                Kind("Fern", 360, 3, () => PropModels.Fern(rng, Shade(f, 1.1f), trunk: false), 0.6f, 1f, low: true),
+                Kind("Tuft", 260, 4, () => Tuft(rng, biome.Grass), 0.8f, 1.5f, 0.8f, 0.05f, low: true),
                 Kind("Rock", 20, 4, () => PropModels.Rock(rng, biome.Rock), 0.6f, 2.2f, 0.8f, 0.25f),
             ],
             BiomeKind.Riverbank =>
@@ -87,7 +87,7 @@ internal static class SceneryProps
                 Kind("Rock", 140, 5, () => PropModels.Rock(rng, Shade(biome.Rock, 1.2f)), 0.6f, 3f, 0.75f, 0.3f),
                 Kind("DeadTree", 35, 3, () => BiomeModels.DeadTree(rng, new Color(0.22f, 0.2f, 0.19f)), 0.9f, 1.4f, tree: true),
                 Kind("Fern", 30, 3, () => PropModels.Fern(rng, Shade(f, 0.8f), trunk: true), 0.8f, 1.2f, tree: true),
-                Kind("Rubble", 170, 4, () => PropModels.Rock(rng, Shade(biome.Rock, 1.3f)), 0.25f, 0.6f, 0.7f, 0.1f, low: true),
+                Kind("Rubble", 420, 4, () => PropModels.Rock(rng, Shade(biome.Rock, 1.3f)), 0.25f, 0.6f, 0.7f, 0.1f, low: true),
             ],
             BiomeKind.SeaCliffs =>
             [
@@ -111,7 +111,7 @@ internal static class SceneryProps
                 Kind("Bush", 50, 3, () => PropModels.Bush(rng, Shade(f, 0.8f)), 0.6f, 1.1f),
                 Kind("Rock", 40, 4, () => PropModels.Rock(rng, biome.Rock), 0.5f, 2.2f, 0.8f, 0.2f),
                 Kind("Tuft", 180, 4, () => Tuft(rng, biome.Grass), 0.8f, 1.5f, 0.8f, 0.05f, low: true),
-                Kind("Fern", 80, 3, () => PropModels.Fern(rng, Shade(f, 0.9f), trunk: false), 0.5f, 0.8f, low: true),
+                Kind("Fern", 200, 3, () => PropModels.Fern(rng, Shade(f, 0.9f), trunk: false), 0.5f, 0.8f, low: true),
             ],
             BiomeKind.BirchForest =>
             [

@@ -198,7 +198,7 @@ public class FirstPersonController : Component
         var next = start + motion;
         verticalSpeed += Physics.Gravity.Y * dt;
         next.Y += verticalSpeed * dt;
-        if (Physics.TryGetTerrainHeight(next.X, next.Y + 2f, next.Z, out float ground))
+        if (GroundUnder(next, out float ground))
         {
             if (next.Y <= ground)
             {
@@ -226,6 +226,18 @@ public class FirstPersonController : Component
             float stride = Crouching ? StepLength * 0.7f : StepLength;
             if (stepDistance >= stride) { stepDistance = 0f; Footstep(); }
         }
+    }
+
+    /// <summary>The ground height under <paramref name="p"/>: a terrain collider's, else the drawn terrain's.</summary>
+    private static bool GroundUnder(Vector3 p, out float ground)
+    {
+        if (Physics.TryGetTerrainHeight(p.X, p.Y + 2f, p.Z, out ground)) return true;
+        if (Terrain.Active is { HeightField: not null } t)
+        {
+            ground = t.SampleHeight(p);
+            return true;
+        }
+        return false;
     }
 
     private void Footstep()

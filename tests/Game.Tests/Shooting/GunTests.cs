@@ -158,6 +158,27 @@ public class GunTests
         Assert.Equal(cam.Transform.Position, b.Transform.Position);
     }
 
+    [Fact]
+    public void A_bullet_that_missed_gives_normal_speed_back_once_well_past_the_aimed_distance()
+    {
+        TimeManager time = null!;
+        using var host = Scene(g => g.SemiAuto = true);
+        time = new GameObject("time").AddComponent<TimeManager>();
+        gun.time = time;
+        var ray = cam.GameObject.AddComponent<camRAy>();
+        host.Step(1, 0.25f);
+        ray.distace_con = 30f;
+        gun.Shoot();
+        host.Step(2);
+        Assert.True(gun.bullet.IsAlive());
+        // The bullet's checks slowed time near the animal, then it flew on past it.
+        time.DoSlowotion(0.015f, 400f);
+        var flight = gun.bullet!.GetComponent<BulletFlight>()!;
+        Assert.True(host.RunUntil(() => Time.TimeScale == 1f, 30f), $"still at {Time.TimeScale} after {System.Numerics.Vector3.Distance(flight.ShotStart, flight.Transform.Position)} m");
+        Assert.True(System.Numerics.Vector3.Distance(flight.ShotStart, flight.Transform.Position) > 30f + Gun.MissMargin);
+        Assert.True(gun.bullet.IsAlive(), "the bullet itself flies on to the end of its life");
+    }
+
     public static TheoryData<bool, int, int, float, bool, bool> FollowCases() => new()
     {
         // green, killed, target, metres, animal allows it -> follow
