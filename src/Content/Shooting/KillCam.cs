@@ -54,10 +54,9 @@ public static class KillCam
         };
         canvas.AddComponent<FollowCamHud>(h =>
         {
-            h.gun = gun;
             h.actionCamera = action;
             h.Hide = [.. hide.Where(o => o is not null)];
-            h.Bars = bars;
+            h.CinemaBars = bars;
         });
     }
 

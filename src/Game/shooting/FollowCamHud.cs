@@ -4,7 +4,7 @@ using Brakenfell.Kits;
 namespace Brakenfell.Game;
 
 /// <summary>
-/// Frames the decisive shot like a film: while the rifle's follow camera or the action camera has the picture, the
+/// Frames the decisive shot like a film: while the shared rifle's follow camera or the action camera has the picture, the
 /// aiming widgets (scope, crosshair, zone and distance labels, zoom slider) are put away and black bars close in
 /// at the top and the bottom; when the player's view is back, every widget returns as it was left, or as the game
 /// asked for it meanwhile (the scope comes back when the player was zoomed). The counters, the clock and the
@@ -12,12 +12,11 @@ namespace Brakenfell.Game;
 /// </summary>
 public class FollowCamHud : Component
 {
-    public Gun? gun;
     public ActionCamera? actionCamera;
     public GameObject?[] Hide = [];
 
     /// <summary>The black bars; shown only while the shot is on screen.</summary>
-    public GameObject? Bars;
+    public GameObject? CinemaBars;
 
     public bool Cinematic;
 
@@ -26,12 +25,12 @@ public class FollowCamHud : Component
     protected override void OnCreated()
     {
         wanted = new bool[Hide.Length];
-        Bars?.SetActive(false);
+        CinemaBars?.SetActive(false);
     }
 
     protected override void OnLateFrame()
     {
-        bool now = gun?.followCam is { Enabled: true } || actionCamera is { InAction: true };
+        bool now = Gun.instance?.followCam is { Enabled: true } || actionCamera is { InAction: true };
         if (now && !Cinematic)
         {
             Cinematic = true;
@@ -41,7 +40,7 @@ public class FollowCamHud : Component
                 wanted[i] = Hide[i] is { ActiveSelf: true };
                 Hide[i]?.SetActive(false);
             }
-            Bars?.SetActive(true);
+            CinemaBars?.SetActive(true);
         }
         else if (now)
         {
@@ -57,7 +56,7 @@ public class FollowCamHud : Component
         {
             Cinematic = false;
             for (int i = 0; i < Hide.Length; i++) Hide[i]?.SetActive(wanted[i]);
-            Bars?.SetActive(false);
+            CinemaBars?.SetActive(false);
         }
     }
 }
