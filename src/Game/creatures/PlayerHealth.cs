@@ -36,9 +36,19 @@ public class PlayerHealth : Component
 
     public void DamagePlayer(float damageTaken)
     {
+        // The player sees being hurt: the blood overlay for a second, as an attack volume shows it.
+        var blood = UI_Manager.instance?.BloodImage;
+        if (blood is not null && damageTaken > 0f)
+        {
+            blood.SetActive(true);
+            CancelInvoke(nameof(HideBlood));
+            Invoke(nameof(HideBlood), 1f);
+        }
         currentHealth -= damageTaken;
         if (currentHealth <= 0f) SceneLoader.Load(SceneLoader.ActiveName);
     }
+
+    public void HideBlood() => UI_Manager.instance?.BloodImage?.SetActive(false);
 
     /// <summary>The health as the label shows it: shortest decimal form and "%".</summary>
     public static string Format(float health) => health.ToString(CultureInfo.InvariantCulture) + "%";

@@ -143,4 +143,25 @@ public class ScoreAndHealthTests
         Assert.Equal(2, DamageManager.KilledAnimal);
         Assert.Equal(100f, health.currentHealth);
     }
+
+    [Fact]
+    public void An_animals_attack_on_the_player_shows_the_blood_for_a_second()
+    {
+        PlayerHealth health = null!;
+        GameObject blood = null!;
+        using var host = new GameTestHost(_ =>
+        {
+            var ui = new GameObject("GameController").AddComponent<UI_Manager>();
+            blood = new GameObject("BloodImage");
+            blood.SetActive(false);
+            ui.BloodImage = blood;
+            health = new GameObject("Player").AddComponent<PlayerHealth>();
+        });
+        host.Step();
+        health.DamagePlayer(12f);
+        Assert.True(blood.ActiveSelf);
+        Assert.Equal(88f, health.currentHealth);
+        host.Run(1.05f);
+        Assert.False(blood.ActiveSelf);
+    }
 }

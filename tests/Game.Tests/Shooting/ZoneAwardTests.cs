@@ -138,4 +138,23 @@ public class ZoneAwardTests
         Assert.Equal(1000, animal.hp);
         GC.KeepAlive(flight);
     }
+
+    [Fact]
+    public void An_obstacle_coming_within_30_m_after_the_target_was_found_detaches_the_camera()
+    {
+        using var host = Scene(Animal);
+        follow.followChk = true;
+        var flight = Shot(host);
+        host.Step(2);
+        var checks = flight.GetComponent<bulletRayHit>()!;
+        Assert.True(checks.firstDetecte);
+        Assert.True(follow.followChk);
+
+        var rock = new GameObject("Rock");
+        rock.Transform.Position = flight.Transform.Position + new Vector3(0, 0, 25);
+        rock.AddComponent<BoxCollider>();
+        host.Step(2);
+        Assert.True(bulletRayHit.camDetachChk);
+        Assert.False(follow.followChk);
+    }
 }
