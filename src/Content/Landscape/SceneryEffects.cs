@@ -141,12 +141,12 @@ internal static class SceneryEffects
         var b = new MeshBuilder();
         var pos = new List<Vector3>();
         var idx = new List<int>();
-        for (int f = 0; f < 60; f++)
+        for (int f = 0; f < 110; f++)
         {
             // Most flows cross the ground the hunts look over.
             float fr = 170f * MathF.Sqrt(rng.Value()), fa = rng.Range(0f, MathF.Tau);
             var p = new Vector2(MathF.Sin(fa) * fr, -50f + MathF.Cos(fa) * fr);
-            float heading = rng.Range(0f, MathF.Tau), width = rng.Range(1.2f, 3f);
+            float heading = rng.Range(0f, MathF.Tau), width = rng.Range(1.8f, 4.2f);
             int segments = rng.Range(14, 34);
             int first = pos.Count;
             for (int s = 0; s <= segments; s++)
@@ -154,7 +154,7 @@ internal static class SceneryEffects
                 var dir = new Vector2(MathF.Sin(heading), MathF.Cos(heading));
                 var side = new Vector2(dir.Y, -dir.X) * (width * (0.55f + 0.45f * MathF.Sin(s * 0.45f)) + 0.2f);
                 // A flow stops short of an animal's spot or the hunter's start.
-                if (!field.Contains(p.X, p.Y) || Near(clear, p, 7f)) break;
+                if (!field.Contains(p.X, p.Y) || Near(clear, p, 5f)) break;
                 // Short steps and a little lift keep the flow above the ground's facets.
                 pos.Add(new Vector3(p.X + side.X, field.SampleHeight(p.X + side.X, p.Y + side.Y) + 0.18f, p.Y + side.Y));
                 pos.Add(new Vector3(p.X - side.X, field.SampleHeight(p.X - side.X, p.Y - side.Y) + 0.18f, p.Y - side.Y));

@@ -87,7 +87,7 @@ internal static class SceneryProps
                 Kind("Rock", 140, 5, () => PropModels.Rock(rng, Shade(biome.Rock, 1.2f)), 0.6f, 3f, 0.75f, 0.3f),
                 Kind("DeadTree", 35, 3, () => BiomeModels.DeadTree(rng, new Color(0.22f, 0.2f, 0.19f)), 0.9f, 1.4f, tree: true),
                 Kind("Fern", 30, 3, () => PropModels.Fern(rng, Shade(f, 0.8f), trunk: true), 0.8f, 1.2f, tree: true),
-                Kind("Rubble", 420, 4, () => PropModels.Rock(rng, Shade(biome.Rock, 1.3f)), 0.25f, 0.6f, 0.7f, 0.1f, low: true),
+                Kind("Rubble", 420, 4, () => PropModels.Rock(rng, new Color(0.36f, 0.33f, 0.31f)), 0.3f, 0.75f, 0.7f, 0.1f, low: true),
             ],
             BiomeKind.SeaCliffs =>
             [
