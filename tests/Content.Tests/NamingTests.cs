@@ -22,6 +22,8 @@ public class NamingTests
         "GunHanddle.CurrentGun", // the active rifle, chosen by SwitchGun
         // A hit zone takes its animal's health from the animal when it starts.
         "Hit_Body.damageManage", "Hit_Head.damageManage", "Hit_Brain.damageManage", "Hit_Heart.damageManage", "Hit_Lungs.damageManage",
+        // The run's ad manager, looked up by type when the component is created.
+        "Menu_Manager.mediation", "DummyLoading.mediation", "BannerAdz.mediation", "ShowMediumRectangle.mediation", "Show_Panel_InterstitialAd.mediation", "RewardedVideoAdz.mediation",
     ];
 
     public static TheoryData<string> Scenes() => new(ContentCatalog.SceneNames);

@@ -31,7 +31,7 @@ public static class CreaturePreviewScene
         // Levels from 10 up look closely at one walking animal: 10 + its index in the row.
         int gait = level >= 10 ? 1 : level, focus = level >= 10 ? level - 10 : -1;
         mode = Math.Clamp(mode, 0, 4);
-        bool night = mode == 3;
+        bool night = mode == HuntModes.Night;
         RenderSettings.Fog = true;
         RenderSettings.FogColor = night ? new Color(0.06f, 0.08f, 0.14f) : new Color(0.76f, 0.82f, 0.88f);
         RenderSettings.FogDensity = night ? 0.01f : 0.003f;
@@ -51,7 +51,7 @@ public static class CreaturePreviewScene
         var terrain = new GameObject("Terrain").AddComponent<Terrain>(t =>
         {
             t.HeightField = field;
-            t.Layers.Add(new TerrainLayer { Name = "Grass", Diffuse = mode == 4 ? GroundTextures.Dirt(rng) : GroundTextures.Grass(rng), TileSize = new Vector2(6, 6) });
+            t.Layers.Add(new TerrainLayer { Name = "Grass", Diffuse = mode == HuntModes.Safari ? GroundTextures.Dirt(rng) : GroundTextures.Grass(rng), TileSize = new Vector2(6, 6) });
         });
         _ = terrain;
 
@@ -82,13 +82,13 @@ public static class CreaturePreviewScene
         float back = MathF.Max(12f, total * 0.5f);
         var cam = new GameObject("FPSCamera") { Tag = "MainCamera" };
         cam.Transform.Position = new Vector3(0, farthest * 0.5f + 1.5f, -back);
-        cam.Transform.LookAt(new Vector3(0, mode == 1 ? 18f : farthest * 0.35f, 0));
+        cam.Transform.LookAt(new Vector3(0, mode == HuntModes.FlyingDino ? 18f : farthest * 0.35f, 0));
         if (focus >= 0 && focusSize > 0)
         {
             cam.Transform.Position = focusAt + new Vector3(-focusSize * 0.5f, focusSize * 0.35f + 1f, -focusSize * 1.1f);
             cam.Transform.LookAt(focusAt + new Vector3(0, focusSize * 0.25f, 0));
         }
-        cam.AddComponent<Camera>(c => { c.FieldOfView = mode == 1 ? 75 : 55; c.FarClip = 800; c.NearClip = 0.2f; });
+        cam.AddComponent<Camera>(c => { c.FieldOfView = mode == HuntModes.FlyingDino ? 75 : 55; c.FarClip = 800; c.NearClip = 0.2f; });
         new GameObject("Player") { Tag = "Player" }.Transform.Position = new Vector3(0, 0, -400);
     }
 }

@@ -44,11 +44,11 @@ public sealed class MainMenu
         m.share = share;
         Button(bar, share, nameof(NativeShareScrript.shareImage), "SHARE", BottomLeft, new(520, -50), new(190, 56), Frame, fontSize: 20);
 
-        // The rewarded-coins offer: no ad service here, so the offer pays at once.
+        // The rewarded-coins offer: the coins are the reward of a video watched to its end.
         var offer = Image("CoinOffer", panel, TopRight, new(-160, 150), new(260, 150), Frame, 18).GameObject;
         Picture("OfferCoin", offer, MenuArt.Coin, Top, new(-80, 48), new(56, 56));
         Text("OfferText", offer, Top, new(30, 48), new(160, 60), "FREE\nCOINS", 24, color: Gold, bold: true);
-        Button(offer, menu, nameof(Menu_Manager.coins_get), "+200", Bottom, new(0, -34), new(200, 48), fontSize: 24);
+        Button(offer, menu, nameof(Menu_Manager.Watch_Rewarded_Coins), "+200", Bottom, new(0, -34), new(200, 48), fontSize: 24);
 
         var got = Image("Rewarded_coins", canvas, Top, new(0, 120), new(420, 70), new Color(0.12f, 0.35f, 0.16f, 0.95f), 18, active: false).GameObject;
         Picture("Coin", got, MenuArt.Coin, new(0f, 0.5f), new(44, 0), new(44, 44));

@@ -56,6 +56,7 @@ public static class MenuScene
 
         OkLoading(canvas, menu);
         main.Overlays(canvas, menu, keys, dialogs);
+        Ads.AdPlacements.Menu(menu);
         ModeScreen.Keys(keys, modes, menu);
         LevelPanels.Keys(keys, levels, menu);
     }

@@ -43,11 +43,12 @@ public static class SettingsDialog
         settings.InvertToggle = Switch("InvertToggle", left, "Invert look", new(-260, 70), settings, nameof(SettingPanel.InvertFun));
         settings.TouchToggle = Switch("TouchToggle", left, "Touch controls", new(-260, 130), settings, nameof(SettingPanel.TouchFun));
         settings.FullScreenToggle = Switch("FullScreenToggle", left, "Full screen", new(-260, 190), settings, nameof(SettingPanel.FullScreenFun));
+        settings.AdsToggle = Switch("AdsToggle", left, "House ads", new(-260, 250), settings, nameof(SettingPanel.AdsFun));
 
         // Right column: the hunt's keys.
         KeyBindings.Build(box, new(260, -10));
 
-        close = Button(box, dialogs, nameof(MenuDialogs.CloseSettings), "DONE", Bottom, new(0, -46), new(220, 58));
+        close = Button(box, dialogs, nameof(MenuDialogs.CloseSettings), "DONE", Bottom, new(260, -46), new(220, 58));
         return dialog;
     }
 }

@@ -45,6 +45,7 @@ public static class SplashScene
         consent.consenttad_tickpanel = ConsentPanel("consenttad_tickpanel", canvasObject, consent, ticked: true);
 
         root.AddComponent<Preloader>(p => p.Work = MenuScene.Preload);
+        Ads.AdPlacements.Manager();
 
         var keys = root.AddComponent<MenuKeys>();
         foreach (var panel in new[] { consent.consentad_untickpanel, consent.consenttad_tickpanel })

@@ -68,6 +68,7 @@ public static class WeaponScene
         var canvas = new GameObject("Canvas");
         Canvas(canvas);
         Layout(canvas, screen, dialogs, keys);
+        Ads.AdPlacements.Weapons(screen);
     }
 
     private static Animator CameraMoves(GameObject rig)
@@ -171,11 +172,6 @@ public static class WeaponScene
         dialogs.Unlock_gun_trail = trial;
         FixChildren(trial, trialBox, offer, granted);
 
-        // The rewarded adverts of this build (no ad service yet).
-        dialogs.CoinsVideo = Advert(canvas, "CoinsVideo", new Binding(screen, nameof(Weapons_Selection.coins_get)), null);
-        dialogs.RifleVideo = Advert(canvas, "RifleVideo", new Binding(screen, nameof(Weapons_Selection.Unlock_gun_video)), new Binding(screen, nameof(Weapons_Selection.no_video)));
-        dialogs.TrialVideo = Advert(canvas, "TrialVideo", new Binding(screen, nameof(Weapons_Selection.Unlock_gun_Trial)), new Binding(screen, nameof(Weapons_Selection.no_video_trail)));
-
         // The progress-bar load into the hunt.
         var loading = Blocker("loading", canvas, new Color(0.02f, 0.03f, 0.02f, 0.97f));
         Picture("Art", loading, MenuArt.Splash, Centre, new(0, -60), new(640, 360));
@@ -205,21 +201,6 @@ public static class WeaponScene
         first.Transform.SetSiblingIndex(1);
         second.Transform.SetSiblingIndex(2);
         _ = panel;
-    }
-
-    private static HouseVideo Advert(GameObject canvas, string name, Binding reward, Binding? skipped)
-    {
-        var panel = Blocker(name, canvas, new Color(0, 0, 0, 0.92f));
-        Picture("Art", panel, MenuArt.ModeCard(4), Centre, new(-260, 0), new(300, 410));
-        Text("Title", panel, Centre, new(200, -130), new(600, 60), "BRAKENFELL SAFARI", 40, color: Gold, bold: true);
-        Text("Text", panel, Centre, new(200, -40), new(600, 100), "Ride the jeep across the savanna\nand hunt from the open back.", 24, color: Color.White);
-        Image("Track", panel, Centre, new(200, 60), new(500, 14), new Color(1, 1, 1, 0.15f), 7);
-        var progress = Image("Progress", panel, Centre, new(200, 60), new(500, 14), Gold, 7);
-        progress.Fill = FillMethod.Horizontal;
-        var countdown = Text("Countdown", panel, Centre, new(200, 100), new(100, 40), "4", 26, bold: true);
-        var video = panel.AddComponent<HouseVideo>(v => { v.Progress = progress; v.Countdown = countdown; v.Reward = reward; v.Skipped = skipped; });
-        Button(panel, video, nameof(HouseVideo.Close), "X", TopRight, new(-40, 40), new(52, 52), ButtonQuiet, fontSize: 24);
-        return video;
     }
 
     /// <summary>A rifle's specification panel: its action, magnification and five bars.</summary>

@@ -29,7 +29,7 @@ public static class PlayerRig
     /// <summary>Turned a little in, so the muzzle points toward the crosshair.</summary>
     public static readonly Quaternion HoldRotation = MathEx.Euler(1.5f, -3f, 0f);
 
-    public static bool OnJeep(int mode) => mode == 4;
+    public static bool OnJeep(int mode) => mode == HuntModes.Safari;
 
     public static RigParts Build(string name, int mode, bool primary, float viewDistance)
     {
@@ -92,8 +92,8 @@ public static class PlayerRig
             f.WeaponCamera = gunCam;
             f.EyeHeight = EyeHeight;
             // Flying hunts are shot from a fixed stand; safari from the jeep (the kit rig).
-            f.CanWalk = mode != 1;
-            f.CanJump = mode != 1;
+            f.CanWalk = mode != HuntModes.FlyingDino;
+            f.CanJump = mode != HuntModes.FlyingDino;
             f.CanCrouch = true;
         });
 

@@ -72,6 +72,7 @@ public static class GameplayScene
         bool scripted = level >= 0 && level < objectives.AllObjectives.Length && objectives.AllObjectives[level] is not null;
 
         GameplayHud.Build(ui, timer, levels, objectives, typing, scripted);
+        Ads.AdPlacements.Gameplay(ui);
         AimHud.Build(ui, world.Player);
         Shooting.KillCam.Build(world.FpsCamera, world.AnimalCamera, world.Player, followCamera: true);
     }

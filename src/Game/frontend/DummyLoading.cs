@@ -10,15 +10,14 @@ public class DummyLoading : Component
 {
     public UIText? Progress_Txt;
     public UIImage? FillBar;
-    public Component? mediation;
+    public AdsManager? mediation;
     public UIText? loadingTxt;
 
     private TweenHandle counter, bar;
 
     protected override void OnEnabled()
     {
-        // The ad manager is looked up here when there is one; this build has none.
-        mediation = null;
+        mediation = World.FindOfType<AdsManager>();
         counter.Stop();
         bar.Stop();
         counter = Tween.ValueInt(0, 100, 10f, v =>

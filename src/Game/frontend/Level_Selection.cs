@@ -53,7 +53,7 @@ public class Level_Selection : Component
     }
 
     /// <summary>Divisor of the scroll position: 60 for mode 0, 20 for the others.</summary>
-    public static int ScrollDivisor(int mode) => mode == 0 ? 60 : 20;
+    public static int ScrollDivisor(int mode) => mode == HuntModes.Dino ? HuntModes.DinoLevelCount : HuntModes.OtherLevelCount;
 
     public void Refresh()
     {

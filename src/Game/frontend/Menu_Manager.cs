@@ -26,7 +26,7 @@ public class Menu_Manager : Component
     public static Menu_Manager? instance;
 
     /// <summary>The ad manager of the scene, when there is one.</summary>
-    public Component? mediation;
+    public AdsManager? mediation;
 
     public UIText? cash;
     public UIText? loadingText;
@@ -54,7 +54,7 @@ public class Menu_Manager : Component
 
     protected override void OnStarted()
     {
-        // No ad manager exists in this build's scenes; the field stays empty and the ad calls do nothing.
+        mediation = World.FindOfType<AdsManager>();
         Time.TimeScale = 1f;
         Application.KeepScreenOn = true;
         bool back = Prefs.GetInt(SaveKeys.BackMode) == 1;
@@ -246,8 +246,15 @@ public class Menu_Manager : Component
 
     public void Show_Interstial_AD()
     {
-        // Ads come with the ad manager; without one (or without a network) there is nothing to show.
-        if (mediation is null || !Application.NetworkReachable) return;
+        if (!mediation.IsAlive() || !AdsManager.IsReachable) return;
+        mediation!.ShowInterstitial();
+    }
+
+    /// <summary>The rewarded-coins offer: the coins are the reward of a video watched to its end.</summary>
+    public void Watch_Rewarded_Coins()
+    {
+        var ads = AdsManager.instance;
+        if (ads.IsAlive()) ads!.ShowRewardedVideo(coins_get);
     }
 
     // ---- the progress-bar load ------------------------------------------------------------------------------

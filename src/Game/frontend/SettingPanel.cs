@@ -27,6 +27,9 @@ public class SettingPanel : Component
     public UIText? SensitivityText;
     public UIToggle? MusicToggle, SoundToggle, InvertToggle, TouchToggle, FullScreenToggle;
 
+    /// <summary>On: house ads show where the game places them; off: none but the rewarded videos the player asks for.</summary>
+    public UIToggle? AdsToggle;
+
     protected override void OnEnabled() => ShowStored();
 
     /// <summary>Puts every control at the value in force, without calling its handler.</summary>
@@ -41,6 +44,7 @@ public class SettingPanel : Component
         InvertToggle?.SetIsOnWithoutNotify(Prefs.GetInt(InvertKey) == 1);
         TouchToggle?.SetIsOnWithoutNotify(Prefs.GetInt(TouchKey) == 1);
         FullScreenToggle?.SetIsOnWithoutNotify(Prefs.GetInt(FullScreenKey) == 1);
+        AdsToggle?.SetIsOnWithoutNotify(!AdsConfig.AdsOff);
     }
 
     /// <summary>Look sensitivity in percent; a missing or unusable value reads as 100.</summary>
@@ -106,4 +110,10 @@ public class SettingPanel : Component
     public void TouchFun(bool on) => Prefs.SetInt(TouchKey, on ? 1 : 0);
 
     public void FullScreenFun(bool on) => Prefs.SetInt(FullScreenKey, on ? 1 : 0);
+
+    public void AdsFun(bool on)
+    {
+        Prefs.SetInt(AdsConfig.AdsOffKey, on ? 0 : 1);
+        if (!on) AdsManager.instance?.AdsSwitchedOff();
+    }
 }

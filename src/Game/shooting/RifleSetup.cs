@@ -18,7 +18,7 @@ public class RifleSetup : Component, IWeaponListSetup
     /// <summary>The rifle index the player carries into this level, by the same rules (−1: the kit's own choice stays).</summary>
     public static int CarriedRifle()
     {
-        if (environmentSelection.Curr_Mode == 4) return 8;
+        if (environmentSelection.Curr_Mode == HuntModes.Safari) return 8;
         if (Prefs.GetInt(SaveKeys.Trail) != 0)
         {
             int p = TrialPosition(Global_Scripts.CurrLevelIndex);
@@ -29,7 +29,7 @@ public class RifleSetup : Component, IWeaponListSetup
 
     public void AfterWeaponListStart(WeaponList list)
     {
-        if (environmentSelection.Curr_Mode == 4)
+        if (environmentSelection.Curr_Mode == HuntModes.Safari)
         {
             list.MarkCarried(9);
             list.Select(9);

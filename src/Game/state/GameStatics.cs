@@ -34,6 +34,9 @@ public static class GameStatics
         bulletRayHit.camDetachChk = false;
         bulletDetector.instance = null;
         StoreLinks.Reset();
+        AdsConfig.Reset();
+        AdsManager.instance = null;
+        AdsManager.NotifyReward = null;
         Gun.instance = null;
         camRAy.instancee = null;
         GPULevelChecker.ResetStatics();

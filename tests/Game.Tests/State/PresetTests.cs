@@ -68,6 +68,12 @@ public class PresetTests
         if (Nullable.GetUnderlyingType(t) is { } inner) return Other(inner);
         if (t.IsValueType) return Activator.CreateInstance(t);
         if (t.IsArray) return Array.CreateInstance(t.GetElementType()!, 1);
+        if (typeof(Delegate).IsAssignableFrom(t) && t.GetMethod("Invoke") is { } invoke)
+        {
+            // A callback that does nothing, of the field's own delegate type.
+            var args = invoke.GetParameters().Select(p => System.Linq.Expressions.Expression.Parameter(p.ParameterType)).ToArray();
+            return System.Linq.Expressions.Expression.Lambda(t, System.Linq.Expressions.Expression.Default(invoke.ReturnType), args).Compile();
+        }
         if (t.IsAbstract || t.IsInterface) return null;
         return RuntimeHelpers.GetUninitializedObject(t);
     }
