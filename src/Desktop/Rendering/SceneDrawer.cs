@@ -18,7 +18,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly List<MeshRenderer> transparent = new();
     private readonly Vector4[] pointPos = new Vector4[4];
     private readonly Vector4[] pointColor = new Vector4[4];
-    private readonly int skyTop, skyHorizon, skyGround, sunDir, sunColor, skyParams, skyFog, skyExtra;
+    private readonly int skyTop, skyHorizon, skyGround, sunDir, sunColor, skyParams, skyFog, skyExtra, skyTurn;
     private readonly Texture2D clouds = CloudNoise.Make(256);
 
     public SceneDrawer(GameHost host, GpuMeshes meshes, MaterialCache materials, GpuTextures textures)
@@ -31,7 +31,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         billboards = new BillboardDrawer();
         var s = materials.Sky;
         skyTop = s.Loc("skyTop"); skyHorizon = s.Loc("skyHorizon"); skyGround = s.Loc("skyGround");
-        sunDir = s.Loc("sunDir"); sunColor = s.Loc("sunColor"); skyParams = s.Loc("skyParams"); skyFog = s.Loc("fogColor"); skyExtra = s.Loc("skyExtra");
+        sunDir = s.Loc("sunDir"); sunColor = s.Loc("sunColor"); skyParams = s.Loc("skyParams"); skyFog = s.Loc("fogColor"); skyExtra = s.Loc("skyExtra"); skyTurn = s.Loc("skyTurn");
     }
 
     public int DrawCalls { get; private set; }
@@ -186,7 +186,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
         p.Set(skyGround, ground.Rgba());
         p.Set(sunDir, toSun);
         p.Set(sunColor, sunCol);
-        p.Set(skyParams, new Vector4(sky.GetFloat("_Exposure", 1f), sky.GetFloat("_Rotation", 0f) * MathEx.Deg2Rad,
+        float turn = sky.GetFloat("_Rotation", 0f) * MathEx.Deg2Rad;
+        p.Set(skyTurn, new Vector2(MathF.Cos(turn), MathF.Sin(turn)));
+        p.Set(skyParams, new Vector4(sky.GetFloat("_Exposure", 1f), turn,
             QualitySettings.SkyClouds ? sky.GetFloat("_Clouds", 0.45f) : 0f, sky.GetFloat("_SunSize", 0.0006f)));
         p.Set(skyFog, new Vector4(env.FogColor.Rgb(), env.Fog ? env.FogDensity : 0f));
         p.Set(skyExtra, new Vector4(sky.GetFloat("_Stars", 0f), 0, 0, 0));

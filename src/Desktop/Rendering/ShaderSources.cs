@@ -207,6 +207,7 @@ internal static class ShaderSources
         uniform vec4 skyParams; // x exposure, y rotation (radians), z cloud cover, w sun size
         uniform vec4 fogColor;
         uniform vec4 skyExtra; // x star brightness
+        uniform vec2 skyTurn; // cos and sin of the rotation, worked out once per frame
         uniform sampler2D texture0; // tiling cloud noise
         out vec4 finalColor;
         void main()
@@ -220,8 +221,7 @@ internal static class ShaderSources
             c += sunColor * smoothstep(1.0 - skyParams.w, 1.0 - skyParams.w * 0.6, s) * 3.0;
             if (y > 0.0 && skyParams.z > 0.0)
             {
-                float a = skyParams.y;
-                vec3 r = vec3(d.x * cos(a) - d.z * sin(a), d.y, d.x * sin(a) + d.z * cos(a));
+                vec3 r = vec3(d.x * skyTurn.x - d.z * skyTurn.y, d.y, d.x * skyTurn.y + d.z * skyTurn.x);
                 vec2 uv = r.xz / (r.y + 0.12) * 0.2;
                 float n = clamp((texture(texture0, uv).r - 0.5) * 2.4 + 0.5, 0.0, 1.0);
                 float cl = smoothstep(1.0 - skyParams.z, 1.15 - skyParams.z * 0.6, n) * smoothstep(0.0, 0.25, y);
@@ -231,8 +231,7 @@ internal static class ShaderSources
             if (skyExtra.x > 0.0 && y > 0.0)
             {
                 // Stars: sparse cells of a fine grid on the turning sky, each with its own brightness and twinkle-free.
-                float a = skyParams.y;
-                vec3 r = vec3(d.x * cos(a) - d.z * sin(a), d.y, d.x * sin(a) + d.z * cos(a));
+                vec3 r = vec3(d.x * skyTurn.x - d.z * skyTurn.y, d.y, d.x * skyTurn.y + d.z * skyTurn.x);
                 vec3 cell = floor(r * 320.0);
                 float h = fract(sin(dot(cell, vec3(12.9898, 78.233, 37.719))) * 43758.5453);
                 float star = step(0.9975, h) * (0.5 + 0.5 * fract(h * 91.7));
