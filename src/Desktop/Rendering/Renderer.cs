@@ -33,6 +33,8 @@ public sealed class Renderer : IDisposable
         text = new TextDrawer(fonts);
         ui = new UIDrawer(text, textures);
         labels = new ImmediateLabels(text);
+        // A processor-drawn GL has no time to spare for the edge-smoothing pass (it roughly doubles the frame).
+        host.Service<QualityState>().SoftwareRasteriser = GraphicsMemory.SoftwareRasteriser();
     }
 
     /// <summary>Draw calls of the last frame's world passes (meshes and terrain chunks).</summary>
