@@ -34,7 +34,9 @@ public sealed class Renderer : IDisposable
         ui = new UIDrawer(text, textures);
         labels = new ImmediateLabels(text);
         // A processor-drawn GL has no time to spare for the edge-smoothing pass (it roughly doubles the frame).
-        host.Service<QualityState>().SoftwareRasteriser = GraphicsMemory.SoftwareRasteriser();
+        bool software = GraphicsMemory.SoftwareRasteriser();
+        host.Service<QualityState>().SoftwareRasteriser = software;
+        if (software) Log.Info("Software rasteriser: the edge-smoothing pass is left out unless the player chooses the quality level.");
     }
 
     /// <summary>Draw calls of the last frame's world passes (meshes and terrain chunks).</summary>
