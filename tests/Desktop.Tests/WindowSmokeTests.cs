@@ -74,6 +74,30 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(png.DistinctColours() >= 256, $"the level frame has only {png.DistinctColours()} colours");
     }
 
+    [Fact]
+    public void The_consent_screen_leads_to_a_main_menu_drawn_over_the_world()
+    {
+        var consent = Path.Combine(temp, "shots", "consent.png");
+        var menu = Path.Combine(temp, "shots", "menu.png");
+        var script = string.Join('\n',
+            "expect-scene Splash",
+            "frames 5",
+            "expect-active consentad_untickpanel",
+            $"screenshot {consent}",
+            "click Okbutton",
+            "wait-active MainMenuPanel 30",
+            "frames 10",
+            "expect-scene Menu_Handler",
+            $"screenshot {menu}",
+            "quit");
+        if (!RunWindowed(script, [])) return;
+        var first = PngImage.Read(consent);
+        Assert.True(first.DistinctColours() >= 64, $"the consent screen has only {first.DistinctColours()} colours");
+        var png = PngImage.Read(menu);
+        // The savanna behind the panels has far more colours than flat panels on a cleared screen.
+        Assert.True(png.DistinctColours() >= 256, $"the main menu has only {png.DistinctColours()} colours");
+    }
+
     /// <summary>Runs the real program in a window (under xvfb-run when there is no display); false when it cannot run here.</summary>
     private bool RunWindowed(string scriptText, string[] args)
     {

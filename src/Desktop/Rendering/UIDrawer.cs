@@ -82,6 +82,19 @@ internal sealed unsafe class UIDrawer
         }
         else Raylib.DrawRectangleRec(dest, color);
         if (clip) Raylib.EndScissorMode();
+        if (img.Material is { } m && m.GetFloat("_Width") > 0f) Shine(r, m.GetFloat("_Width"), m.GetFloat("_TimeController"), color.A);
+    }
+
+    /// <summary>A shine sweep over an image: a soft light band at "_TimeController" (0..1 across), "_Width" wide.</summary>
+    private static void Shine(ERect r, float width, float at, byte alpha)
+    {
+        float w = MathF.Max(1f, r.Width * width), x = r.X - w + (r.Width + w) * MathEx.Clamp01(at);
+        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        var clear = new RColor((byte)255, (byte)255, (byte)255, (byte)0);
+        var lit = new RColor((byte)255, (byte)255, (byte)255, (byte)(alpha * 0.45f));
+        Raylib.DrawRectangleGradientH((int)x, (int)r.Y, (int)(w / 2), (int)r.Height, clear, lit);
+        Raylib.DrawRectangleGradientH((int)(x + w / 2), (int)r.Y, (int)(w / 2), (int)r.Height, lit, clear);
+        Raylib.EndScissorMode();
     }
 
     /// <summary>A clockwise pie from the top, as round gauges fill; a sprite is cut to the same pie.</summary>
