@@ -62,6 +62,8 @@ public static class Scenery
             t.HeightField = field;
             Paint(t, field, biome, cache, rng);
         });
+        // The ground is solid to rays: bullets stop at hills and the aim ray sees the ground it is pointed at.
+        terrain.GameObject.AddComponent<TerrainCollider>(c => c.HeightField = field);
 
         SceneryEffects.Skies(assets, biome);
         SceneryEffects.Lights(assets, biome);

@@ -146,8 +146,9 @@ public class TerrainCollider : Collider
         int bx = Math.Clamp((int)MathF.Floor((o.X + d.X * mid) / tileSizeX), 0, tilesX - 1);
         int bz = Math.Clamp((int)MathF.Floor((o.Z + d.Z * mid) / tileSizeZ), 0, tilesZ - 1);
         int sx = d.X > 0 ? 1 : -1, sz = d.Z > 0 ? 1 : -1;
-        float nextX = ((bx + (d.X > 0 ? 1 : 0)) * tileSizeX - o.X) * inv.X;
-        float nextZ = ((bz + (d.Z > 0 ? 1 : 0)) * tileSizeZ - o.Z) * inv.Z;
+        // A ray with no x (or z) motion never crosses a boundary on that axis (the reciprocal's sign can't say which way).
+        float nextX = d.X != 0 ? ((bx + (d.X > 0 ? 1 : 0)) * tileSizeX - o.X) * inv.X : float.MaxValue;
+        float nextZ = d.Z != 0 ? ((bz + (d.Z > 0 ? 1 : 0)) * tileSizeZ - o.Z) * inv.Z : float.MaxValue;
         float stepX = tileSizeX * MathF.Abs(inv.X), stepZ = tileSizeZ * MathF.Abs(inv.Z);
         float enter = tmin;
         while (true)

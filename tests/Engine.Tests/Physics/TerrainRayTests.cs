@@ -63,6 +63,30 @@ public class TerrainRayTests
         Assert.True(hits > 40, $"only {hits} rays reached the ground");
     }
 
+    // Rays with no motion along x or z (straight down, or a view with no yaw) are the common ones in play.
+    [Theory]
+    [InlineData(0f, -1f, 0f)]
+    [InlineData(0f, -0.5f, 0.866f)]
+    [InlineData(0f, -0.3f, -0.954f)]
+    [InlineData(0.8f, -0.6f, 0f)]
+    [InlineData(-0.9f, -0.436f, -0f)]
+    public void Rays_along_an_axis_plane_meet_the_surface(float dx, float dy, float dz)
+    {
+        using var h = new TestHost();
+        var t = Hills(65, 4.6875f, 16);
+        var d = Vector3.Normalize(new Vector3(dx, dy, dz));
+        var rng = new Rng(7);
+        float extent = 64 * 4.6875f;
+        for (int i = 0; i < 60; i++)
+        {
+            var o = new Vector3(5 + rng.Range(-extent * 0.4f, extent * 0.4f), 25f, -7 + rng.Range(-extent * 0.4f, extent * 0.4f));
+            float? expected = Marched(t, o, d, 120f);
+            bool got = Physics.Raycast(o, d, out var hit, 120f);
+            Assert.True(got == expected.HasValue, $"ray {i} from {o} along {d}: march {expected}, query {(got ? hit.Distance : null)}");
+            if (got) Assert.InRange(hit.Distance, expected!.Value - 0.02f, expected.Value + 0.001f);
+        }
+    }
+
     [Fact]
     public void All_hits_include_the_terrain_behind_colliders()
     {

@@ -72,8 +72,9 @@ internal sealed class TerrainTile
         int ix = Math.Clamp((int)MathF.Floor((o.X + d.X * mid) / cx), x0, x1 - 1);
         int iz = Math.Clamp((int)MathF.Floor((o.Z + d.Z * mid) / cz), z0, z1 - 1);
         int sx = d.X > 0 ? 1 : -1, sz = d.Z > 0 ? 1 : -1;
-        float nextX = ((ix + (d.X > 0 ? 1 : 0)) * cx - o.X) * inv.X;
-        float nextZ = ((iz + (d.Z > 0 ? 1 : 0)) * cz - o.Z) * inv.Z;
+        // A ray with no x (or z) motion never crosses a cell boundary on that axis.
+        float nextX = d.X != 0 ? ((ix + (d.X > 0 ? 1 : 0)) * cx - o.X) * inv.X : float.MaxValue;
+        float nextZ = d.Z != 0 ? ((iz + (d.Z > 0 ? 1 : 0)) * cz - o.Z) * inv.Z : float.MaxValue;
         float stepX = cx * MathF.Abs(inv.X), stepZ = cz * MathF.Abs(inv.Z);
         float from = enter;
         while (true)
