@@ -3,6 +3,7 @@ using Brakenfell.Content.Creatures;
 using Brakenfell.Engine;
 using Brakenfell.Game;
 using Brakenfell.Kits;
+using Brakenfell.Content.Levels;
 
 namespace Brakenfell.Content.Tests;
 
@@ -85,5 +86,52 @@ public class RideTests
         var eye = body.Position + new Vector3(0, -30f, 0);
         Assert.True(Physics.Raycast(eye, Vector3.Normalize(body.Position - eye), out var hit, 60f));
         Assert.True(hit.GameObject!.Transform.IsChildOf(first.Transform), $"the ray hit {hit.GameObject.Name}");
+    }
+}
+
+public class FightBackTests
+{
+    [Fact]
+    public void The_guard_dog_runs_in_and_bites_with_the_blood_overlay_until_the_player_dies_and_the_level_fails()
+    {
+        using var host = new ContentHost();
+        GamePresets.Apply(2, 1);
+        host.Load("KX_GamePlay");
+        Assert.True(host.RunUntil(() => host.Find("OnObjectiveOk") is { ActiveInHierarchy: true }, 15f));
+        host.Get("OnObjectiveOk").GetComponent<UIButton>()!.Click();
+        var ui = UI_Manager.instance!;
+        var player = World.FindWithTag("Player")!;
+        var body = player.GetComponent<DamageCharacter>()!;
+        var dog = World.FindByName("GuardDog")!;
+        float start = Vector3.Distance(dog.Transform.Position, player.Transform.Position);
+        bool bloodSeen = false;
+        Assert.True(host.RunUntil(() =>
+        {
+            bloodSeen |= ui.BloodImage is { ActiveSelf: true };
+            return ui.failedPanel is { ActiveSelf: true };
+        }, 90f), $"the player still stands with {body.currentHealth} health, the dog {Vector3.Distance(dog.Transform.Position, player.Transform.Position)} m away");
+        Assert.True(bloodSeen);
+        Assert.True(body.PlayerDied);
+        Assert.True(Vector3.Distance(dog.Transform.Position, player.Transform.Position) < start - 10f);
+        Assert.False(player.GetComponent<AnimalAttackReceiver>()!.Enabled);
+    }
+
+    [Fact]
+    public void A_t_rex_that_reaches_the_player_hurts_him_through_the_kit()
+    {
+        using var host = new ContentHost();
+        GamePresets.Apply(0, 29);
+        host.Load("KX_GamePlay");
+        Assert.True(host.RunUntil(() => host.Find("OnObjectiveOk") is { ActiveInHierarchy: true }, 15f));
+        host.Get("OnObjectiveOk").GetComponent<UIButton>()!.Click();
+        var player = World.FindWithTag("Player")!;
+        var health = player.GetComponent<PlayerHealth>()!;
+        var rex = World.FindAllOfType<AnimalAI>().First(a => a.IsActiveAndEnabled);
+        // Put one where it sees the player close by: it charges and bites.
+        var p = player.Transform.Position;
+        rex.Transform.Position = p + new Vector3(0, 0, 30f);
+        rex.Threatened(p, heard: true);
+        Assert.True(host.RunUntil(() => health.currentHealth < 95f, 30f), $"the T-rex is {rex.State} at {Vector3.Distance(rex.Transform.Position, p)} m");
+        Assert.True(player.GetComponent<AnimalAttackReceiver>()!.Hits > 0);
     }
 }

@@ -52,10 +52,13 @@ public static class CreatureMotion
 
     public static Behaviour Of(string kind) => Table.TryGetValue(kind, out var b) ? b : Table["Deer"];
 
+    /// <summary>Kinds that graze in peace but turn on a hunter who comes too close (the swap of <see cref="ChangeAi"/>).</summary>
+    public static bool TurnsWhenCornered(string kind) => kind is "Boar" or "Bear" or "Buffalo" or "Rhino";
+
     public static bool Flies(string kind) => CreatureBodies.PlanOf(kind) == BodyPlan.Flyer;
 
     /// <summary>Gives a built animal its brain, its rig and, for flyers, its flight loop.</summary>
-    public static void Animate(GameObject root, string kind, float length, float height)
+    public static void Animate(GameObject root, string kind, float length, float height, bool wild = true)
     {
         var b = Of(kind);
         var plan = CreatureBodies.PlanOf(kind);
@@ -86,6 +89,7 @@ public static class CreatureMotion
             r.FlapRate = 2.4f / MathF.Sqrt(MathF.Max(0.5f, length));
         });
         _ = rig;
+        if (!wild) return;
 
         root.AddComponent<AnimalAI>(a =>
         {
@@ -109,6 +113,7 @@ public static class CreatureMotion
             a.DeathFallTime = 1.1f + height * 0.1f;
         });
         root.AddComponent<KitDeathCounter>();
+        FightBack.ArmHead(root, root.Transform.FindDeep("Head")?.GameObject.GetComponent<CapsuleCollider>()?.Radius * 2f ?? 0.5f, b.Bite);
 
         if (flyer)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brakenfell.Engine;
 using Brakenfell.Game;
+using Brakenfell.Kits;
 
 namespace Brakenfell.Content.Creatures;
 
@@ -44,8 +45,14 @@ public static class CreatureStandIns
         {
             host.Resources.Register(PathOf(kind, false), () => Build(kind, respawning: false));
             host.Resources.Register(PathOf(kind, true), () => Build(kind, respawning: true));
+            if (CreatureMotion.TurnsWhenCornered(kind)) host.Resources.Register(AngryPathOf(kind), () => Build(kind, respawning: false, wild: true, angry: true));
         }
     }
+
+    public const string AngrySuffix = " (angry)";
+
+    /// <summary>The aggressive version of a kind that grazes peacefully until the player comes close.</summary>
+    public static string AngryPathOf(string animal) => Folder + animal + AngrySuffix;
 
     private static GameObject Zone(Transform carrier, string name, Vector3 at, float radius)
     {
@@ -60,7 +67,10 @@ public static class CreatureStandIns
     /// with the hit objects on the parts that move — "Body" (the torso, with "Heart" and "Lungs" inside it) and
     /// "Head" (on the neck, with the "Brain" inside it).
     /// </summary>
-    public static GameObject Build(string animal, bool respawning)
+    public static GameObject Build(string animal, bool respawning) => Build(animal, respawning, wild: true);
+
+    /// <summary>As above; a creature that is not <paramref name="wild"/> gets its rig but no animal-AI brain (a guard dog, a preview).</summary>
+    public static GameObject Build(string animal, bool respawning, bool wild, bool angry = false)
     {
         var (length, height, head) = SizeOf(animal);
         var root = GameObject.CreateTemplate(animal);
@@ -89,7 +99,14 @@ public static class CreatureStandIns
         Zone(body.Transform, "Lungs", torso + new Vector3(0, size.Y * 0.08f, size.Z * 0.12f), MathF.Max(girth * 0.26f, height * 0.16f));
 
         Huntable.Equip(root, animal, length, height, head);
-        CreatureMotion.Animate(root, animal, length, height);
+        CreatureMotion.Animate(root, animal, length, height, wild);
+        if (wild && !angry && CreatureMotion.TurnsWhenCornered(animal) && GameHost.HasCurrent && Resources.Load(AngryPathOf(animal)) is { } aggressive)
+        {
+            // Peaceful at a distance; within reach it is swapped for the version that charges.
+            var ai = root.GetComponent<AnimalAI>()!;
+            ai.Temperament = AnimalTemperament.Timid;
+            root.AddComponent<ChangeAi>(c => c.AggrasiveModel = aggressive);
+        }
         Shooting.KillCam.EquipThermal(root, length, height);
         return root;
     }

@@ -81,6 +81,7 @@ public static class LevelObjects
 
         GameObject? jeep = null;
         if (mode.RidesJeep) jeep = Vehicles.SafariRide.Build(root, mode, level, row, start);
+        if (Creatures.GuardDog.Has(mode.Index, level)) Creatures.GuardDog.Build(root.Transform, mode.Index, start + new Vector3(-14f, 0, 36f), 160f);
 
         bool respawning = row.Targets >= RespawnFrom;
         var kind = Resources.Load(CreatureStandIns.PathOf(row.Animal, respawning));

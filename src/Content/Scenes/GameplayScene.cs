@@ -74,6 +74,7 @@ public static class GameplayScene
         GameplayHud.Build(ui, timer, levels, objectives, typing, scripted);
         Ads.AdPlacements.Gameplay(ui);
         AimHud.Build(ui, world.Player);
+        Creatures.FightBack.Build(World.FindByName("Canvas")!, world.Player);
         Shooting.KillCam.Build(world.FpsCamera, world.AnimalCamera, world.Player, followCamera: true);
     }
 }

@@ -53,7 +53,11 @@ public class PrisonDogcontroller : Component
         }
 
         float stop = navAgent?.StoppingDistance ?? 0f;
-        if (distance <= stop)
+        // Reach is judged over the ground, as the agent stops by ground distance: on a slope the height between
+        // dog and player would otherwise keep every bite out of reach.
+        var flat = playerPos - Transform.Position;
+        flat.Y = 0f;
+        if (flat.Length() <= stop)
         {
             var to = playerPos - Transform.Position;
             var e = Transform.EulerAngles;
