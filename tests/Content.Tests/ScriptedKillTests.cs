@@ -45,3 +45,25 @@ public class ScriptedKillTests
         Assert.Equal(expected + "/" + expected, hud.HuntedAnimal.Text);
     }
 }
+
+/// <summary>The clock box holds the level's time from the briefing on.</summary>
+public class BriefingClockTests
+{
+    [Theory]
+    [InlineData(2, 0, "2:00")]
+    [InlineData(0, 11, "2:40")]
+    [InlineData(3, 4, null)]
+    public void The_briefing_shows_the_levels_time_standing_still(int mode, int level, string? shown)
+    {
+        using var host = new ContentHost();
+        GamePresets.Apply(mode, level);
+        host.Load("KX_GamePlay");
+        Assert.True(host.RunUntil(() => host.Get("Main_panel").ActiveInHierarchy, 10f), "the briefing never finished");
+        var clock = Game.Timer.timemanager!;
+        float limit = HuntingModes.All[mode].Levels[level].Time;
+        string expected = shown ?? $"{(int)limit / 60}:{(int)limit % 60:00}";
+        host.Run(2f);
+        Assert.Equal(expected, clock.timerText!.Text);
+        Assert.Equal(limit, clock.time);
+    }
+}
