@@ -32,7 +32,46 @@ public static class KillCam
         var gun = player.GetComponentInChildren<Gun>(includeInactive: true);
         if (gun is null || gun.NormalCamera is null) return;
         FollowCamera(gun, gun.NormalCamera);
-        ActionCameraFor(gun);
+        var action = ActionCameraFor(gun);
+        Framing(gun, action);
+    }
+
+    // While the shot is on screen the aiming widgets are away and black bars frame the picture.
+    private static void Framing(Gun gun, ActionCamera action)
+    {
+        var canvas = gun.crossHairOwnUse?.Transform.Parent?.GameObject;
+        if (canvas is null) return;
+        var bars = new GameObject("CinemaBars", canvas.Transform);
+        Bar(bars, "CinemaBarTop", top: true);
+        Bar(bars, "CinemaBarBottom", top: false);
+        // Over the scope's black, under the counters and the banners.
+        bars.Transform.SetSiblingIndex(Math.Min(1, canvas.Transform.ChildCount - 1));
+        var aim = gun.NormalCamera?.GetComponent<camRAy>();
+        var hide = new List<GameObject?>
+        {
+            gun.crossHairOwnUse?.GameObject, gun.simpleAim?.GameObject, gun.mainSlider?.GameObject,
+            aim?.BodyDetectiontext?.GameObject, aim?.showDistance?.GameObject, World.FindByName(nameof(LevelsHandler.Infra_Active)),
+        };
+        canvas.AddComponent<FollowCamHud>(h =>
+        {
+            h.actionCamera = action;
+            h.Hide = [.. hide.Where(o => o is not null)];
+            h.CinemaBars = bars;
+        });
+    }
+
+    private static void Bar(GameObject parent, string name, bool top)
+    {
+        var o = new GameObject(name, parent.Transform);
+        o.AddComponent<UIImage>(i =>
+        {
+            i.Color = new Color(0f, 0f, 0f, 0.92f);
+            i.RaycastTarget = false;
+            i.AnchorMin = new Vector2(0f, top ? 0f : 1f);
+            i.AnchorMax = new Vector2(1f, top ? 0f : 1f);
+            i.OffsetMin = new Vector2(0f, top ? 0f : -84f);
+            i.OffsetMax = new Vector2(0f, top ? 84f : 0f);
+        });
     }
 
     // ---- thermal -----------------------------------------------------------------------------------------
@@ -117,11 +156,6 @@ public static class KillCam
         var rush = SoundSynth.LowPass(SoundSynth.Envelope(SoundSynth.Noise("bullet rush", 2.5f, 0.35f), 0.15f, 0.6f, 0.6f, 1.2f), 900f);
         camObject.AddComponent<AudioSource>(a => { a.Clip = rush; a.Volume = 0.6f; }).Enabled = false;
 
-        // The firing shot: from behind-left of the eye, round to beside the muzzle, looking back along the rifle.
-        var start = new GameObject("followInitialPosition", eye);
-        start.Transform.LocalRotation = MathEx.Euler(new Vector3(8f, 32f, 0f));
-        var end = new GameObject("followCamEndPosition", eye);
-        end.Transform.LocalPosition = new Vector3(-0.32f, 0.02f, 0.42f);
 
         // The held rifle is drawn by the weapon camera only; the follow camera sees a stand-in at the same pose.
         var held = gun.Transform;
@@ -151,6 +185,16 @@ public static class KillCam
             p.Additive = true;
         });
 
+        // The firing shot: over the left shoulder the camera glides in beside the stock, the rifle running away
+        // into the picture with the muzzle glow at its end and the quarry beyond; one look held from start to end.
+        var receiver = eye.InverseTransformPoint(first.Transform.Position);
+        var tip = eye.InverseTransformPoint(muzzle.Position);
+        var end = new GameObject("followCamEndPosition", eye);
+        end.Transform.LocalPosition = receiver + new Vector3(-0.3f, 0.14f, -0.32f);
+        var start = new GameObject("followInitialPosition", eye);
+        var lookAt = tip + Vector3.UnitZ * 0.6f;
+        start.Transform.LocalRotation = MathEx.LookRotation(Vector3.Normalize(lookAt - end.Transform.LocalPosition));
+
         gun.followCam = cam;
         gun.followInitialPosition = start.Transform;
         gun.followCamEndPosition = end;
@@ -163,7 +207,7 @@ public static class KillCam
 
     // ---- the kit's action camera: the impact ---------------------------------------------------------------
 
-    private static void ActionCameraFor(Gun gun)
+    private static ActionCamera ActionCameraFor(Gun gun)
     {
         var o = new GameObject("ActionCamera");
         var cam = o.AddComponent<Camera>(c =>
@@ -186,5 +230,6 @@ public static class KillCam
         });
         cam.Enabled = false;
         o.AddComponent<AP_BulletFollowPreset1>(p => p.ActionCamera = action);
+        return action;
     }
 }

@@ -62,7 +62,7 @@ public class ActionCamera : Component
     // ---- kit tuning (content) ----------------------------------------------------------------------------
 
     /// <summary>Metres from the point watched at a distance multiplier of 1.</summary>
-    public float BaseDistance = 15f;
+    public float BaseDistance = 22f;
 
     /// <summary>Nearest the camera comes to the point it watches from a distance, in metres.</summary>
     public float MinDistance = 1.5f;
@@ -71,7 +71,7 @@ public class ActionCamera : Component
     public float SideAngle = 38f;
 
     /// <summary>How far above the line of the shot it stands when it watches a point (degrees).</summary>
-    public float RiseAngle = 14f;
+    public float RiseAngle = 9f;
 
     /// <summary>How quickly the camera closes on its stand (per real second; 0 jumps).</summary>
     public float Smoothing = 5f;
@@ -144,11 +144,14 @@ public class ActionCamera : Component
         if (back.LengthSquared() < 1e-6f) back = -Transform.Forward with { Y = 0f };
         if (back.LengthSquared() < 1e-6f) back = -Vector3.UnitZ;
         back = Vector3.Normalize(back);
-        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, SideAngle * MathEx.Deg2Rad);
-        var dir = Vector3.Transform(back, turn);
+        float distance = MathF.Max(MinDistance, BaseDistance * DistanceMultiplier);
+        // Swing to the side whose ground lies lower, so the camera watches level rather than from a hillside.
+        var left = Vector3.Transform(back, Quaternion.CreateFromAxisAngle(Vector3.UnitY, SideAngle * MathEx.Deg2Rad));
+        var right = Vector3.Transform(back, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -SideAngle * MathEx.Deg2Rad));
+        var dir = left;
+        if (Terrain.Active is { } ground && ground.SampleHeight(point + right * distance) < ground.SampleHeight(point + left * distance)) dir = right;
         float rise = RiseAngle * MathEx.Deg2Rad;
         dir = Vector3.Normalize(dir * MathF.Cos(rise) + Vector3.UnitY * MathF.Sin(rise));
-        float distance = MathF.Max(MinDistance, BaseDistance * DistanceMultiplier);
         LookAtPoint = point;
         PlaceAt(point + dir * distance, detected);
         // Watching a point from afar: cut to the stand rather than sweep across the field.
