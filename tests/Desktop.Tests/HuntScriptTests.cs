@@ -43,6 +43,19 @@ public sealed class HuntScriptTests : IDisposable
         """;
 
     [Fact]
+    public void A_run_starts_with_no_kills_whatever_an_earlier_run_in_the_same_process_left()
+    {
+        // Left over from a run that ended mid-level (another test's hunt, in this process).
+        Brakenfell.Game.DamageManager.KilledAnimal = 2;
+        var (code, err, _) = Hunt(Start + """
+
+            expect-text HuntedAnimal 0/1
+            quit
+            """);
+        Assert.True(code == 0, err);
+    }
+
+    [Fact]
     public void Shots_through_the_scope_at_the_heart_win_the_level()
     {
         // The deer moves while a bullet flies, so the hunter fires until it falls; every shot that could make the
