@@ -14,24 +14,36 @@ internal sealed unsafe class MaterialCache : IDisposable
     public MaterialCache(GpuTextures textures)
     {
         this.textures = textures;
-        Lit = new ShaderProgram("lit", ShaderSources.MeshVertex, ShaderSources.LitFragment);
+        litPlain = new ShaderProgram("lit", ShaderSources.MeshVertex, ShaderSources.LitFragment);
+        litPoints = new ShaderProgram("lit+points", ShaderSources.MeshVertex, ShaderSources.WithPointLights(ShaderSources.LitFragment));
         Unlit = new ShaderProgram("unlit", ShaderSources.MeshVertex, ShaderSources.UnlitFragment);
-        Water = new ShaderProgram("water", ShaderSources.MeshVertex, ShaderSources.WaterFragment);
+        waterPlain = new ShaderProgram("water", ShaderSources.MeshVertex, ShaderSources.WaterFragment);
+        waterPoints = new ShaderProgram("water+points", ShaderSources.MeshVertex, ShaderSources.WithPointLights(ShaderSources.WaterFragment));
         Thermal = new ShaderProgram("thermal", ShaderSources.MeshVertex, ShaderSources.ThermalFragment);
         Outline = new ShaderProgram("outline", ShaderSources.MeshVertex, ShaderSources.OutlineFragment);
-        Terrain = new ShaderProgram("terrain", ShaderSources.MeshVertex, ShaderSources.TerrainFragment);
+        terrainPlain = new ShaderProgram("terrain", ShaderSources.MeshVertex, ShaderSources.TerrainFragment);
+        terrainPoints = new ShaderProgram("terrain+points", ShaderSources.MeshVertex, ShaderSources.WithPointLights(ShaderSources.TerrainFragment));
         Sky = new ShaderProgram("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment);
-        All = [Lit, Unlit, Water, Thermal, Outline, Terrain, Sky];
+        All = [litPlain, litPoints, Unlit, waterPlain, waterPoints, Thermal, Outline, terrainPlain, terrainPoints, Sky];
         Default = new EMaterial("Default", new Engine.Color(0.7f, 0.7f, 0.7f));
         WhiteTexture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
-    public ShaderProgram Lit { get; }
+    private readonly ShaderProgram litPlain, litPoints, waterPlain, waterPoints, terrainPlain, terrainPoints;
+
+    /// <summary>Whether the view being drawn has a point light; picks the lit programs with or without their loop.</summary>
+    public bool PointLights { get; set; }
+
+    /// <summary>Keeps the point-light loop in every lit program whatever the scene has (to compare the cost).</summary>
+    internal static bool AlwaysPointLights { get; set; }
+
+    private bool UsePoints => PointLights || AlwaysPointLights;
+    public ShaderProgram Lit => UsePoints ? litPoints : litPlain;
     public ShaderProgram Unlit { get; }
-    public ShaderProgram Water { get; }
+    public ShaderProgram Water => UsePoints ? waterPoints : waterPlain;
     public ShaderProgram Thermal { get; }
     public ShaderProgram Outline { get; }
-    public ShaderProgram Terrain { get; }
+    public ShaderProgram Terrain => UsePoints ? terrainPoints : terrainPlain;
     public ShaderProgram Sky { get; }
     public ShaderProgram[] All { get; }
     public EMaterial Default { get; }

@@ -19,7 +19,6 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly Vector4[] pointPos = new Vector4[4];
     private readonly Vector4[] pointColor = new Vector4[4];
     private readonly int skyTop, skyHorizon, skyGround, sunDir, sunColor, skyParams, skyFog, skyExtra;
-    private readonly int terrainTile, terrainTint;
     private readonly Texture2D clouds = CloudNoise.Make(256);
 
     public SceneDrawer(GameHost host, GpuMeshes meshes, MaterialCache materials, GpuTextures textures)
@@ -33,8 +32,6 @@ internal sealed unsafe class SceneDrawer : IDisposable
         var s = materials.Sky;
         skyTop = s.Loc("skyTop"); skyHorizon = s.Loc("skyHorizon"); skyGround = s.Loc("skyGround");
         sunDir = s.Loc("sunDir"); sunColor = s.Loc("sunColor"); skyParams = s.Loc("skyParams"); skyFog = s.Loc("fogColor"); skyExtra = s.Loc("skyExtra");
-        terrainTile = materials.Terrain.Loc("layerTile");
-        terrainTint = materials.Terrain.Loc("layerTint");
     }
 
     public int DrawCalls { get; private set; }
@@ -89,7 +86,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.EnableBackfaceCulling();
 
         foreach (var t in world.Terrains)
-            if (cam.DrawsLayer(t.GameObject.Layer)) DrawCalls += terrain.Draw(t, frustum, terrainTile, terrainTint);
+            if (cam.DrawsLayer(t.GameObject.Layer)) DrawCalls += terrain.Draw(t, frustum);
 
         DrawCalls += batcher.Draw(materials, frustum, cam.CullingMask, camPos, QualitySettings.DrawDistance);
 
@@ -154,6 +151,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 points++;
             }
         }
+        materials.PointLights = points > 0;
         var dir = sun is null ? new Vector3(0.3f, -1f, 0.4f) : sun.Transform.Forward;
         dir = Vector3.Normalize(dir);
         var lightColor = sun is null ? Vector3.Zero : sun.Color.Rgb() * sun.Intensity;

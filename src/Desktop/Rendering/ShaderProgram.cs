@@ -20,6 +20,8 @@ internal sealed unsafe class ShaderProgram : IDisposable
         PointPos = Loc("pointPos");
         PointColor = Loc("pointColor");
         OutlineWidth = Loc("outlineWidth");
+        LayerTile = Loc("layerTile");
+        LayerTint = Loc("layerTint");
         // Samplers beyond the first two that raylib names for us.
         Shader.Locs[(int)ShaderLocationIndex.MapNormal] = Loc("texture2");
         Shader.Locs[(int)ShaderLocationIndex.MapRoughness] = Loc("texture3");
@@ -28,7 +30,7 @@ internal sealed unsafe class ShaderProgram : IDisposable
     public string Name { get; }
     public Shader Shader;
     public bool Valid { get; }
-    public readonly int LightDir, LightColor, Ambient, ViewPos, Fog, PointPos, PointColor, OutlineWidth;
+    public readonly int LightDir, LightColor, Ambient, ViewPos, Fog, PointPos, PointColor, OutlineWidth, LayerTile, LayerTint;
 
     public int Loc(string uniform) => Raylib.GetShaderLocation(Shader, uniform);
 

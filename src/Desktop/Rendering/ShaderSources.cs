@@ -28,6 +28,16 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// The same program with the point-light loop compiled in. Most scenes have no point light, and the loop costs
+    /// every lit pixel even when it skips all four, so those scenes use the program without it.
+    /// </summary>
+    public static string WithPointLights(string fragment)
+    {
+        int end = fragment.IndexOf('\n', StringComparison.Ordinal) + 1;
+        return string.Concat(fragment.AsSpan(0, end), "#define POINT_LIGHTS\n", fragment.AsSpan(end));
+    }
+
     // Shared lighting: one directional light with a soft wrap, up to four point lights, ambient, exponential fog.
     private const string Lighting = """
         uniform vec3 lightDir;
@@ -41,6 +51,7 @@ internal static class ShaderSources
         {
             float nd = dot(n, -lightDir);
             vec3 l = ambient * (0.75 + 0.25 * n.y) + lightColor * max(nd, 0.0);
+        #ifdef POINT_LIGHTS
             for (int i = 0; i < 4; i++)
             {
                 float r = pointPos[i].w;
@@ -50,6 +61,7 @@ internal static class ShaderSources
                 float att = clamp(1.0 - dist / r, 0.0, 1.0);
                 l += pointColor[i].rgb * att * att * max(dot(n, d / dist), 0.0);
             }
+        #endif
             return l;
         }
         vec3 fog(vec3 c, vec3 pos)

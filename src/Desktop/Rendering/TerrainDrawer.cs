@@ -38,7 +38,7 @@ internal sealed unsafe class TerrainDrawer : IDisposable
         this.textures = textures;
     }
 
-    public int Draw(Terrain t, in Frustum frustum, int tileLoc, int tintLoc)
+    public int Draw(Terrain t, in Frustum frustum)
     {
         if (t.HeightField is not { } field) return 0;
         if (!entries.TryGetValue(t, out var e)) { e = new Entry(); entries[t] = e; }
@@ -55,8 +55,8 @@ internal sealed unsafe class TerrainDrawer : IDisposable
             tiles[i] = new Vector4(layer?.TileSize ?? new Vector2(8, 8), 0, 0);
             tints[i] = (layer?.Tint ?? Engine.Color.White).Rgba();
         }
-        prog.Set(tileLoc, tiles);
-        prog.Set(tintLoc, tints);
+        prog.Set(prog.LayerTile, tiles);
+        prog.Set(prog.LayerTint, tints);
 
         int calls = 0;
         for (int c = 0; c < e.Chunks.Length; c++)
