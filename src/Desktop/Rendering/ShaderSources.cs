@@ -290,6 +290,10 @@ internal static class ShaderSources
             vec2 uv = fragTexCoord, px = texel.xy;
             vec3 m = texture(texture0, uv).rgb;
             float lm = luma(m);
+            // Most pixels are no edge: two neighbours tell, and they keep the centre as it is.
+            float e = luma(texture(texture0, uv + vec2(px.x, 0.0)).rgb);
+            float s = luma(texture(texture0, uv + vec2(0.0, px.y)).rgb);
+            if (max(abs(e - lm), abs(s - lm)) < max(0.04, lm * 0.12)) { finalColor = vec4(m, 1.0); return; }
             float nw = luma(texture(texture0, uv + vec2(-px.x, -px.y)).rgb);
             float ne = luma(texture(texture0, uv + vec2(px.x, -px.y)).rgb);
             float sw = luma(texture(texture0, uv + vec2(-px.x, px.y)).rgb);
