@@ -40,13 +40,30 @@ internal static unsafe class GraphicsMemory
         return Estimate(systemMemoryMB, renderer);
     }
 
+    /// <summary>True when the current GL context draws on the processor (llvmpipe, softpipe, SwiftShader, …).</summary>
+    public static bool SoftwareRasteriser()
+    {
+        try
+        {
+            if (!TryLoad(out var getString, out _, out _)) return false;
+            var name = getString(Renderer);
+            return name != null && IsSoftware(Marshal.PtrToStringUTF8((nint)name) ?? "");
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    public static bool IsSoftware(string renderer)
+        => renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+           || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+           || renderer.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase)
+           || renderer.Contains("Software", StringComparison.OrdinalIgnoreCase);
+
     private static Reading Estimate(int systemMemoryMB, string renderer)
     {
-        bool software = renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
-                        || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
-                        || renderer.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase)
-                        || renderer.Contains("Software", StringComparison.OrdinalIgnoreCase);
-        return software
+        return IsSoftware(renderer)
             ? new Reading(0, renderer, "estimate (software renderer: no memory of its own)")
             : new Reading(Math.Min(2048, systemMemoryMB / 4), renderer, "estimate (a quarter of system memory, at most 2 GB)");
     }

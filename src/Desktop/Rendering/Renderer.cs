@@ -33,6 +33,10 @@ public sealed class Renderer : IDisposable
         text = new TextDrawer(fonts);
         ui = new UIDrawer(text, textures);
         labels = new ImmediateLabels(text);
+        // A processor-drawn GL has no time to spare for the edge-smoothing pass (it roughly doubles the frame).
+        bool software = GraphicsMemory.SoftwareRasteriser();
+        host.Service<QualityState>().SoftwareRasteriser = software;
+        if (software) Log.Info("Software rasteriser: the edge-smoothing pass is left out unless the player chooses the quality level.");
     }
 
     /// <summary>Draw calls of the last frame's world passes (meshes and terrain chunks).</summary>

@@ -11,7 +11,8 @@ namespace Brakenfell.Engine;
 /// <item>clouds drawn in the sky: from level 1;</item>
 /// <item>post effects (the radial blur of the bullet camera): from level 1; the colour filter of thermal vision is
 /// part of play and always drawn;</item>
-/// <item>anti-aliasing (an edge-smoothing pass over the world): level 2 only;</item>
+/// <item>anti-aliasing (an edge-smoothing pass over the world): level 2 only, and not on a software rasteriser
+/// unless the player chose the level (the pass alone costs a processor-drawn frame 25-30 ms);</item>
 /// <item>render scale (the world is drawn at this share of the window's width and height, then stretched; the
 /// widgets stay sharp): 60 %, 80 %, full.</item>
 /// </list>
@@ -31,7 +32,10 @@ public static class QualitySettings
 
     public static bool Shadows => Level >= 1;
 
-    public static bool Antialiasing => Level >= 2;
+    public static bool Antialiasing => Level >= 2 && (!S.SoftwareRasteriser || S.ChosenByPlayer);
+
+    /// <summary>The player chose the level (command line or setting); a software rasteriser then still smooths edges.</summary>
+    public static bool ChosenByPlayer { get => S.ChosenByPlayer; set => S.ChosenByPlayer = value; }
 
     public static bool PostEffects => Level >= 1;
 

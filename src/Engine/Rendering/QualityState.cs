@@ -4,4 +4,10 @@ namespace Brakenfell.Engine;
 public sealed class QualityState
 {
     public int Level = QualitySettings.Highest;
+
+    /// <summary>The world is drawn by a software rasteriser (set by the renderer once it knows its GL driver).</summary>
+    public bool SoftwareRasteriser;
+
+    /// <summary>The level was chosen by the player (command line or setting), not by the device's rating.</summary>
+    public bool ChosenByPlayer;
 }

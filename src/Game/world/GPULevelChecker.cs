@@ -81,10 +81,12 @@ public class GPULevelChecker : Component
         LastScore = score;
         Log.Info(score + " %");
         var tier = TierOf(score);
-        if (Forced() is { } forced)
+        var forced = Forced();
+        QualitySettings.ChosenByPlayer = forced.HasValue;
+        if (forced.HasValue)
         {
-            Log.Info($"Graphics tier {forced} chosen by the player (rated {tier}).");
-            tier = forced;
+            Log.Info($"Graphics tier {forced.Value} chosen by the player (rated {tier}).");
+            tier = forced.Value;
         }
         graphicLevelGPUBased = tier;
         QualitySettings.Level = QualityLevelOf(tier);

@@ -76,6 +76,37 @@ public class DeviceTierTests
         Assert.Equal(quality, QualitySettings.Level);
     }
 
+    [Theory]
+    // 16 GB, 4 GB, 16 cores: rated High. A software rasteriser keeps the tier and its level but draws no
+    // edge-smoothing pass, unless the player chose the level.
+    [InlineData(false, null, Tier.High, 2, true)]
+    [InlineData(true, null, Tier.High, 2, false)]
+    [InlineData(true, "high", Tier.High, 2, true)]
+    [InlineData(true, "2", Tier.High, 2, true)]
+    [InlineData(true, "standard", Tier.Standered, 1, false)]
+    [InlineData(true, "ultra", Tier.High, 2, false)] // not a tier: the device decides
+    [InlineData(false, "standard", Tier.Standered, 1, false)]
+    public void A_software_rasteriser_leaves_out_anti_aliasing_unless_the_player_chose_the_level(bool software, string? setting, Tier tier, int quality, bool antialiasing)
+    {
+        using var host = new GameTestHost(_ =>
+        {
+            if (GameHost.Current.Device is FakeDevice d)
+            {
+                d.SystemMemoryMB = 16384;
+                d.GraphicsMemoryMB = 4096;
+                d.ProcessorCount = 16;
+                d.ProcessorFrequencyMHz = 3600;
+            }
+            GameHost.Current.Service<QualityState>().SoftwareRasteriser = software;
+            if (setting is not null) Prefs.SetString(GPULevelChecker.QualitySetting, setting);
+            new GameObject("GPULevelChecker").AddComponent<GPULevelChecker>();
+        });
+        host.Step();
+        Assert.Equal(tier, GPULevelChecker.graphicLevelGPUBased);
+        Assert.Equal(quality, QualitySettings.Level);
+        Assert.Equal(antialiasing, QualitySettings.Antialiasing);
+    }
+
     [Fact]
     public void Low_memory_quits_the_game()
     {
