@@ -22,6 +22,8 @@ public sealed class MenuFlowTests : IDisposable
 
     private (int Code, string Err) Run(string name, params string[] lines)
     {
+        // Each run is a new start of the program: the shared values start fresh as in a new process.
+        Game.GameStatics.ResetAll();
         var script = Path.Combine(temp, name);
         File.WriteAllText(script, string.Join('\n', lines));
         var err = new StringWriter();
@@ -134,6 +136,53 @@ public sealed class MenuFlowTests : IDisposable
             "expect-scene Menu_Handler",
             "frames 2",
             "expect-active MainMenuPanel",
+            "quit");
+        Assert.True(code == 0, err);
+    }
+
+    [Fact]
+    public void The_whole_way_works_from_the_keyboard()
+    {
+        // Space ticks, Enter confirms, Esc opens and closes the exit confirmation, arrows step through modes and rifles.
+        var (code, err) = Run("keys.script",
+            "frames 3",
+            "key Space",
+            "frames 2",
+            "expect-active consenttad_tickpanel",
+            "key Enter",
+            "frames 2",
+            "expect-pref ConsentAd 1",
+            "wait-active MainMenuPanel 10",
+            "key Escape",
+            "frames 2",
+            "expect-active ExitPanel",
+            "key Escape",
+            "frames 2",
+            "expect-inactive ExitPanel",
+            "key Enter",
+            "wait-active EnvSelection 10",
+            "key Right",
+            "frames 2",
+            "key Right",
+            "frames 2",
+            "key Right",
+            "frames 2",
+            "key Enter",
+            "wait-active levels_Mode 2 8",
+            "frames 2",
+            "key Enter",
+            "frames 2",
+            "expect-active LevelSelected",
+            "key Enter",
+            "wait-active onSelect 10",
+            "key Right",
+            "frames 2",
+            "expect-text Gun_name_txt STALKER .270",
+            "key Left",
+            "frames 2",
+            "key Enter",
+            "wait 5",
+            "expect-scene KX_GamePlay",
             "quit");
         Assert.True(code == 0, err);
     }
