@@ -76,7 +76,32 @@ public static class CreatureBodies
         }
         // Colours live in the vertices, so every part shares the one white material (a thermal view swaps just this).
         root.AddComponent<SkinnedMeshRenderer>(s => s.Material = new Material(kind + " hide", Color.White));
+        EyeShine(root, look.Plan, head);
         return (kit.TorsoCentre, kit.TorsoSize);
+    }
+
+    private static readonly Material ShineMaterial = new("eye shine", new Color(0.85f, 1f, 0.55f)) { Shader = "unlit" };
+
+    /// <summary>
+    /// Eyes that catch the light at night (in the scope they show where an animal stands in the dark): two bright
+    /// dots over the eyes, with their own unlit material, switched on by <see cref="NightEyes"/> in night hunting.
+    /// </summary>
+    private static void EyeShine(GameObject root, BodyPlan plan, float d)
+    {
+        var head = root.Transform.FindDeep("Head");
+        // Only the mammals hunt at night.
+        if (head is null || plan != BodyPlan.Mammal) return;
+        var eye = plan == BodyPlan.Mammal ? new Vector3(0.3f * d, 0.14f * d, 0.33f * d) : new Vector3(0.38f * d, 0.2f * d, 0.12f * d);
+        var shine = new GameObject("EyeShine", head);
+        shine.Transform.LocalPosition = Vector3.Zero;
+        shine.Transform.LocalRotation = Quaternion.Identity;
+        var dots = new MeshBuilder();
+        dots.Add(BodyKit.Block, BodyKit.At(new Vector3(-eye.X, eye.Y, eye.Z), new Vector3(0.1f * d)), Color.White);
+        dots.Add(BodyKit.Block, BodyKit.At(eye, new Vector3(0.1f * d)), Color.White);
+        shine.AddComponent<MeshRenderer>(r => { r.Mesh = dots.Build(root.Name + " eye shine"); r.CastShadows = false; });
+        shine.AddComponent<SkinnedMeshRenderer>(s => s.Material = ShineMaterial);
+        shine.SetActive(false);
+        if (root.GetComponent<NightEyes>() is null) root.AddComponent<NightEyes>();
     }
 
     /// <summary>Body plan of a kind (mammals for unknown kinds).</summary>
