@@ -147,7 +147,7 @@ public sealed class HouseAdView : Component
     {
         full = Node("HouseAdFullScreen", GameObject, active: false);
         // A modal backdrop: nothing of the game underneath takes the pointer while an ad covers it.
-        full.AddComponent<UIPanel>(p => { p.Color = new Color(0.02f, 0.03f, 0.02f, 0.97f); p.RaycastTarget = true; });
+        full.AddComponent<UIPanel>(p => { p.Color = new Color(0.02f, 0.03f, 0.02f, 1f); p.RaycastTarget = true; });
         var centre = new Vector2(0.5f, 0.5f);
         fullCard = Image("Card", full, centre, new(-300, 0), new(330, 450), Color.White, 14);
         kicker = Text("Kicker", full, centre, new(170, -190), new(560, 30), "", 18, TextAnchor.MiddleLeft, Gold, bold: true);
