@@ -19,8 +19,18 @@ public sealed class HostileEnvironmentTests : IDisposable
 
     private const string Xvfb = "xvfb-run -a -s '-screen 0 1280x720x24' ";
 
+    // Stands for a display number that no X server holds right now (another run may have one on any fixed number).
+    private const string FreeDisplay = "free";
+
+    private static string UnusedDisplay()
+    {
+        for (int n = 97; n > 10; n--)
+            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}")) return ":" + n;
+        return ":97";
+    }
+
     [Theory]
-    [InlineData("DISPLAY set, no X server there", ":97", null, "$GAME --data-dir \"$T/data\" --frames 1", 2, "no display found")]
+    [InlineData("DISPLAY set, no X server there", FreeDisplay, null, "$GAME --data-dir \"$T/data\" --frames 1", 2, "no display found")]
     [InlineData("only WAYLAND_DISPLAY set", null, "wayland-0", "$GAME --data-dir \"$T/data\" --frames 1", 2, "no display found")]
     [InlineData("standard error closed", null, null, "$GAME --headless --frames 9 --data-dir \"$T/data\" 2>&-", 0, null)]
     [InlineData("standard output and error closed", null, null, "$GAME --headless --frames 9 --data-dir \"$T/data\" >&- 2>&-", 0, null)]
@@ -37,7 +47,7 @@ public sealed class HostileEnvironmentTests : IDisposable
         }
         var env = new Dictionary<string, string?>
         {
-            ["T"] = temp, ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland,
+            ["T"] = temp, ["DISPLAY"] = display == FreeDisplay ? UnusedDisplay() : display, ["WAYLAND_DISPLAY"] = wayland,
             ["XDG_PICTURES_DIR"] = Path.Combine(temp, "pictures"), ["LP_NUM_THREADS"] = "4",
         };
         var (exit, _, err) = ProgramProcess.Shell(shell, env);

@@ -63,6 +63,18 @@ public class SettingPanel : Component
         int level = (int)MySLider.Value;
         Log.Debug(level.ToString(System.Globalization.CultureInfo.InvariantCulture));
         QualitySettings.SetQualityLevel(level);
+        // The player's choice is kept for the next run and counts as chosen, like --quality.
+        if (level is >= 0 and <= 2)
+        {
+            Prefs.SetString(GPULevelChecker.QualitySetting, level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            QualitySettings.ChosenByPlayer = true;
+            GPULevelChecker.graphicLevelGPUBased = level switch
+            {
+                2 => GPULevelChecker.GraphicLevelGPUBased.High,
+                1 => GPULevelChecker.GraphicLevelGPUBased.Standered,
+                _ => GPULevelChecker.GraphicLevelGPUBased.Low,
+            };
+        }
     }
 
     public void Musicfun()

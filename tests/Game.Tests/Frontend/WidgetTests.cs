@@ -171,6 +171,11 @@ public class WidgetTests
         settings.MySLider!.SetValueWithoutNotify(1.7f);
         settings.QualityFun();
         Assert.Equal(1, QualitySettings.Level);
+        // Remembered for the next run, and the shared tier follows.
+        Assert.Equal("1", Prefs.GetString(GPULevelChecker.QualitySetting));
+        Assert.Equal(GPULevelChecker.GraphicLevelGPUBased.Standered, GPULevelChecker.Parse(Prefs.GetString(GPULevelChecker.QualitySetting)));
+        Assert.Equal(GPULevelChecker.GraphicLevelGPUBased.Standered, GPULevelChecker.graphicLevelGPUBased);
+        Assert.True(QualitySettings.ChosenByPlayer);
         settings.Musicfun();
         Assert.True(SettingPanel.ismusic);
         Assert.True(AudioListener.Pause);
