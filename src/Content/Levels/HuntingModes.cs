@@ -19,7 +19,13 @@ public static class HuntingModes
     public static HuntingMode Of(int mode) => mode >= 0 && mode < All.Length ? All[mode] : All[0];
 
     public static float[] Times(HuntingMode m) => Array.ConvertAll(m.Levels, r => r.Time);
-    public static int[] Kills(HuntingMode m) => Array.ConvertAll(m.Levels, r => r.Kills);
+    /// <summary>Kill target per level: the table's, or what a level's objective script asks when it asks kills.</summary>
+    public static int[] Kills(HuntingMode m)
+    {
+        var kills = new int[m.Levels.Length];
+        for (int i = 0; i < kills.Length; i++) kills[i] = ObjectiveScripts.KillsAsked(m.Index, i) ?? m.Levels[i].Kills;
+        return kills;
+    }
     public static string[] Phrases(HuntingMode m) => Array.ConvertAll(m.Levels, r => r.Phrase);
     public static string[] Animals(HuntingMode m) => Array.ConvertAll(m.Levels, r => r.Animal);
 

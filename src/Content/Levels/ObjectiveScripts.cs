@@ -20,7 +20,21 @@ public static class ObjectiveScripts
     /// <summary>Creatures a kill hunt of levels 11 to 14 asks for (40 s each gives the 160 s of their table rows).</summary>
     public const int HuntSize = 4;
 
+    /// <summary>Raptors by the fuel barrel on the checkpoint trail (level index 1).</summary>
+    public const int TrailRaptors = 2;
+
     public static bool HasScript(int mode, int level) => mode == HuntModes.Dino && Array.IndexOf(ScriptedDinoLevels, level) >= 0;
+
+    /// <summary>
+    /// Kills the script of a level asks for, or null when the level has no script or its script asks none (the
+    /// rescue): the level's kill target, briefing and level list then show the table's own count.
+    /// </summary>
+    public static int? KillsAsked(int mode, int level) => !HasScript(mode, level) ? null : level switch
+    {
+        1 => TrailRaptors,
+        2 => null,
+        _ => HuntSize,
+    };
 
     /// <summary>The scripts of the current mode, indexed by level index, built only for the level being played.</summary>
     public static Level?[] Build(HuntingMode mode, int level, ObjectiveHandler handler)
@@ -75,7 +89,7 @@ public static class ObjectiveScripts
         var barrel = new GameObject("FuelBarrel", root.Transform);
         barrel.Transform.Position = Ground.At(biome, start.X - 25f, start.Z + 120f);
         barrel.SetActive(false);
-        var raptors = new AssociatedObject[2];
+        var raptors = new AssociatedObject[TrailRaptors];
         for (int i = 0; i < raptors.Length; i++)
         {
             var marker = new GameObject("Raptor Spot " + (i + 1), root.Transform);

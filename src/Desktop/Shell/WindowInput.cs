@@ -23,7 +23,8 @@ public sealed class WindowInput : IInputSource
     public void Sample(InputState state)
     {
         state.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        state.PointerPosition = Raylib.GetMousePosition();
+        // A captured mouse aims with the crosshair: its hidden pointer must not press whatever button it drifted over.
+        state.PointerPosition = captured ? state.ScreenSize / 2f : Raylib.GetMousePosition();
         state.PointerDelta = Raylib.GetMouseDelta();
         state.ScrollDelta = Raylib.GetMouseWheelMove();
         state.SetButton(Engine.MouseButton.Left, Raylib.IsMouseButtonDown(RMouse.Left));

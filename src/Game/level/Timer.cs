@@ -30,21 +30,13 @@ public class Timer : Component
 
     protected override void OnFrame()
     {
-        if (Global_Scripts.timeOver || !Global_Scripts.GameStarted) return;
+        if (Global_Scripts.timeOver) return;
 
         // Display first, then count. Both parts come from one rounded whole number of seconds, so 59.6 s reads
-        // 1:00 (never 0:60) and 129 s reads 2:09.
-        int whole = Math.Max(0, (int)MathF.Round(time, MidpointRounding.AwayFromZero));
-        int m = whole / 60;
-        int s = whole % 60;
-        if (m != shownMinutes || s != shownSeconds)
-        {
-            shownMinutes = m;
-            shownSeconds = s;
-            minutes = m.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            seconds = s.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
-            if (timerText is not null) timerText.Text = minutes + ":" + seconds;
-        }
+        // 1:00 (never 0:60) and 129 s reads 2:09. Before the start (the briefing) and while paused the clock shows
+        // the time it holds without counting, so its box is never empty.
+        Show();
+        if (!Global_Scripts.GameStarted) return;
 
         time -= Time.DeltaTime;
 
@@ -55,6 +47,21 @@ public class Timer : Component
             Global_Scripts.timeOver = true;
             Timeup?.SetActive(true);
             if (UI_Manager.instance.IsAlive()) UI_Manager.instance!.Level_Failed();
+        }
+    }
+
+    private void Show()
+    {
+        int whole = Math.Max(0, (int)MathF.Round(time, MidpointRounding.AwayFromZero));
+        int m = whole / 60;
+        int s = whole % 60;
+        if (m != shownMinutes || s != shownSeconds)
+        {
+            shownMinutes = m;
+            shownSeconds = s;
+            minutes = m.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            seconds = s.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+            if (timerText is not null) timerText.Text = minutes + ":" + seconds;
         }
     }
 }

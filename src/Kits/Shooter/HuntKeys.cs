@@ -19,7 +19,8 @@ public readonly record struct HuntBinding(Key Key, MouseButton? Button)
     public bool IsNone => Key == Key.None && Button is null;
 
     public bool Held => Button is { } b ? Input.GetMouseButton(b) : Key != Key.None && Input.GetKey(Key);
-    public bool Pressed => Button is { } b ? Input.GetMouseButtonDown(b) : Key != Key.None && Input.GetKeyDown(Key);
+    /// <summary>A left press on an on-screen control is that control's (<see cref="HuntKeys.PointerOnControl"/>), not this binding's.</summary>
+    public bool Pressed => Button is { } b ? Input.GetMouseButtonDown(b) && !(b == MouseButton.Left && HuntKeys.PointerOnControl()) : Key != Key.None && Input.GetKeyDown(Key);
     public bool Released => Button is { } b ? Input.GetMouseButtonUp(b) : Key != Key.None && Input.GetKeyUp(Key);
 
     public override string ToString() => Button switch
@@ -106,6 +107,18 @@ public static class HuntKeys
     /// <summary>Saves an override; <see cref="HuntBinding.IsNone"/> clears it back to the default.</summary>
     public static void Set(HuntAction action, HuntBinding binding)
         => Prefs.SetString(PrefKey(action), binding.IsNone ? "" : binding.ToString());
+
+    /// <summary>
+    /// True when the pointer is on an on-screen control that takes a press: a button, slider, toggle or scroll view
+    /// the UI would press, or the walking stick. Asked only on the frame of a press.
+    /// </summary>
+    public static bool PointerOnControl()
+    {
+        if (!GameHost.HasCurrent) return false;
+        var host = GameHost.Current;
+        if (host.TryGetService(out UIEventSystem events) && events.Hovered is UIButton or UISlider or UIToggle or UIScrollView) return true;
+        return host.Objects.FindOfType<TouchStick>() is { } stick && stick.Covers(Input.PointerPosition);
+    }
 
     public static bool Held(HuntAction action) => Get(action).Held;
     public static bool Pressed(HuntAction action) => Get(action).Pressed;

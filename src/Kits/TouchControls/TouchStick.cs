@@ -45,6 +45,13 @@ public sealed class TouchStick : Component
         if (Knob is not null) Knob.LocalPosition = new Vector3(offset.X / scale, offset.Y / scale, 0f);
     }
 
+    /// <summary>True when the visible stick lies under <paramref name="screenPoint"/>: a press there walks, it does not shoot.</summary>
+    public bool Covers(Vector2 screenPoint)
+    {
+        var w = area ?? GetComponent<Widget>();
+        return w is not null && IsActiveAndEnabled && UISystem.IsVisible(w) && UILayout.ScreenRect(w, Input.ScreenSize).Contains(screenPoint);
+    }
+
     private void Release()
     {
         Dragging = false;
