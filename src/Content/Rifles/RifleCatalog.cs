@@ -23,6 +23,19 @@ public static class RifleCatalog
     public const int Count = 11;
     public const int Shown = 10;
 
+    // ---- looks -------------------------------------------------------------------------------------------
+    // Static fields start in the order they are written: these must stay above the table that uses them, or the
+    // table reads them while still zero (transparent black) and those parts of every rifle vanish.
+    public static readonly Color Walnut = new(0.36f, 0.2f, 0.1f);
+    public static readonly Color Oak = new(0.55f, 0.38f, 0.2f);
+    public static readonly Color Synthetic = new(0.12f, 0.12f, 0.13f);
+    public static readonly Color Olive = new(0.3f, 0.33f, 0.2f);
+    public static readonly Color Desert = new(0.62f, 0.53f, 0.38f);
+    public static readonly Color Snow = new(0.82f, 0.84f, 0.84f);
+    public static readonly Color Blued = new(0.1f, 0.11f, 0.13f);
+    public static readonly Color Steel = new(0.42f, 0.44f, 0.46f);
+    public static readonly Color Engraved = new(0.62f, 0.58f, 0.48f);
+
     public static readonly IReadOnlyList<RifleSpec> All =
     [
         new(0, "Pathfinder .243", false, 40, [24f, 12f, 8f], 0.2f, 0.8f, 5, 8f, 0.55f, Look(0.56f, Walnut, Blued)),
@@ -44,17 +57,6 @@ public static class RifleCatalog
 
     /// <summary>The zoom-slider text for a slider value: value × 3, no decimals, then "X" (2 shows "6X").</summary>
     public static string ZoomLabel(float sliderValue) => (sliderValue * 3f).ToString("0", CultureInfo.InvariantCulture) + "X";
-
-    // ---- looks -------------------------------------------------------------------------------------------
-    public static readonly Color Walnut = new(0.36f, 0.2f, 0.1f);
-    public static readonly Color Oak = new(0.55f, 0.38f, 0.2f);
-    public static readonly Color Synthetic = new(0.12f, 0.12f, 0.13f);
-    public static readonly Color Olive = new(0.3f, 0.33f, 0.2f);
-    public static readonly Color Desert = new(0.62f, 0.53f, 0.38f);
-    public static readonly Color Snow = new(0.82f, 0.84f, 0.84f);
-    public static readonly Color Blued = new(0.1f, 0.11f, 0.13f);
-    public static readonly Color Steel = new(0.42f, 0.44f, 0.46f);
-    public static readonly Color Engraved = new(0.62f, 0.58f, 0.48f);
 
     private static RifleLook Look(float barrel, Color stock, Color metal, bool thumbhole = false, bool chassis = false,
         bool bipod = false, bool brake = false, bool suppressor = false)
