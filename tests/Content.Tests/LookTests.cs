@@ -26,9 +26,20 @@ public class LookTests
         Assert.Equal("Head", headPart.Tag);
         var bodyCollider = body.GetComponent<CapsuleCollider>()!;
         var headCollider = headPart.GetComponent<CapsuleCollider>()!;
-        // The body capsule is fitted to the torso: as long as most of the animal, about as thick as its trunk.
-        Assert.InRange(bodyCollider.Height, length * 0.3f, length * 1.05f);
-        Assert.InRange(bodyCollider.Radius, height * 0.08f, height * 0.6f);
+        if (CreatureMotion.Flies(kind))
+        {
+            // A flyer's body zone is fuller than its small torso and trails behind it by a moment of its flight.
+            Assert.True(bodyCollider.Radius >= CreatureMotion.FlyerBodyRadius, $"{kind}: body radius {bodyCollider.Radius}");
+            Assert.True(bodyCollider.Height > length, $"{kind}: body zone {bodyCollider.Height} m long");
+            var centre = root.Transform.InverseTransformPoint(body.Transform.TransformPoint(bodyCollider.Center));
+            Assert.True(centre.Z < body.Transform.LocalPosition.Z, $"{kind}: body zone centred at {centre}, not behind the body");
+        }
+        else
+        {
+            // The body capsule is fitted to the torso: as long as most of the animal, about as thick as its trunk.
+            Assert.InRange(bodyCollider.Height, length * 0.3f, length * 1.05f);
+            Assert.InRange(bodyCollider.Radius, height * 0.08f, height * 0.6f);
+        }
         Assert.Equal(head * 0.5f, headCollider.Radius, 4);
 
         // The vital zones sit inside the part that carries them: the brain in the head, heart and lungs in the body.

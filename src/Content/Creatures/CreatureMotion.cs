@@ -129,7 +129,35 @@ public static class CreatureMotion
                 w.ReachDistance = radius * 0.35f;
                 w.MinClearance = 10f;
             });
+            TrailBody(root, b.Run);
         }
+    }
+
+    /// <summary>How far behind a flyer its body still counts, in seconds of its flight.</summary>
+    public const float FlyerTrailSeconds = 0.3f;
+
+    /// <summary>The least radius of a flyer's body zone, metres.</summary>
+    public const float FlyerBodyRadius = 0.5f;
+
+    /// <summary>
+    /// A flyer's body is a ball of half a metre that moves its own size in a few frames: by the time the trigger is
+    /// pulled and the bullet has crossed 40 m it is a metre further on, and a shot at the body seen in the scope
+    /// passes behind it. So its body zone trails behind it along its flight by what it covers in
+    /// <see cref="FlyerTrailSeconds"/>: a shot at where it was a moment ago still lands.
+    /// </summary>
+    public static void TrailBody(GameObject root, float speed)
+    {
+        var body = root.Transform.FindDeep("Body");
+        var capsule = body?.GameObject.GetComponent<CapsuleCollider>();
+        if (body is null || capsule is null || !(speed > 0f)) return;
+        // The capsule lies along its local Y; which way that points in the animal decides the sign.
+        var along = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitY, body.LocalRotation);
+        if (MathF.Abs(along.Z) < 0.5f) return;
+        float trail = speed * FlyerTrailSeconds;
+        // Between the wings, and over the drop of a bullet at a hundred metres, the body counts half a metre out.
+        capsule.Radius = MathF.Max(capsule.Radius, FlyerBodyRadius);
+        capsule.Height = MathF.Max(capsule.Height, 2f * capsule.Radius) + trail;
+        capsule.Center -= new System.Numerics.Vector3(0f, MathF.Sign(along.Z) * trail * 0.5f, 0f);
     }
 
     /// <summary>One herd number per kind, so two kinds in one level keep their own company.</summary>

@@ -1,0 +1,55 @@
+using Brakenfell.Desktop.Shell;
+using Brakenfell.Engine;
+
+namespace Brakenfell.Desktop.Tests;
+
+/// <summary>
+/// Flying dinosaurs hunted as a player would, by script, headless, from an empty data folder: the heart of the
+/// nearest flyer in the scope, a shot, the follow camera waited out, again, until the level is won.
+/// </summary>
+public sealed class FlyerHuntScriptTests : IDisposable
+{
+    private readonly string temp = Directory.CreateTempSubdirectory("brakenfell-flyers-").FullName;
+
+    public void Dispose()
+    {
+        Log.ToStandardError = false;
+        Log.MinimumLevel = LogLevel.Info;
+        Startup.Reset();
+        try { Directory.Delete(temp, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private static string Script(int shots)
+    {
+        var s = new System.Text.StringBuilder("""
+            frames 5
+            key Enter
+            wait-active Main_panel 30
+            key Enter
+            frames 10
+            key MouseRight
+            wait 1
+            wheel 3
+
+            """);
+        for (int i = 0; i < shots; i++) s.Append("aim Heart\nkey MouseLeft\nwait 9\n");
+        s.Append("wait-active successPanel 20\nquit\n");
+        return s.ToString();
+    }
+
+    [Theory]
+    // A lone dimorphodon, and two of them over the ridge, some 30 to 110 m off.
+    [InlineData(0, 5, "1/1")]
+    [InlineData(4, 11, "2/2")]
+    public void Shots_at_the_heart_of_circling_flyers_win_the_level(int level, int seed, string kills)
+    {
+        var path = Path.Combine(temp, "flyers.script");
+        File.WriteAllText(path, Script(12).Replace("quit\n", $"expect-text HuntedAnimal {kills}\nquit\n", StringComparison.Ordinal));
+        var err = new StringWriter();
+        var data = Path.Combine(temp, "data");
+        var parsed = LaunchCommandLine.Parse(["--headless", "--data-dir", data, "--scene", "KX_GamePlay", "--mode", "1", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--script", path], TextWriter.Null, err);
+        int code = parsed.Options is null ? parsed.ExitCode : GameShell.Run(parsed.Options, err);
+        Assert.True(code == 0, err.ToString());
+    }
+}
