@@ -18,16 +18,16 @@ public class RifleTests
     public void Every_rifle_builds_its_named_parts_clips_and_sounds(int index)
     {
         using var host = new GameTestScene();
-        var spec = RifleCatalog.All[index];
-        Assert.Equal(index, spec.Index);
-        Assert.True(spec.ZoomFov.Length >= 3, "a scope needs at least three zoom levels");
-        for (int i = 1; i < spec.ZoomFov.Length; i++) Assert.True(spec.ZoomFov[i] < spec.ZoomFov[i - 1], "each zoom level narrows the view");
-        Assert.All(spec.Bars, b => Assert.InRange(b.Value, 0f, 1f));
+        var stats = RifleCatalog.All[index];
+        Assert.Equal(index, stats.Index);
+        Assert.True(stats.ZoomFov.Length >= 3, "a scope needs at least three zoom levels");
+        for (int i = 1; i < stats.ZoomFov.Length; i++) Assert.True(stats.ZoomFov[i] < stats.ZoomFov[i - 1], "each zoom level narrows the view");
+        Assert.All(stats.Bars, b => Assert.InRange(b.Value, 0f, 1f));
 
         var model = RifleModels.Build(index, layer: 10);
-        Assert.Equal(spec.Name, model.Name);
+        Assert.Equal(stats.Name, model.Name);
         foreach (var part in new[] { "Mount", "Stock", "Receiver", "Barrel", "Scope", "Bolt", "Magazine", "Muzzle", "ShellSpawn", "Flash" })
-            Assert.True(model.Transform.FindDeep(part) is not null, $"{spec.Name} has no '{part}'");
+            Assert.True(model.Transform.FindDeep(part) is not null, $"{stats.Name} has no '{part}'");
         Assert.All(model.GetComponentsInChildren<MeshRenderer>(true), r => Assert.Equal(10, r.GameObject.Layer));
         var anim = model.GetComponent<LegacyAnimation>()!;
         foreach (var state in new[] { "Idle", "Shoot", "Reload", "Bolt" }) Assert.NotNull(anim[state]);

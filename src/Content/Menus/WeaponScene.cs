@@ -11,7 +11,7 @@ namespace Brakenfell.Content.Menus;
 
 /// <summary>
 /// Scene 2, "Weapon_Selection": the armoury. The rifles stand on a slowly swaying rest at the edge of the forest,
-/// with name, specification bars, price, buy, select-and-play, trial and video offers, the coin counter, the
+/// with name, figure bars, price, buy, select-and-play, trial and video offers, the coin counter, the
 /// messages, inspection (drag to spin) and the progress-bar load into the hunt.
 /// </summary>
 public static class WeaponScene
@@ -107,10 +107,10 @@ public static class WeaponScene
         var prev = Button(ui, screen, nameof(Weapons_Selection.PreviousModleBtn), "<", Centre, new(-590, -40), new(70, 120), Frame, fontSize: 64);
         var next = Button(ui, screen, nameof(Weapons_Selection.NextModleBtn), ">", Centre, new(590, -40), new(70, 120), Frame, fontSize: 64);
 
-        // Specification bars of each rifle.
-        var specs = new GameObject?[RifleCatalog.Shown];
-        for (int i = 0; i < RifleCatalog.Shown; i++) specs[i] = Specification(ui, RifleCatalog.Get(i), i);
-        screen.Gun_Specification = specs;
+        // Figure bars of each rifle.
+        var statPanels = new GameObject?[RifleCatalog.Shown];
+        for (int i = 0; i < RifleCatalog.Shown; i++) statPanels[i] = StatsPanel(ui, RifleCatalog.Get(i), i);
+        screen.Gun_Specification = statPanels;
 
         // Price, buy, select and play, trial, video.
         var bar = Image("BottomBar", ui, Bottom, new(0, -70), new(1280, 140), new Color(0, 0, 0, 0.5f)).GameObject;
@@ -203,12 +203,12 @@ public static class WeaponScene
         _ = panel;
     }
 
-    /// <summary>A rifle's specification panel: its action, magnification and five bars.</summary>
-    private static GameObject Specification(GameObject parent, RifleSpec spec, int index)
+    /// <summary>A rifle's figures panel: its action, magnification and five bars.</summary>
+    private static GameObject StatsPanel(GameObject parent, RifleSpec stats, int index)
     {
         var panel = Image("Gun_Specification " + index, parent, Centre, new(-440, 110), new(330, 250), Frame, 16, active: false).GameObject;
-        Text("Action", panel, Top, new(0, 26), new(300, 30), spec.Action + "  ·  " + spec.MaxZoomLabel + " SCOPE", 18, color: Gold, bold: true);
-        var bars = spec.Bars;
+        Text("Action", panel, Top, new(0, 26), new(300, 30), stats.Action + "  ·  " + stats.MaxZoomLabel + " SCOPE", 18, color: Gold, bold: true);
+        var bars = stats.Bars;
         for (int b = 0; b < bars.Length; b++)
         {
             float y = 62 + b * 38;

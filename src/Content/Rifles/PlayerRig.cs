@@ -100,31 +100,31 @@ public static class PlayerRig
         var aim = view.GameObject.AddComponent<camRAy>();
 
         int index = RifleSetup.CarriedRifle();
-        var spec = RifleCatalog.Get(index < 0 ? 0 : index);
+        var stats = RifleCatalog.Get(index < 0 ? 0 : index);
         var holderObject = new GameObject("GunHanddle", view.Transform) { Layer = WeaponLayer };
         var holder = holderObject.AddComponent<GunHanddle>(h => h.FPScamera = view);
 
-        var model = RifleModels.Build(spec.Index, holderObject.Transform, WeaponLayer);
+        var model = RifleModels.Build(stats.Index, holderObject.Transform, WeaponLayer);
         model.Transform.LocalPosition = HoldPosition;
         model.Transform.LocalRotation = HoldRotation;
-        var sounds = RifleSounds.Build(spec.Index);
+        var sounds = RifleSounds.Build(stats.Index);
         var audio = model.AddComponent<AudioSource>(a => a.Volume = 0.9f);
         var shellTemplate = RifleModels.Casing(WeaponLayer);
         var gun = model.AddComponent<Gun>(g =>
         {
             g.NormalCamera = view;
-            g.Bullets = BulletTemplate.Build(spec.Damage, 500f);
+            g.Bullets = BulletTemplate.Build(stats.Damage, 500f);
             g.Shell = shellTemplate;
             g.ShellSpawn = model.Transform.FindDeep("ShellSpawn");
-            g.FireRate = spec.SemiAuto ? spec.FireRate : 0.2f;
-            g.CooldownTime = spec.CooldownTime;
-            g.KickPower = spec.Kick;
-            g.ZoomFOVLists = (float[])spec.ZoomFov.Clone();
-            g.SemiAuto = spec.SemiAuto;
-            g.Clip = spec.ClipSize - 1;
-            g.ClipSize = spec.ClipSize;
+            g.FireRate = stats.SemiAuto ? stats.FireRate : 0.2f;
+            g.CooldownTime = stats.CooldownTime;
+            g.KickPower = stats.Kick;
+            g.ZoomFOVLists = (float[])stats.ZoomFov.Clone();
+            g.SemiAuto = stats.SemiAuto;
+            g.Clip = stats.ClipSize - 1;
+            g.ClipSize = stats.ClipSize;
             g.AmmoIn = 1;
-            g.AmmoPack = spec.ClipSize * 6;
+            g.AmmoPack = stats.ClipSize * 6;
             g.InfinityAmmo = true;
             g.SoundGunFire = sounds.Shot;
             g.SoundBoltStart = sounds.BoltStart;
@@ -168,18 +168,18 @@ public static class PlayerRig
         var carried = new bool[weapons.Length];
         for (int p = 1; p < weapons.Length; p++)
         {
-            var spec = RifleCatalog.Get(p - 1);
-            var model = RifleModels.Build(spec.Index, listObject.Transform, WeaponLayer);
+            var stats = RifleCatalog.Get(p - 1);
+            var model = RifleModels.Build(stats.Index, listObject.Transform, WeaponLayer);
             model.Transform.LocalPosition = HoldPosition;
             model.Transform.LocalRotation = HoldRotation;
-            var sounds = RifleSounds.Build(spec.Index);
+            var sounds = RifleSounds.Build(stats.Index);
             var audio = model.AddComponent<AudioSource>(a => a.Volume = 0.9f);
             weapons[p] = model.AddComponent<HitscanWeapon>(w =>
             {
                 w.Camera = view;
-                w.damage = spec.Damage;
-                w.FireRate = spec.SemiAuto ? spec.FireRate : spec.CooldownTime + RifleModels.BoltLength * 0.9f;
-                w.Clip = w.ClipSize = spec.ClipSize;
+                w.damage = stats.Damage;
+                w.FireRate = stats.SemiAuto ? stats.FireRate : stats.CooldownTime + RifleModels.BoltLength * 0.9f;
+                w.Clip = w.ClipSize = stats.ClipSize;
                 w.ReloadTime = RifleModels.ReloadLength;
                 w.HitHook = hook;
                 w.Audio = audio;

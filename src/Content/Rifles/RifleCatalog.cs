@@ -8,7 +8,7 @@ namespace Brakenfell.Content.Rifles;
 ///
 /// How to use it:
 /// - <see cref="RifleCatalog.All"/>[i] (or <see cref="RifleCatalog.Get"/>) is the rifle's data: name, action,
-///   damage, zoom levels, fire rate, clip size, recoil, and bar values for a specification panel
+///   damage, zoom levels, fire rate, clip size, recoil, and bar values for a figures panel
 ///   (<see cref="RifleSpec.Bars"/>, each 0..1). Indices 0..9 are on display; index 10 exists for the purchase and
 ///   video steps only (<see cref="RifleCatalog.Shown"/> = 10, <see cref="RifleCatalog.Count"/> = 11).
 /// - <see cref="RifleModels.Build"/>(index) builds a live model: a root object named after the rifle, its child
@@ -70,7 +70,7 @@ public static class RifleCatalog
 /// <param name="CooldownTime">Time after a bolt-action shot before the bolt is worked, seconds.</param>
 /// <param name="ClipSize">Cartridges a magazine holds.</param>
 /// <param name="Kick">Vertical kick per shot handed to the controller.</param>
-/// <param name="Range">Effective range as a share of the longest (0..1), for the specification panel.</param>
+/// <param name="Range">Effective range as a share of the longest (0..1), for the figures panel.</param>
 public sealed record RifleSpec(int Index, string Name, bool SemiAuto, int Damage, float[] ZoomFov, float FireRate,
     float CooldownTime, int ClipSize, float Kick, float Range, RifleLook Look)
 {
@@ -82,7 +82,7 @@ public sealed record RifleSpec(int Index, string Name, bool SemiAuto, int Damage
     /// <summary>Shots per second the rifle can keep up, bolt cycle included, roughly.</summary>
     public float ShotsPerSecond => SemiAuto ? 1f / FireRate : 1f / (CooldownTime + RifleModels.BoltLength * 0.9f);
 
-    /// <summary>Bars of a specification panel, 0..1 each: damage, range, zoom, fire rate, magazine.</summary>
+    /// <summary>Bars of a figures panel, 0..1 each: damage, range, zoom, fire rate, magazine.</summary>
     public (string Label, float Value)[] Bars =>
     [
         ("DAMAGE", Math.Clamp(Damage / 130f, 0f, 1f)),

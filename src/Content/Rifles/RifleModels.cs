@@ -32,9 +32,9 @@ public static class RifleModels
     /// </summary>
     public static GameObject Build(int index, Transform? parent = null, int layer = 0, bool animated = true)
     {
-        var spec = RifleCatalog.Get(index);
-        var look = spec.Look;
-        var root = new GameObject(spec.Name, parent);
+        var stats = RifleCatalog.Get(index);
+        var look = stats.Look;
+        var root = new GameObject(stats.Name, parent);
         var body = new GameObject("Mount", root.Transform);
 
         float barrelStart = 0.15f, barrelEnd = barrelStart + look.Barrel;
@@ -99,7 +99,7 @@ public static class RifleModels
         var shellSpawn = new GameObject("ShellSpawn", body.Transform);
         shellSpawn.Transform.LocalPosition = new(0.035f, 0.025f, 0.0f);
 
-        root.AddComponent<SkinnedMeshRenderer>(s => s.Material = new Material(spec.Name + " finish", Color.White));
+        root.AddComponent<SkinnedMeshRenderer>(s => s.Material = new Material(stats.Name + " finish", Color.White));
         if (animated)
         {
             var anim = root.AddComponent<LegacyAnimation>(a => a.AnimateOffScreen = true);

@@ -16,10 +16,10 @@ public static class RifleSounds
 {
     public static RifleSoundSet Build(int index)
     {
-        var spec = RifleCatalog.Get(index);
-        float weight = Math.Clamp(spec.Damage / 130f, 0.2f, 1f);
+        var stats = RifleCatalog.Get(index);
+        float weight = Math.Clamp(stats.Damage / 130f, 0.2f, 1f);
         return new RifleSoundSet(
-            Shot(weight, spec.Look.Suppressor),
+            Shot(weight, stats.Look.Suppressor),
             Concat("bolt start", Tick(0.5f, 4200f), Silence("gap", 0.06f), Slide(0.12f, 2600f)),
             Concat("bolt end", Slide(0.1f, 3000f), Silence("gap", 0.04f), Tick(0.7f, 3600f), Knock(0.35f, 420f)),
             Concat("reload start", Tick(0.6f, 3000f), Silence("gap", 0.05f), Knock(0.3f, 260f)),

@@ -160,8 +160,8 @@ public static class KillCam
         // The held rifle is drawn by the weapon camera only; the follow camera sees a stand-in at the same pose.
         var held = gun.Transform;
         // At the held rifle's resting pose (its own transform sways and starts lowered).
-        var spec = RifleCatalog.Get(Math.Max(0, RifleSetup.CarriedRifle()));
-        var first = RifleModels.Build(spec.Index, held.Parent, layer: 0, animated: false);
+        var stats = RifleCatalog.Get(Math.Max(0, RifleSetup.CarriedRifle()));
+        var first = RifleModels.Build(stats.Index, held.Parent, layer: 0, animated: false);
         first.Name = "firstGun";
         first.Transform.LocalPosition = PlayerRig.HoldPosition;
         first.Transform.LocalRotation = held.LocalRotation;

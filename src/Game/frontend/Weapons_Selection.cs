@@ -5,7 +5,7 @@ using Brakenfell.Engine;
 namespace Brakenfell.Game;
 
 /// <summary>
-/// The weapon screen: one rifle at a time with its name and specification bars, stepping through the rifles,
+/// The weapon screen: one rifle at a time with its name and figure bars, stepping through the rifles,
 /// ownership, buying with coins, unlocking by watched videos, the trial offer, inspection, and the progress-bar
 /// load into the hunt with the chosen rifle ("selected_gun").
 /// </summary>
@@ -106,7 +106,7 @@ public class Weapons_Selection : Component
         SetLabel("");
     }
 
-    /// <summary>The display of the rifle on display: videos, specification, name, and owned or for sale.</summary>
+    /// <summary>The display of the rifle on display: videos, figures, name, and owned or for sale.</summary>
     public void Refresh()
     {
         int g = g_no;
