@@ -35,17 +35,7 @@ public sealed class HuntingGroundFrameComparison : IComparison
             host.Scenes.Add("Bench", _ => parts = Build(m));
             host.Scenes.LoadNow(host.Scenes.IndexOf("Bench"));
             using var renderer = new Renderer(host);
-            var rig = parts!.Player.Transform;
-            var times = new List<double>();
-            for (int f = 0; f < Frames + 10; f++)
-            {
-                host.Step(1 / 60f);
-                rig.EulerAngles = new Vector3(0, -30f + f * 0.6f, 0);
-                long start = Stopwatch.GetTimestamp();
-                renderer.DrawFrame();
-                if (f >= 10) times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-            }
-            double median = RenderBenchWindow.Median(times);
+            double median = RenderBenchWindow.TurningFrameMedian(host, renderer, parts!.Player.Transform, Frames, -30f, 0.6f);
             worst = Math.Max(worst, median);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"hunting-ground-frame: mode {mode}, {median:F1} ms per frame (median), {renderer.DrawCalls} draw calls"));
         }

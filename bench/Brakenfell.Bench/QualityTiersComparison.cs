@@ -65,17 +65,8 @@ public sealed class QualityTiersComparison : IComparison
         host.Scenes.LoadNow(host.Scenes.IndexOf("Bench"));
         qualityLevel = QualitySettings.Level;
         using var renderer = new Renderer(host);
-        var rig = parts!.Player.Transform;
-        var times = new List<double>();
-        for (int f = 0; f < Frames + 10; f++)
-        {
-            host.Step(1 / 60f);
-            rig.EulerAngles = new Vector3(0, -40f + f * 0.8f, 0);
-            long t0 = Stopwatch.GetTimestamp();
-            renderer.DrawFrame();
-            if (f >= 10) times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-        }
+        double median = RenderBenchWindow.TurningFrameMedian(host, renderer, parts!.Player.Transform, Frames, -40f, 0.8f);
         drawCalls = renderer.DrawCalls;
-        return RenderBenchWindow.Median(times);
+        return median;
     }
 }

@@ -28,6 +28,24 @@ internal static class RenderBenchWindow
         return true;
     }
 
+    /// <summary>
+    /// Steps the host and draws <paramref name="frames"/> frames (after 10 unmeasured ones) while the rig turns
+    /// from <paramref name="startYaw"/> by <paramref name="yawPerFrame"/> degrees a frame; the median draw time.
+    /// </summary>
+    public static double TurningFrameMedian(GameHost host, Brakenfell.Desktop.Rendering.Renderer renderer, Brakenfell.Engine.Transform rig, int frames, float startYaw, float yawPerFrame)
+    {
+        var times = new List<double>();
+        for (int f = 0; f < frames + 10; f++)
+        {
+            host.Step(1 / 60f);
+            rig.EulerAngles = new System.Numerics.Vector3(0, startYaw + f * yawPerFrame, 0);
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            renderer.DrawFrame();
+            if (f >= 10) times.Add(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        return Median(times);
+    }
+
     public static double Median(List<double> xs)
     {
         xs.Sort();
