@@ -70,11 +70,12 @@ public sealed class Renderer : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         scene.BeginFrame();
-        if (effects) post.Begin(rw, rh);
+        if (effects) post.Begin(rw, rh, cameras);
         for (int i = 0; i < cameras.Count; i++)
         {
+            if (effects) post.BeforeCamera(i);
             scene.Draw(cameras[i], effects ? rh : sh, effects ? scale : 1f);
-            if (effects) post.Apply(cameras[i], scale);
+            if (effects) post.AfterCamera(cameras[i], scale);
         }
         Rlgl.Viewport(0, 0, sw, sh);
         if (effects) post.Present(antialias, sw, sh);
