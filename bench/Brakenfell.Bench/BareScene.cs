@@ -39,11 +39,7 @@ internal sealed class BareScene
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(140, 170, 200, 255));
         Raylib.BeginMode3D(cam);
-        for (int i = 0; i < cubes.Length; i++)
-        {
-            Raylib.DrawCube(cubes[i], 1.6f, 1f + (i % 3) * 0.4f, 1.6f, colours[i]);
-            Raylib.
-        }
+        for (int i = 0; i < cubes.Length; i++) Raylib.DrawCube(cubes[i], 1.6f, 1f + (i % 3) * 0.4f, 1.6f, colours[i]);
         Raylib.DrawGrid(60, 1f);
         Raylib.EndMode3D();
         Raylib.DrawRectangle(10, 10, 330, 96, new Raylib_cs.Color(0, 0, 0, 120));
