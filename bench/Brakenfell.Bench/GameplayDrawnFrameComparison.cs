@@ -147,10 +147,16 @@ internal sealed class GameplayView : IDisposable
     /// <summary>One whole frame: the engine step and the drawing, with thermal vision on or off.</summary>
     public void Frame(bool thermal)
     {
+        Step(thermal);
+        Renderer.DrawFrame();
+    }
+
+    /// <summary>The engine step of a frame alone (to draw the same state more than once).</summary>
+    public void Step(bool thermal)
+    {
         if (thermal != this.thermal) SetThermal(thermal);
         Turn();
         host.Step(Dt);
-        Renderer.DrawFrame();
     }
 
     private void Turn()
