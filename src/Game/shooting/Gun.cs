@@ -14,8 +14,8 @@ public partial class Gun : bulletRayHit
 {
     public static Gun? instance;
 
-    /// <summary>Green of the plain crosshair while the aim ray rests on a hit zone.</summary>
-    public static readonly Color OnTarget = new(0f, 1f, 0f, 1f);
+    /// <summary>The plain crosshair's colour while the aim ray rests on a hit zone (green unless the player chose another).</summary>
+    public static Color OnTarget => CrosshairColours.Current.OnTarget;
 
     public bool Active = true;
     public GameObject? Bullets;
