@@ -22,13 +22,13 @@ public static class HuntViewOptions
         var viewTab = Button(host, view, nameof(HuntViewSettings.ShowHuntView), "HUNT VIEW", Centre, centre + new Vector2(115, -210), new(220, 40), view.TabOff, fontSize: 18);
         view.KeysTab = keysTab.GetComponent<UIImage>();
         view.ViewTab = viewTab.GetComponent<UIImage>();
-        view.KeysPage = keysColumn;
+        view.KeyBindings = keysColumn;
 
         var page = Node("HuntViewPage", host, active: false);
-        view.ViewPage = page;
+        view.HuntViewPage = page;
 
         Caption(page, "KillCamCaption", "Kill camera", centre, -150);
-        view.KillCamText = Cycle(page, view, nameof(HuntViewSettings.KillCamFun), centre, -150);
+        view.KillCamText = Cycle(page, view, nameof(HuntViewSettings.KillCamFun), nameof(HuntViewSettings.KillCamText), centre, -150);
 
         Caption(page, "KillCamSpeedCaption", "Kill camera speed", centre, -90);
         var speed = Node("KillCamSpeedSlider", page).AddComponent<UISlider>(s =>
@@ -37,11 +37,11 @@ public static class HuntViewOptions
             s.OnValueChanged.Add(new Binding { Target = view, Operation = nameof(HuntViewSettings.KillCamSpeedFun) });
         });
         Place(speed, Centre, centre + new Vector2(70, -90), new(150, 34));
-        view.SpeedSlider = speed;
-        view.SpeedText = Text("KillCamSpeedText", page, Centre, centre + new Vector2(185, -90), new(80, 36), "100%", 20, bold: true);
+        view.KillCamSpeedSlider = speed;
+        view.KillCamSpeedText = Text("KillCamSpeedText", page, Centre, centre + new Vector2(185, -90), new(80, 36), "100%", 20, bold: true);
 
         Caption(page, "PaletteCaption", "Thermal palette", centre, -10);
-        view.PaletteText = Cycle(page, view, nameof(HuntViewSettings.PaletteFun), centre, -10);
+        view.PaletteText = Cycle(page, view, nameof(HuntViewSettings.PaletteFun), nameof(HuntViewSettings.PaletteText), centre, -10);
         const int stops = 6;
         var swatches = new UIImage?[stops];
         for (int i = 0; i < stops; i++)
@@ -50,7 +50,7 @@ public static class HuntViewOptions
         Text("PaletteHint", page, Centre, centre + new Vector2(-110, 30), new(220, 24), "cold to hot", 15, TextAnchor.MiddleLeft, Muted);
 
         Caption(page, "CrosshairCaption", "Crosshair", centre, 90);
-        view.CrosshairText = Cycle(page, view, nameof(HuntViewSettings.CrosshairFun), centre, 90);
+        view.CrosshairText = Cycle(page, view, nameof(HuntViewSettings.CrosshairFun), nameof(HuntViewSettings.CrosshairText), centre, 90);
         Text("CrosshairHint", page, Centre, centre + new Vector2(-110, 130), new(220, 24), "at rest · on target", 15, TextAnchor.MiddleLeft, Muted);
         view.CrosshairIdle = Image("CrosshairIdle", page, Centre, centre + new Vector2(70, 130), new(40, 20), Color.Gray, 4);
         view.CrosshairOn = Image("CrosshairOn", page, Centre, centre + new Vector2(130, 130), new(40, 20), Color.Gray, 4);
@@ -64,9 +64,11 @@ public static class HuntViewOptions
         => Text(name, page, Centre, centre + new Vector2(-110, y), new(220, 40), text, 21, TextAnchor.MiddleLeft, Muted);
 
     // A button that steps to the next choice; its label shows the choice in force.
-    private static UIText Cycle(GameObject page, HuntViewSettings view, string operation, Vector2 centre, float y)
+    private static UIText Cycle(GameObject page, HuntViewSettings view, string operation, string label, Vector2 centre, float y)
     {
         var b = Button(page, view, operation, "", Centre, centre + new Vector2(115, y), new(220, 40), ButtonQuiet, fontSize: 18);
-        return b.GameObject.GetComponentInChildren<UIText>(includeInactive: true)!;
+        var text = b.GameObject.GetComponentInChildren<UIText>(includeInactive: true)!;
+        text.GameObject.Name = label;
+        return text;
     }
 }

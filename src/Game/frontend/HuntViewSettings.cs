@@ -10,15 +10,15 @@ namespace Brakenfell.Game;
 /// </summary>
 public class HuntViewSettings : Component
 {
-    public UIText? KillCamText, SpeedText, PaletteText, CrosshairText;
-    public UISlider? SpeedSlider;
+    public UIText? KillCamText, KillCamSpeedText, PaletteText, CrosshairText;
+    public UISlider? KillCamSpeedSlider;
 
     /// <summary>The palette's ramp from cold to hot, and the crosshair at rest and on a target, as swatches.</summary>
     public UIImage?[] PaletteSwatches = [];
     public UIImage? CrosshairIdle, CrosshairOn;
 
     /// <summary>The right column's two pages and the faces of their tabs.</summary>
-    public GameObject? KeysPage, ViewPage;
+    public GameObject? KeyBindings, HuntViewPage;
     public UIImage? KeysTab, ViewTab;
     public Color TabOn = new(0.18f, 0.42f, 0.24f), TabOff = new(0.22f, 0.27f, 0.3f);
 
@@ -28,7 +28,7 @@ public class HuntViewSettings : Component
     {
         if (KillCamText is not null) KillCamText.Text = KillCamOptions.ModeNames[(int)KillCamOptions.Mode];
         int speed = KillCamOptions.SpeedPercent;
-        SpeedSlider?.SetValueWithoutNotify(speed);
+        KillCamSpeedSlider?.SetValueWithoutNotify(speed);
         ShowSpeed(speed);
         var palette = ThermalPalette.Current;
         if (PaletteText is not null) PaletteText.Text = palette.Name;
@@ -56,7 +56,7 @@ public class HuntViewSettings : Component
 
     private void ShowSpeed(int v)
     {
-        if (SpeedText is not null) SpeedText.Text = v.ToString(CultureInfo.InvariantCulture) + "%";
+        if (KillCamSpeedText is not null) KillCamSpeedText.Text = v.ToString(CultureInfo.InvariantCulture) + "%";
     }
 
     public void PaletteFun()
@@ -77,8 +77,8 @@ public class HuntViewSettings : Component
 
     private void ShowPage(bool keys)
     {
-        KeysPage?.SetActive(keys);
-        ViewPage?.SetActive(!keys);
+        KeyBindings?.SetActive(keys);
+        HuntViewPage?.SetActive(!keys);
         if (KeysTab is not null) KeysTab.Color = keys ? TabOn : TabOff;
         if (ViewTab is not null) ViewTab.Color = keys ? TabOff : TabOn;
         if (!keys) ShowStored();
