@@ -48,7 +48,7 @@ public static class AdPlacements
         var live = World.FindOfType<AdsManager>(includeInactive: true);
         if (live.IsAlive()) return live!;
         var o = new GameObject("AdsManager");
-        var options = new HouseAdOptions { Creatives = Creatives(), FailLoads = static () => AdsConfig.FailLoads };
+        var options = new HouseAdOptions { Creatives = new LazyCreatives(Creatives), FailLoads = static () => AdsConfig.FailLoads };
         var manager = o.AddComponent<AdsManager>(m =>
         {
             m.SdkKey = AdsConfig.SdkKey;
