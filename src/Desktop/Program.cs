@@ -13,6 +13,6 @@ internal static class Program
         var parsed = LaunchCommandLine.Parse(args, output, error);
         if (parsed.Options is null) return parsed.ExitCode;
         StartupMarks.Mark("command line");
-        return GameShell.Run(parsed.Options, error);
+        return GameShell.Run(parsed.Options, error, output);
     }
 }
