@@ -20,7 +20,8 @@ public class bulletRayHit : Component
     public bool firstDetecte;
     public bool runningDetect;
 
-    // What the bullet's own strike sees: its layers and how deep it goes into an animal.
+    // What the bullet's own strike sees: its layers (trigger volumes never, the bullet flies through them) and how
+    // deep it goes into an animal. The look-ahead sees the same, so a biter's attack volume does not end a follow.
     private int strikeMask = Physics.AllLayers;
     private float penetration;
 
@@ -44,7 +45,7 @@ public class bulletRayHit : Component
 
         if (!firstDetecte)
         {
-            if (Physics.Raycast(origin, dir, out var far, 2000f))
+            if (Physics.Raycast(origin, dir, out var far, 2000f, strikeMask, QueryTriggers.Ignore))
             {
                 if (IsHitTarget(far)) firstDetecte = true;
                 else follow.followChk = false;
@@ -54,7 +55,7 @@ public class bulletRayHit : Component
 
         if (firstDetecte)
         {
-            if (Physics.Raycast(origin, dir, out var ahead, 30f))
+            if (Physics.Raycast(origin, dir, out var ahead, 30f, strikeMask, QueryTriggers.Ignore))
             {
                 if (IsHitTarget(ahead)) runningDetect = true;
                 else
@@ -68,7 +69,7 @@ public class bulletRayHit : Component
 
         if (!runningDetect) return;
 
-        if (Physics.Raycast(origin, dir, 1f, strikeMask))
+        if (Physics.Raycast(origin, dir, out _, 1f, strikeMask, QueryTriggers.Ignore))
         {
             // The award names the zone this bullet will strike (inner organs included), by the strike's own rule,
             // so "HEAD SHOT" is never paid for a bullet that goes on into the brain.
@@ -77,7 +78,7 @@ public class bulletRayHit : Component
                 PayAward(zone.GameObject.Tag);
         }
 
-        if (Physics.Raycast(origin, dir, out var close, 10f))
+        if (Physics.Raycast(origin, dir, out var close, 10f, strikeMask, QueryTriggers.Ignore))
         {
             if (IsHitTarget(close)) bulletDetector.instance?.time?.DoSlowotion(0.015f, 400f);
             else
