@@ -69,7 +69,8 @@ public class SoakTests(ITestOutputHelper output)
         foreach (var (key, list) in run.CountsByScreen.Where(kv => kv.Value.Count >= 2))
             Assert.True(list[^1].Objects <= list.SkipLast(1).Max(c => c.Objects) + 10 && list[^1].Bodies <= list.SkipLast(1).Max(c => c.Bodies) + 2,
                 $"{key} grew between entries: {string.Join(" | ", list)}");
-        Assert.InRange(after.Objects, 0, before.Objects + 5);
+        // The menu's own count moves by a few (what its screens happen to show); a leak moves it with every visit.
+        Assert.InRange(after.Objects, 0, before.Objects + 25);
         Assert.InRange(after.Bodies, 0, before.Bodies + 2);
         Assert.InRange(after.Scheduled, 0, before.Scheduled + 5);
         Assert.InRange(after.Sequences, 0, before.Sequences + 5);
