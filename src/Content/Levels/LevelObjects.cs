@@ -49,7 +49,15 @@ public static class LevelObjects
 
         var targetsRoot = new GameObject("Targets_Root", root.Transform);
         int count = PositionCount(row);
-        for (int k = 0; k < count; k++)
+        // Safari: around the jeep's checkpoints, in the rider's sight from where the jeep halts.
+        var safari = mode.RidesJeep ? Vehicles.SafariRide.TargetSpots(biome, start, row, level, count) : null;
+        for (int k = 0; k < count && safari is not null; k++)
+        {
+            var marker = new GameObject("Target (" + (k + 1) + ")", targetsRoot.Transform);
+            marker.Transform.LocalPosition = safari[k].At;
+            marker.Transform.LocalRotation = MathEx.Euler(new Vector3(0, safari[k].Yaw, 0));
+        }
+        for (int k = 0; k < count && safari is null; k++)
         {
             // A fan in front of the player, 45 to 155 m out, spread by the golden ratio so no two share a spot.
             float spread = Frac(k * 0.618034f + level * 0.131f);
