@@ -11,6 +11,6 @@ internal static class Program
         var error = new GuardedWriter(Console.Error);
         var parsed = LaunchCommandLine.Parse(args, output, error);
         if (parsed.Options is null) return parsed.ExitCode;
-        return GameShell.Run(parsed.Options, error);
+        return GameShell.Run(parsed.Options, error, output);
     }
 }

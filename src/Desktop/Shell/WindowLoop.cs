@@ -57,7 +57,8 @@ internal static class WindowLoop
         var shots = new List<string>();
         var input = new WindowInput(host);
         var runner = script is null ? null : new ScriptRunner(script, host, input, shots.Add, GameShell.ScriptFolder(o), logLines);
-        host.InputSource = runner is null ? input : runner;
+        var pilot = o.Autoplay ? new Brakenfell.Content.Autoplay.AutoplayPilot(host, input) : null;
+        host.InputSource = pilot is not null ? pilot : runner is null ? input : runner;
         var renderer = FrameRenderers.Create(host);
         Action capture = () =>
         {
@@ -84,7 +85,7 @@ internal static class WindowLoop
                 if (f12) shots.Add(UserFolders.ScreenshotFile(folders.Screenshots, DateTime.Now));
                 input.UpdateCursor();
 
-                bool last = runner is { Finished: true } || host.QuitRequested || o.Frames is int f && frame >= f || Raylib.WindowShouldClose();
+                bool last = runner is { Finished: true } || pilot is { Finished: true } || host.QuitRequested || o.Frames is int f && frame >= f || Raylib.WindowShouldClose();
                 if (last && o.Screenshot is not null) shots.Add(o.Screenshot);
                 renderer.DrawFrame(shots.Count > 0 ? capture : null);
                 timing.FrameDrawn(host);
@@ -101,7 +102,7 @@ internal static class WindowLoop
             if (audioDevice) Raylib.CloseAudioDevice();
             Raylib.CloseWindow();
         }
-        return GameShell.ExitCodeOf(runner, error);
+        return pilot is not null ? AutoplayShell.Report(pilot, new GuardedWriter(Console.Out)) : GameShell.ExitCodeOf(runner, error);
     }
 
     /// <summary>The game's frame-rate request, capped to what the monitor shows; set again only when it changes.</summary>
