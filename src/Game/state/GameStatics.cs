@@ -42,5 +42,8 @@ public static class GameStatics
         GPULevelChecker.ResetStatics();
         ram_checker.instanceeed = null;
         WaterSoundPlay.soundon = false;
+        ChallengeRun.Reset();
+        ShotRecord.Reset();
+        ShotTarget.Reset();
     }
 }
