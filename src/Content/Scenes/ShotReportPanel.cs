@@ -86,7 +86,7 @@ public static class ShotReportPanel
         Offer(ui.successPanel, "SuccessFrame", report, new(200, 88), new(200, 44));
         Offer(ui.failedPanel, "FailedFrame", report, new(0, 30), new(220, 44));
         Offer(ui.pausedPanel, "PausedFrame", report, new(0, 156), new(280, 56), grow: 56f);
-        ShowCode(ui.successPanel);
+        report.SuccessCode = ShowCode(ui.successPanel);
         panel.SetActive(false);
         return report;
     }
@@ -133,11 +133,11 @@ public static class ShotReportPanel
     }
 
     /// <summary>The run's challenge code on the success panel, where a friend's eye can copy it.</summary>
-    private static void ShowCode(GameObject? success)
+    private static UIText? ShowCode(GameObject? success)
     {
         var frame = success?.Transform.Find("SuccessFrame")?.GameObject;
-        if (frame is null) return;
+        if (frame is null) return null;
         Text("ChallengeCodeLabel", frame, Centre, new(-170, 78), new(240, 30), "CHALLENGE CODE", 17, TextAnchor.MiddleLeft, Muted, bold: true);
-        Text(CodeText, frame, Centre, new(-110, 104), new(360, 34), ChallengeRun.Code, 28, TextAnchor.MiddleLeft, Accent, bold: true);
+        return Text(CodeText, frame, Centre, new(-110, 104), new(360, 34), ChallengeRun.Code, 28, TextAnchor.MiddleLeft, Accent, bold: true);
     }
 }

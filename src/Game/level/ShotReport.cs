@@ -32,6 +32,9 @@ public class ShotReport : Component
     /// <summary>Distance labels under the side view, laid over its picture where the grid lines fall.</summary>
     public UIText?[] SideTicks = [];
 
+    /// <summary>The run's challenge code as the success panel shows it (logged when the panel opens, for automation).</summary>
+    public UIText? SuccessCode;
+
     /// <summary>The panels that offer the report; Tab opens it while one of them is shown.</summary>
     public GameObject?[] OfferedOn = [];
 
@@ -82,8 +85,13 @@ public class ShotReport : Component
         ClickSound.Play();
     }
 
+    private bool successShown;
+
     protected override void OnFrame()
     {
+        bool success = OfferedOn.Length > 0 && OfferedOn[0] is { ActiveInHierarchy: true };
+        if (success && !successShown && SuccessCode is not null) Log.Info("Success panel: challenge code " + SuccessCode.Text + ".");
+        successShown = success;
         if (!IsOpen)
         {
             if (Input.GetKeyDown(Key.Tab) && Offered()) OpenReport();
@@ -150,7 +158,9 @@ public class ShotReport : Component
             Cell(row, 4, e.Hit ? e.Zone.ToUpperInvariant() + (e.Kill ? "  <color=#FF9A4A>KILL</color>" : "") : "MISS", e.Hit ? e.Vital ? VitalColour : Color.White : MissColour);
             Cell(row, 5, e.Hit ? e.Damage.ToString(CultureInfo.InvariantCulture) : "—", Color.White);
             Cell(row, 6, e.Coins > 0 ? "$" + e.Coins.ToString(CultureInfo.InvariantCulture) : "—", e.Coins > 0 ? VitalColour : Color.White);
+            LogRow(row);
         }
+        if (Totals is not null) Log.Info("Shot report totals: " + Totals.Text);
         Paint(-1);
     }
 
@@ -245,6 +255,14 @@ public class ShotReport : Component
     }
 
     // ---- words and numbers -------------------------------------------------------------------------------
+
+    // What the row shows, for automation comparing two runs.
+    private static void LogRow(Row row)
+    {
+        var line = new System.Text.StringBuilder("Shot report row:");
+        foreach (var c in row.Cells) line.Append(' ').Append(c?.Text).Append(" |");
+        Log.Info(line.ToString());
+    }
 
     private static void Cell(Row row, int i, string text, Color colour)
     {
