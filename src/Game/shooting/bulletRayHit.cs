@@ -75,7 +75,7 @@ public class bulletRayHit : Component
 
         if (Physics.Raycast(origin, dir, out var close, 10f))
         {
-            if (IsHitTarget(close)) bulletDetector.instance?.time?.DoSlowotion(0.015f, 400f);
+            if (IsHitTarget(close)) bulletDetector.instance?.time?.DoSlowotion(KillCamOptions.Scale(0.015f), KillCamOptions.Recovery(400f));
             else
             {
                 camDetachChk = true;

@@ -8,9 +8,9 @@ namespace Brakenfell.Game;
 
 /// <summary>
 /// The aim ray on the player's view camera: every frame it looks along the line of sight and drives the aim
-/// feedback. On a hit zone the plain crosshair turns green and pulses, the zone is named ("HEAD" … "BODY"), the
-/// distance is shown in metres and the animal is outlined; on anything else the crosshair turns red and the labels
-/// go. Aiming at nothing (the sky) changes nothing. It also tells the rifle whether the bullet-follow camera may
+/// feedback. On a hit zone the plain crosshair takes its on-target colour (green unless the player chose other
+/// colours) and pulses, the zone is named ("HEAD" … "BODY"), the distance is shown in metres and the animal is
+/// outlined; on anything else the crosshair takes its resting colour (red) and the labels go. Aiming at nothing (the sky) changes nothing. It also tells the rifle whether the bullet-follow camera may
 /// run (<see cref="follow.followChk"/>, <see cref="UI_Manager.onFollowCam"/>, <see cref="distace_con"/>).
 /// </summary>
 public class camRAy : ActionCameraPreset
@@ -23,8 +23,9 @@ public class camRAy : ActionCameraPreset
 
     public const float Range = 2000f;
 
-    public static readonly Color Green = new(0f, 1f, 0f, 1f);
-    public static readonly Color Red = new(1f, 0f, 0f, 1f);
+    /// <summary>The crosshair's default colours on and off a hit zone (the player may choose others, <see cref="CrosshairColours"/>).</summary>
+    public static readonly Color Green = CrosshairColours.RedGreen.OnTarget;
+    public static readonly Color Red = CrosshairColours.RedGreen.Idle;
 
     public static camRAy? instancee;
 
@@ -72,7 +73,7 @@ public class camRAy : ActionCameraPreset
             }
             if (label == "BODY") currentObjectRaycast = lastObject!.Transform.Root.GameObject;
 
-            SetAim(Green, on: true);
+            SetAim(CrosshairColours.Current.OnTarget, on: true);
             follow.followChk = true;
             Outline(true);
 
@@ -90,7 +91,7 @@ public class camRAy : ActionCameraPreset
         }
         else
         {
-            SetAim(Red, on: false);
+            SetAim(CrosshairColours.Current.Idle, on: false);
             Outline(false);
             showDistance?.GameObject.SetActive(false);
             BodyDetectiontext?.GameObject.SetActive(false);
