@@ -12,10 +12,10 @@ namespace Brakenfell.Content.Menus;
 /// </summary>
 public static class ChallengeBox
 {
-    public const string FieldName = "ChallengeCodeField";
+    public const string FieldName = nameof(ChallengeEntry.FocusCode);
     public const string MessageName = "ChallengeMessage";
 
-    public static void Build(LevelPanels levels, MenuKeys keys)
+    public static void Build(LevelPanels levels)
     {
         var names = Array.ConvertAll(HuntingModes.All, m => m.Name);
         foreach (var list in levels.Lists)
@@ -25,7 +25,6 @@ public static class ChallengeBox
             {
                 e.Lists = levels.Lists;
                 e.ModeNames = names;
-                e.Keys = keys;
             });
             var box = Image("ChallengeBox", panel, TopRight, new(-170, 128), new(310, 108), Ink, 14).GameObject;
             Text("ChallengeCaption", box, Centre, new(0, -32), new(290, 28), "CHALLENGE CODE", 18, TextAnchor.MiddleLeft, Gold, bold: true);
@@ -33,10 +32,9 @@ public static class ChallengeBox
             face.RaycastTarget = true;
             var field = face.GameObject.AddComponent<UIButton>(b => b.OnClick.Add(new Binding(entry, nameof(ChallengeEntry.FocusCode))));
             Place(field, Centre, new(-45, 14), new(200, 46));
-            entry.FieldFace = face;
-            entry.Field = Text("ChallengeCodeText", face.GameObject, Centre, System.Numerics.Vector2.Zero, new(190, 40), ChallengeEntry.Placeholder, 26, bold: true);
+            entry.ChallengeCodeText = Text(nameof(ChallengeEntry.ChallengeCodeText), face.GameObject, Centre, System.Numerics.Vector2.Zero, new(190, 40), ChallengeEntry.Placeholder, 26, bold: true);
             Button(box, entry, nameof(ChallengeEntry.PlayCode), "PLAY", Centre, new(105, 14), new(80, 46), fontSize: 22);
-            entry.Message = Text(MessageName, panel, TopRight, new(-245, 200), new(460, 26), "", 17, TextAnchor.MiddleRight, ChallengeEntry.Error);
+            entry.ChallengeMessage = Text(MessageName, panel, TopRight, new(-245, 200), new(460, 26), "", 17, TextAnchor.MiddleRight, ChallengeEntry.Error);
         }
     }
 }

@@ -14,7 +14,9 @@ namespace Brakenfell.Content.Scenes;
 public static class ShotReportPanel
 {
     public const string PanelName = "shotReportPanel";
-    public const string CodeText = "ChallengeCodeText";
+    public const string CodeText = "SuccessCode";
+    public const int VisibleRows = 13;
+    public const float RowHeight = 36f;
     public const int Columns = 7;
 
     private static readonly Vector2 TopLeft = new(0f, 0f), Centre = new(0.5f, 0.5f), TopRight = new(1f, 0f);
@@ -36,7 +38,7 @@ public static class ShotReportPanel
         var report = panel.AddComponent<ShotReport>(r => r.Panel = panel);
 
         var frame = Image("ShotReportFrame", panel, Centre, Vector2.Zero, new(1240, 690), new Color(0.06f, 0.075f, 0.07f, 0.97f), 18).GameObject;
-        report.Title = Text("ReportTitle", frame, TopLeft, new(330, 34), new(620, 44), "SHOT REPORT", 32, TextAnchor.MiddleLeft, Accent, bold: true);
+        report.Title = Text("Title", frame, TopLeft, new(330, 34), new(620, 44), "SHOT REPORT", 32, TextAnchor.MiddleLeft, Accent, bold: true);
         Button(frame, report, nameof(ShotReport.CloseReport), "CLOSE", TopRight, new(-90, 34), new(150, 48), ButtonQuiet, fontSize: 22);
         Image("TotalsBar", frame, TopLeft, new(620, 86), new(1200, 40), new Color(1f, 1f, 1f, 0.06f), 10);
         report.Totals = Text("Totals", frame, TopLeft, new(620, 86), new(1180, 36), "", 19, TextAnchor.MiddleCenter, Muted);
@@ -45,30 +47,20 @@ public static class ShotReportPanel
         var listFrame = Image("ShotList", frame, TopLeft, new(20 + 300, 388), new(600, 540), new Color(0f, 0f, 0f, 0.25f), 10).GameObject;
         for (int c = 0; c < Columns; c++)
             Text("Heading " + Headings[c], listFrame, TopLeft, new(ColumnX[c] + ColumnW[c] / 2, 18), new(ColumnW[c], 28), Headings[c], 16, TextAnchor.MiddleLeft, Accent, bold: true);
-        var viewObject = Node("ShotRows", listFrame);
-        var view = viewObject.AddComponent<UIScrollView>(v => { v.Horizontal = false; v.Vertical = true; v.ScrollSensitivity = 72f; });
-        Place(view, TopLeft, new(300, 36 + 250), new(600, 500));
-        view.AnchorMin = view.AnchorMax = TopLeft;
-        var contentObject = Node("Content", viewObject);
-        var content = contentObject.AddComponent<UIImage>(i => { i.Color = new Color(0, 0, 0, 0); i.RaycastTarget = false; });
-        content.AnchorMin = new Vector2(0f, 0f);
-        content.AnchorMax = new Vector2(1f, 0f);
-        content.OffsetMin = Vector2.Zero;
-        content.OffsetMax = new Vector2(0f, 36f);
-        view.Content = content;
-        report.List = view;
-        report.ListContent = content;
-
-        var rows = new ShotReport.Row[ShotRecord.Capacity];
-        for (int i = 0; i < rows.Length; i++) rows[i] = Row(contentObject, report, i, report.RowHeight);
+        var rows = new ShotReport.Row[VisibleRows];
+        for (int i = 0; i < rows.Length; i++) rows[i] = Row(listFrame, report, i);
         report.Rows = rows;
-        report.Empty = Text("NoShots", listFrame, Centre, new(0, 0), new(560, 60), "No shots fired yet.", 24, color: Muted);
+        report.ScrollTrack = Image("ScrollTrack", listFrame, TopLeft, new(590, 36 + VisibleRows * RowHeight / 2), new(6, VisibleRows * RowHeight), new Color(1f, 1f, 1f, 0.08f), 3);
+        report.ScrollThumb = Image("ScrollThumb", report.ScrollTrack.GameObject, new(0.5f, 0f), new(0, 20), new(6, 40), Accent, 3);
+        Text("ListHint", listFrame, TopLeft, new(300, 522), new(560, 24), "Click a shot, or Up / Down; the wheel scrolls the list", 15, TextAnchor.MiddleCenter, Muted);
+        report.Empty = Text("Empty", listFrame, Centre, new(0, 0), new(560, 60), "No shots fired yet.", 24, color: Muted);
 
         // ---- the chosen shot ---------------------------------------------------------------------------------
         const float rightX = 940f;
-        report.Caption = Text("ShotCaption", frame, TopLeft, new(rightX, 136), new(600, 36), "", 22, TextAnchor.MiddleLeft, Color.White, bold: true);
-        Text("SideTitle", frame, TopLeft, new(rightX, 170), new(600, 24), "SIDE VIEW  <size=15><color=#C8C8C0>bullet path (orange) against the line of sight (dashed); heights enlarged</color></size>", 17, TextAnchor.MiddleLeft, Accent, bold: true);
-        var sideImage = Image("SideView", frame, TopLeft, new(rightX, 288), new(600, 200), Color.White, 6);
+        report.Caption = Text("Caption", frame, TopLeft, new(rightX, 136), new(600, 36), "", 22, TextAnchor.MiddleLeft, Color.White, bold: true);
+        Text("SideTitle", frame, TopLeft, new(rightX - 230, 170), new(140, 24), "SIDE VIEW", 17, TextAnchor.MiddleLeft, Accent, bold: true);
+        Text("SideLegend", frame, TopLeft, new(rightX + 70, 170), new(460, 24), "bullet (orange), line of sight (dashed), heights enlarged", 15, TextAnchor.MiddleLeft, Muted);
+        var sideImage = Image("SideImage", frame, TopLeft, new(rightX, 288), new(600, 200), Color.White, 6);
         report.SideImage = sideImage;
         var ticks = new UIText?[8];
         for (int i = 0; i < ticks.Length; i++)
@@ -76,10 +68,11 @@ public static class ShotReportPanel
         report.SideTicks = ticks;
         report.SideNote = Text("SideNote", frame, TopLeft, new(rightX, 422), new(600, 26), "", 17, TextAnchor.MiddleLeft, Muted);
 
-        Text("FrontTitle", frame, TopLeft, new(rightX, 452), new(600, 24), "AS THE RIFLE SAW IT  <size=15><color=#C8C8C0>aim: green reticle, impact: red dot</color></size>", 17, TextAnchor.MiddleLeft, Accent, bold: true);
-        report.FrontImage = Image("FrontView", frame, TopLeft, new(rightX - 180, 576), new(220, 220), Color.White, 6);
+        Text("FrontTitle", frame, TopLeft, new(rightX - 170, 452), new(260, 24), "AS THE RIFLE SAW IT", 17, TextAnchor.MiddleLeft, Accent, bold: true);
+        Text("FrontLegend", frame, TopLeft, new(rightX + 130, 452), new(340, 24), "aim: green reticle, impact: red dot", 15, TextAnchor.MiddleLeft, Muted);
+        report.FrontImage = Image("FrontImage", frame, TopLeft, new(rightX - 180, 576), new(220, 220), Color.White, 6);
         report.FrontNote = Text("FrontNote", frame, TopLeft, new(rightX + 120, 560), new(360, 120), "", 18, TextAnchor.MiddleLeft, Color.White);
-        Text("Keys", frame, TopLeft, new(rightX + 120, 650), new(360, 26), "Up / Down: shots    Esc: close", 15, TextAnchor.MiddleLeft, Muted);
+        Text("Keys", frame, TopLeft, new(rightX + 120, 650), new(360, 26), "Esc or Tab: close", 15, TextAnchor.MiddleLeft, Muted);
 
         // ---- where it is offered -------------------------------------------------------------------------
         report.OfferedOn = [ui.successPanel, ui.failedPanel, ui.pausedPanel];
@@ -91,23 +84,17 @@ public static class ShotReportPanel
         return report;
     }
 
-    private static ShotReport.Row Row(GameObject content, ShotReport report, int index, float height)
+    private static ShotReport.Row Row(GameObject list, ShotReport report, int index)
     {
-        var o = Node("Shot " + index, content, active: false);
-        var face = o.AddComponent<UIImage>(i => i.Color = ShotReport.RowFace);
-        face.AnchorMin = new Vector2(0f, 0f);
-        face.AnchorMax = new Vector2(1f, 0f);
-        face.OffsetMin = new Vector2(4f, index * height + 2f);
-        face.OffsetMax = new Vector2(-4f, (index + 1) * height - 2f);
-        var button = o.AddComponent<UIButton>(b => b.OnClick.Add(new Binding(report, nameof(ShotReport.SelectShot), index)));
-        button.AnchorMin = face.AnchorMin; button.AnchorMax = face.AnchorMax;
-        button.OffsetMin = face.OffsetMin; button.OffsetMax = face.OffsetMax;
+        // Named after its binding: the row's button shows the shot on that row.
+        var o = Node(nameof(ShotReport.SelectShot) + " " + index, list, active: false);
+        var centre = new Vector2(300, 36 + index * RowHeight + RowHeight / 2);
+        var size = new Vector2(592, RowHeight - 4);
+        var face = Place(o.AddComponent<UIImage>(i => i.Color = ShotReport.RowFace), TopLeft, centre, size);
+        Place(o.AddComponent<UIButton>(b => b.OnClick.Add(new Binding(report, nameof(ShotReport.SelectShot), index))), TopLeft, centre, size);
         var cells = new UIText?[Columns];
         for (int c = 0; c < Columns; c++)
-        {
-            var t = Text("Cell " + c, o, TopLeft, new(ColumnX[c] - 4 + ColumnW[c] / 2, (height - 4) / 2), new(ColumnW[c], height - 4), "", 18, TextAnchor.MiddleLeft, Color.White, bold: c == 4);
-            cells[c] = t;
-        }
+            cells[c] = Text("Cell " + c, o, TopLeft, new(ColumnX[c] - 4 + ColumnW[c] / 2, size.Y / 2), new(ColumnW[c], size.Y), "", 18, TextAnchor.MiddleLeft, Color.White, bold: c == 4);
         return new ShotReport.Row { Object = o, Face = face, Cells = cells };
     }
 
@@ -128,8 +115,7 @@ public static class ShotReportPanel
                     w.OffsetMax -= shift;
                 }
         }
-        var b = Button(frame, report, nameof(ShotReport.OpenReport), "SHOT REPORT", Centre, centre, size, ButtonQuiet, fontSize: 20);
-        _ = b;
+        Button(frame, report, nameof(ShotReport.OpenReport), "SHOT REPORT", Centre, centre, size, ButtonQuiet, fontSize: 20);
     }
 
     /// <summary>The run's challenge code on the success panel, where a friend's eye can copy it.</summary>

@@ -13,16 +13,17 @@ namespace Brakenfell.Game;
 /// </summary>
 public class ChallengeEntry : Component
 {
-    public UIText? Field;
-    public UIImage? FieldFace;
-    public UIText? Message;
+    /// <summary>The typed code, on the field's face (the button bound to <see cref="FocusCode"/>).</summary>
+    public UIText? ChallengeCodeText;
+    public UIText? ChallengeMessage;
 
     /// <summary>The level lists by mode, and the names the messages use for the modes.</summary>
     public Level_Selection?[] Lists = [];
     public string[] ModeNames = [];
 
-    /// <summary>The menu's keyboard, paused while the field has it.</summary>
-    public MenuKeys? Keys;
+    // The menu's keyboard, paused while the field has it.
+    private MenuKeys? keys;
+    private UIImage? face;
 
     public const int MaxTyped = 12;
     public const string Placeholder = "XXXX-XXXX";
@@ -37,6 +38,13 @@ public class ChallengeEntry : Component
 
     public string Typed => typed.ToString();
     public bool HasFocus => focused;
+
+    protected override void OnStarted()
+    {
+        keys = World.FindOfType<MenuKeys>();
+        face = ChallengeCodeText?.Transform.Parent?.GameObject.GetComponent<UIImage>();
+        Show();
+    }
 
     protected override void OnEnabled()
     {
@@ -138,9 +146,9 @@ public class ChallengeEntry : Component
     private void Focus()
     {
         focused = true;
-        if (Keys is not null && !Keys.Paused)
+        if (keys is not null && !keys.Paused)
         {
-            Keys.Paused = true;
+            keys.Paused = true;
             pausedKeys = true;
         }
         Show();
@@ -149,19 +157,20 @@ public class ChallengeEntry : Component
     private void Unfocus()
     {
         focused = false;
-        if (pausedKeys && Keys is not null) Keys.Paused = false;
+        if (pausedKeys && keys is not null) keys.Paused = false;
         pausedKeys = false;
         Show();
     }
 
     private void Show()
     {
-        if (FieldFace is not null) FieldFace.Color = focused ? Focused : Idle;
-        if (Field is null) return;
+        if (face is not null) face.Color = focused ? Focused : Idle;
+        var field = ChallengeCodeText;
+        if (field is null) return;
         if (typed.Length == 0)
         {
-            Field.Text = focused ? "|" : Placeholder;
-            Field.Color = focused ? Color.White : new Color(1f, 1f, 1f, 0.35f);
+            field.Text = focused ? "|" : Placeholder;
+            field.Color = focused ? Color.White : new Color(1f, 1f, 1f, 0.35f);
             return;
         }
         // Shown as the success panel writes it, with the dash after the fourth character.
@@ -172,15 +181,15 @@ public class ChallengeEntry : Component
             shown.Append(typed[i]);
         }
         if (focused) shown.Append('|');
-        Field.Text = shown.ToString();
-        Field.Color = Color.White;
+        field.Text = shown.ToString();
+        field.Color = Color.White;
     }
 
     private void Say(string text, Color colour)
     {
-        if (Message is null) return;
-        Message.Text = text;
-        Message.Color = colour;
+        if (ChallengeMessage is null) return;
+        ChallengeMessage.Text = text;
+        ChallengeMessage.Color = colour;
     }
 
     private string NameOf(int mode) => mode < ModeNames.Length ? ModeNames[mode] : "mode " + mode.ToString(CultureInfo.InvariantCulture);

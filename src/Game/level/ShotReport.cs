@@ -8,8 +8,9 @@ namespace Brakenfell.Game;
 /// The shot report over the success, failure and pause panels: a row per shot of the level (time, target,
 /// distance, zone or "MISS", damage, coins), the totals, and for the chosen shot its side view (bullet drop against
 /// the line of sight, the target at its distance) and front view (the target as the rifle saw it, aim and impact
-/// marked). Everything is read from the <see cref="ShotRecord"/>; nothing of the level is played again. Up and
-/// Down step through the shots, the wheel scrolls the list, Esc or Tab closes it.
+/// marked). Everything is read from the <see cref="ShotRecord"/>; nothing of the level is played again. The list
+/// shows <see cref="Rows"/>.Length shots at a time from <see cref="First"/> on; Up and Down step through the
+/// shots, the wheel scrolls the list, Esc or Tab closes it.
 /// </summary>
 public class ShotReport : Component
 {
@@ -24,9 +25,9 @@ public class ShotReport : Component
     public GameObject? Panel;
     public UIText? Title, Totals, Caption, SideNote, FrontNote, Empty;
     public Row[] Rows = [];
-    public UIScrollView? List;
-    public UIImage? ListContent;
-    public float RowHeight = 36f;
+
+    /// <summary>The list's scroll bar: the thumb moves along the track's height.</summary>
+    public UIImage? ScrollTrack, ScrollThumb;
     public UIImage? SideImage, FrontImage;
 
     /// <summary>Distance labels under the side view, laid over its picture where the grid lines fall.</summary>
@@ -47,10 +48,16 @@ public class ShotReport : Component
     // Pictures are made once per game and painted again for each shot shown, so the renderer keeps one each.
     private static ShotPlot? side, front;
 
-    /// <summary>The shot (row) shown in the views; -1 when there is none.</summary>
+    /// <summary>The shot shown in the views (0 = the first kept shot); -1 when there is none.</summary>
     public int Chosen { get; private set; } = -1;
 
+    /// <summary>The shot on the list's top row.</summary>
+    public int First { get; private set; }
+
     public bool IsOpen => Panel is { ActiveSelf: true };
+
+    /// <summary>A new game: the pictures are made again when first shown.</summary>
+    public static void ResetPictures() => side = front = null;
 
     public static ShotPlot SidePlot => side ??= new ShotPlot("Shot side view", 600, 200);
     public static ShotPlot FrontPlot => front ??= new ShotPlot("Shot front view", 240, 240);
@@ -67,9 +74,9 @@ public class ShotReport : Component
     {
         ClickSound.Play();
         Panel?.SetActive(true);
+        First = Math.Max(0, ShotRecord.Count - Rows.Length);
         Fill();
         Choose(ShotRecord.Count - 1);
-        List?.SetNormalizedPosition(0f, 0f);
     }
 
     public void CloseReport()
@@ -78,11 +85,21 @@ public class ShotReport : Component
         Panel?.SetActive(false);
     }
 
-    /// <summary>Shows shot <paramref name="row"/> (0 = the first kept shot) in the two views.</summary>
+    /// <summary>Shows the shot on list row <paramref name="row"/> in the two views.</summary>
     public void SelectShot(int row)
     {
-        Choose(row);
+        Choose(First + row);
         ClickSound.Play();
+    }
+
+    /// <summary>Scrolls the list by <paramref name="rows"/> (positive: later shots).</summary>
+    public void Scroll(int rows)
+    {
+        int top = Math.Clamp(First + rows, 0, Math.Max(0, ShotRecord.Count - Rows.Length));
+        if (top == First) return;
+        First = top;
+        Fill();
+        Choose(Chosen);
     }
 
     private bool successShown;
@@ -100,6 +117,8 @@ public class ShotReport : Component
         if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.Tab)) { CloseReport(); return; }
         if (Input.GetKeyDown(Key.Down)) Step(1);
         if (Input.GetKeyDown(Key.Up)) Step(-1);
+        float wheel = Input.ScrollDelta;
+        if (wheel != 0f) Scroll(wheel > 0 ? -1 : 1);
     }
 
     private bool Offered()
@@ -114,18 +133,9 @@ public class ShotReport : Component
         int n = ShotRecord.Count;
         if (n == 0) return;
         Choose(Math.Clamp(Chosen + delta, 0, n - 1));
-        // Keep the chosen row in view.
-        if (List is not null && n > 1)
-        {
-            var range = List.ScrollableSize.Y;
-            if (range > 0)
-            {
-                float top = Chosen * RowHeight, viewTop = (1f - List.VerticalNormalizedPosition) * range;
-                float viewHeight = UILayout.CanvasRect(List).Height;
-                if (top < viewTop) List.SetNormalizedPosition(0f, 1f - top / range);
-                else if (top + RowHeight > viewTop + viewHeight) List.SetNormalizedPosition(0f, 1f - MathEx.Clamp01((top + RowHeight - viewHeight) / range));
-            }
-        }
+        // Keep the chosen shot in view.
+        if (Chosen < First) Scroll(Chosen - First);
+        else if (Chosen >= First + Rows.Length) Scroll(Chosen - First - Rows.Length + 1);
     }
 
     // ---- filling -----------------------------------------------------------------------------------------
@@ -138,19 +148,17 @@ public class ShotReport : Component
         if (Title is not null) Title.Text = ended ? "SHOT REPORT" : "SHOT REPORT  <size=20><color=#C8C8C0>the level so far</color></size>";
         if (Totals is not null) Totals.Text = TotalsText();
         Empty?.GameObject.SetActive(n == 0);
-        if (ListContent is not null)
-        {
-            ListContent.OffsetMin = new Vector2(0, 0);
-            ListContent.OffsetMax = new Vector2(0, Math.Max(1, n) * RowHeight);
-        }
+        First = Math.Clamp(First, 0, Math.Max(0, n - Rows.Length));
+        PlaceThumb(n);
         for (int i = 0; i < Rows.Length; i++)
         {
             var row = Rows[i];
-            bool used = i < n;
+            int shot = First + i;
+            bool used = shot < n;
             row.Object?.SetActive(used);
             if (!used) continue;
-            var e = ShotRecord.At(i);
-            int number = ShotRecord.Fired - n + i + 1;
+            var e = ShotRecord.At(shot);
+            int number = ShotRecord.Fired - n + shot + 1;
             Cell(row, 0, number.ToString(CultureInfo.InvariantCulture), Color.White);
             Cell(row, 1, Clock(e.Time), Color.White);
             Cell(row, 2, e.HasTarget ? e.Target : "—", Color.White);
@@ -162,6 +170,19 @@ public class ShotReport : Component
         }
         if (Totals is not null) Log.Info("Shot report totals: " + Totals.Text);
         Paint(-1);
+    }
+
+    private void PlaceThumb(int n)
+    {
+        bool scrolls = n > Rows.Length;
+        ScrollTrack?.GameObject.SetActive(scrolls);
+        if (!scrolls || ScrollTrack is null || ScrollThumb is null) return;
+        float height = ScrollTrack.OffsetMax.Y - ScrollTrack.OffsetMin.Y;
+        float share = Rows.Length / (float)n;
+        float top = First / (float)n * height;
+        ScrollThumb.AnchorMin = ScrollThumb.AnchorMax = new Vector2(0.5f, 0f);
+        ScrollThumb.OffsetMin = new Vector2(-3f, top);
+        ScrollThumb.OffsetMax = new Vector2(3f, top + MathF.Max(12f, share * height));
     }
 
     public static string TotalsText()
@@ -180,7 +201,7 @@ public class ShotReport : Component
         int n = ShotRecord.Count;
         Chosen = n == 0 ? -1 : Math.Clamp(row, 0, n - 1);
         for (int i = 0; i < Rows.Length; i++)
-            if (Rows[i].Face is { } face) face.Color = i == Chosen ? RowChosen : i % 2 == 0 ? RowFace : RowAlternate;
+            if (Rows[i].Face is { } face) face.Color = First + i == Chosen ? RowChosen : (First + i) % 2 == 0 ? RowFace : RowAlternate;
         Paint(Chosen);
     }
 

@@ -14,20 +14,21 @@ public static class ChallengeRun
     /// <summary>A code entered on the level panel, waiting for its level to start.</summary>
     public static bool Armed { get; private set; }
 
-    public static int Mode { get; private set; } = -1;
-    public static int Level { get; private set; } = -1;
+    public static int Mode { get; private set; }
+    public static int Level { get; private set; }
     public static uint Seed { get; private set; }
 
-    /// <summary>True once a level has started since the game did.</summary>
-    public static bool Started => Mode >= 0;
+    /// <summary>True once a level has started (or a code has been entered) since the game did.</summary>
+    public static bool Started { get; private set; }
 
     /// <summary>The code of the run being played (or last played); "" before any.</summary>
-    public static string Code => Started ? ChallengeCode.Encode(Mode, Level, Seed) : "";
+    public static string Code => Started && HuntModes.IsMode(Mode) && Level >= 0 && Level < HuntModes.LevelCount(Mode) ? ChallengeCode.Encode(Mode, Level, Seed) : "";
 
     /// <summary>The next level start plays exactly this run.</summary>
     public static void Arm(int mode, int level, uint seed)
     {
         Armed = true;
+        Started = true;
         Mode = mode;
         Level = level;
         Seed = seed;
@@ -46,8 +47,9 @@ public static class ChallengeRun
             Level = level;
             Seed = (uint)(random.NextULong() % ChallengeCode.SeedLimit);
         }
+        Started = true;
         random.Reseed(Seed);
-        Log.Info($"Run {Code}: mode {mode}, level {level + 1}, seed {Seed}.");
+        if (Code.Length > 0) Log.Info($"Run {Code}: mode {mode}, level {level + 1}, seed {Seed}.");
     }
 
     /// <summary>
@@ -58,8 +60,8 @@ public static class ChallengeRun
 
     public static void Reset()
     {
-        Armed = false;
-        Mode = Level = -1;
+        Armed = Started = false;
+        Mode = Level = 0;
         Seed = 0;
     }
 }

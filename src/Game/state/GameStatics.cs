@@ -45,5 +45,6 @@ public static class GameStatics
         ChallengeRun.Reset();
         ShotRecord.Reset();
         ShotTarget.Reset();
+        ShotReport.ResetPictures();
     }
 }
