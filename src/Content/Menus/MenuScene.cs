@@ -50,6 +50,7 @@ public static class MenuScene
         var managerObject = new GameObject("MenuManager");
         var menu = managerObject.AddComponent<Menu_Manager>();
         var keys = managerObject.AddComponent<MenuKeys>();
+        GamepadFocus(managerObject, keys);
         var dialogs = managerObject.AddComponent<MenuDialogs>(d => d.Menu = menu);
 
         var canvas = new GameObject("Canvas");

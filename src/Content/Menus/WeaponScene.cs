@@ -46,6 +46,7 @@ public static class WeaponScene
         var screen = controller.AddComponent<Weapons_Selection>();
         var dialogs = controller.AddComponent<WeaponDialogs>();
         var keys = controller.AddComponent<MenuKeys>();
+        GamepadFocus(controller, keys);
         screen.MainCamera_Anim = cameraAnim;
         screen.total_videos = VideoTargets;
 
