@@ -6,8 +6,8 @@ namespace Brakenfell.Game;
 /// <summary>
 /// The gamepad in the menus: the d-pad or the left stick moves a focus frame between the controls a click could
 /// reach now (buttons, switches and sliders of the top-most panel), A presses the focused one, B goes back (the
-/// menu's Esc, through <see cref="MenuKeys"/>). The first press shows the focus on the control Enter would press,
-/// else on the top-left one. Left and right on a slider move the slider. Where no control lies that way, the
+/// menu's Esc, through <see cref="MenuKeys"/>). The first press shows the focus on the panel's preferred control
+/// (<see cref="Prefer"/>), else on the one Enter would press, else on the top-left one. Left and right on a slider move the slider. Where no control lies that way, the
 /// direction goes to the menu's arrow keys (stepping modes, levels and rifles); A with nothing focused is Enter.
 /// </summary>
 public class MenuFocus : Component
@@ -21,6 +21,15 @@ public class MenuFocus : Component
     public float Margin = 6f;
 
     public Widget? Focused { get; private set; }
+
+    /// <summary>Where the focus first lands while a panel shows (the highlighted level, the marked mode), tried in order.</summary>
+    public readonly List<(GameObject When, Func<Widget?> Pick)> Preferred = new();
+
+    public MenuFocus Prefer(GameObject when, Func<Widget?> pick)
+    {
+        Preferred.Add((when, pick));
+        return this;
+    }
 
     private readonly List<Widget> visible = new(256);
     private readonly List<Widget> reachable = new(64);
@@ -93,6 +102,8 @@ public class MenuFocus : Component
     private Widget? First()
     {
         Collect();
+        foreach (var (when, pick) in Preferred)
+            if (when.ActiveInHierarchy && pick() is { } preferred && reachable.Contains(preferred)) return preferred;
         if (Keys?.EnterButton() is { } enter && reachable.Contains(enter)) return enter;
         Widget? best = null;
         Vector2 bestAt = default;
