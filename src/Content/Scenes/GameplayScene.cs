@@ -77,5 +77,6 @@ public static class GameplayScene
         AimHud.Build(ui, world.Player);
         Creatures.FightBack.Build(World.FindByName("Canvas")!, world.Player);
         Shooting.KillCam.Build(world.FpsCamera, world.AnimalCamera, world.Player, followCamera: true);
+        Shooting.ReplayRig.Build(ui, world.FpsCamera);
     }
 }
