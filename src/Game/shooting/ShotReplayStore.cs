@@ -286,7 +286,7 @@ public sealed class ShotReplayStore
     private static Vector3 Finite(Vector3 v) => float.IsFinite(v.X + v.Y + v.Z) ? v : throw new FormatException("a position is not a number");
 
     // FNV-1a over the compressed payload: catches a changed or shifted byte.
-    private static uint Checksum(ReadOnlySpan<byte> data)
+    public static uint Checksum(ReadOnlySpan<byte> data)
     {
         uint h = 2166136261;
         foreach (var b in data) h = (h ^ b) * 16777619;
