@@ -16,10 +16,25 @@ internal sealed class FontSet : IDisposable
     private readonly Font?[] bold = new Font?[Sizes.Length];
     private static readonly int[] Codepoints = MakeCodepoints();
 
+    private static Task<string?>? regularLookup, boldLookup;
+
+    /// <summary>
+    /// Starts the two fc-match look-ups on workers (each spawns a process): called early in the start, they are
+    /// answered by the time the first frame needs a font. A second call does nothing.
+    /// </summary>
+    public static void StartLookup()
+    {
+        if (regularLookup is not null) return;
+        regularLookup = Task.Run(() => Locate("sans-serif"));
+        boldLookup = Task.Run(() => Locate("sans-serif:style=Bold"));
+        Task.WhenAll(regularLookup, boldLookup).ContinueWith(_ => Shell.StartupMarks.Mark("fonts found (worker)"), TaskScheduler.Default);
+    }
+
     public FontSet()
     {
-        regularPath = Locate("sans-serif");
-        boldPath = Locate("sans-serif:style=Bold") ?? regularPath;
+        StartLookup();
+        regularPath = regularLookup!.Result;
+        boldPath = boldLookup!.Result ?? regularPath;
         if (regularPath is null) Engine.Log.Warning("No sans-serif font found with fc-match; using the built-in font.");
     }
 

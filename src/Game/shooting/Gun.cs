@@ -254,7 +254,7 @@ public partial class Gun : bulletRayHit
             else Click.PlayOneShot(Click.Clip);
         }
         var text = UI_Manager.instance?.ZoomText;
-        if (text is not null) text.Text = ZoomLabels.For(v);
+        if (text is not null) text.Text = ZoomLabels.For(this, v);
     }
 
     public void Reload()

@@ -35,7 +35,14 @@ public class camRAy : ActionCameraPreset
     public UIText? BodyDetectiontext;
     public float distace_con;
 
-    private static readonly RaycastHit[] Collected = new RaycastHit[32];
+    /// <summary>The bullets whose strike the zone label predicts (content; empty: those of the rifle in hand).</summary>
+    public GameObject? BulletTemplate;
+
+    /// <summary>What the carried rifle's bullets see and how deep they go into an animal (plain line of sight without a rifle).</summary>
+    private int strikeMask = DefaultMask;
+    private float penetration;
+    private Gun? rifle;
+    private GameObject? bullets;
     private static readonly string[] metres = BuildMetres();
     private AimPulse? pulse;
 
@@ -49,14 +56,16 @@ public class camRAy : ActionCameraPreset
     {
         var origin = Transform.Position;
         var dir = Transform.Forward;
-        if (!Physics.Raycast(origin, dir, out var hit, Range, AimMask)) return;
+        // Trigger volumes (a biter's attack volume on its head, a ride's gates) are not what one aims at, and the
+        // bullet flies through them.
+        if (!Physics.Raycast(origin, dir, out var hit, Range, AimMask, QueryTriggers.Ignore)) return;
 
         if (hit.Collider!.GetComponent<HitTarget>() is not null)
         {
-            int n = Physics.RaycastAll(origin, dir, Collected, Range, DefaultMask);
-            var last = n > 0 ? Collected[n - 1].Collider : null;
-            Array.Clear(Collected, 0, n);
-            var lastObject = last?.GameObject;
+            // The zone is named by the rule the rifle's bullet strikes by (inner organs included), so the label,
+            // the award and the damage agree.
+            Bullet();
+            var lastObject = StrikePath.Cast(origin, dir, Range, strikeMask, penetration, out var struck, out _) ? struck.GameObject : null;
             string? label = lastObject?.Tag switch
             {
                 "Head" => "HEAD",
@@ -96,6 +105,19 @@ public class camRAy : ActionCameraPreset
             showDistance?.GameObject.SetActive(false);
             BodyDetectiontext?.GameObject.SetActive(false);
         }
+    }
+
+    // The rifle in hand and its bullets change seldom: read them again only then.
+    private void Bullet()
+    {
+        var gun = Gun.instance;
+        var wanted = BulletTemplate ?? gun?.Bullets;
+        if (gun == rifle && wanted == bullets) return;
+        rifle = gun;
+        bullets = wanted;
+        var flight = bullets.IsAlive() ? bullets!.GetComponent<BulletFlight>() : null;
+        strikeMask = flight is not null ? flight.LayerMask & DefaultMask : DefaultMask;
+        penetration = flight?.PenetrationDepth ?? 0f;
     }
 
     private void SetAim(Color colour, bool on)
