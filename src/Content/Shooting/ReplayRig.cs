@@ -37,16 +37,17 @@ public static class ReplayRig
 
         var player = new GameObject("ReplayPlayer").AddComponent<ReplayPlayer>(p =>
         {
-            p.Recorder = recorder;
-            p.View = view;
+            p.ShotRecorder = recorder;
+            p.ReplayCamera = view;
             p.successPanel = ui.successPanel;
             p.HideWhilePlaying = canvas.GetComponent<FollowCamHud>()?.Hide ?? [];
         });
 
-        if (ui.successPanel is { } panel)
+        // Inside the result's frame, between the scores and the panel's buttons.
+        if (ui.successPanel?.Transform.Find("SuccessFrame")?.GameObject is { } frame)
         {
-            var offer = Node("ShotReplayOffer", panel, active: false);
-            Button(offer, player, nameof(ReplayPlayer.OnTapShotReplay), "WATCH THE SHOT", Centre, new(-150, 258), new(320, 58), Accent, fontSize: 24)
+            var offer = Node("ShotReplayOffer", frame, active: false);
+            Button(offer, player, nameof(ReplayPlayer.OnTapShotReplay), "WATCH THE SHOT", Centre, new(0, 84), new(300, 50), Accent, fontSize: 22)
                 .GameObject.GetComponentInChildren<UIText>(includeInactive: true)!.Color = Color.Black;
             player.ShotReplayOffer = offer;
         }

@@ -17,9 +17,13 @@ public sealed class ReplayGhost
     public readonly Transform Animal;
     public readonly Transform?[] Parts;
 
+    /// <summary>The flown path (null when the round barely moved); shown by the free camera only.</summary>
+    public GameObject? Path;
+
     private static readonly Material BulletLook = new("replay round", new Color(1f, 0.82f, 0.35f)) { Shader = "unlit" };
     private static readonly Material PathLook = new("replay path", new Color(1f, 0.9f, 0.55f, 0.45f)) { Shader = "unlit" };
-    private static readonly Mesh BulletMesh = MeshBuilder.Box(new Vector3(0.05f, 0.05f, 0.16f));
+    // A rifle round's size: the follow camera rides a hand's breadth behind it.
+    private static readonly Mesh BulletMesh = MeshBuilder.Box(new Vector3(0.008f, 0.008f, 0.032f));
 
     private ReplayGhost(GameObject root, Transform bullet, Transform animal, Transform?[] parts)
     {
@@ -38,11 +42,12 @@ public sealed class ReplayGhost
     {
         var root = new GameObject("ReplayGhost") { Layer = Layer };
         var bullet = new GameObject("ReplayRound", root.Transform) { Layer = Layer };
-        bullet.AddComponent<MeshRenderer>(m => { m.Mesh = BulletMesh; m.Material = BulletLook; m.CastShadows = false; });
+        bullet.AddComponent<MeshRenderer>(m => { m.Mesh = r.BulletMesh ?? BulletMesh; m.Material = r.BulletMaterial ?? BulletLook; m.CastShadows = false; });
+        GameObject? pathObject = null;
         if (PathMesh(r) is { } path)
         {
-            var p = new GameObject("ReplayPath", root.Transform) { Layer = Layer };
-            p.AddComponent<MeshRenderer>(m => { m.Mesh = path; m.Material = PathLook; m.CastShadows = false; });
+            pathObject = new GameObject("ReplayPath", root.Transform) { Layer = Layer };
+            pathObject.AddComponent<MeshRenderer>(m => { m.Mesh = path; m.Material = PathLook; m.CastShadows = false; });
         }
         var animal = new GameObject("ReplayAnimal", root.Transform) { Layer = Layer };
         var parts = new Transform?[r.PartCount];
@@ -61,7 +66,7 @@ public sealed class ReplayGhost
             if (mesh is not null) o.AddComponent<MeshRenderer>(m => { m.Mesh = mesh; m.Material = material; m.CastShadows = false; });
             parts[i] = o.Transform;
         }
-        return new ReplayGhost(root, bullet.Transform, animal.Transform, parts);
+        return new ReplayGhost(root, bullet.Transform, animal.Transform, parts) { Path = pathObject };
     }
 
     /// <summary>Puts everything where it was <paramref name="towardsNext"/> of the way from frame <paramref name="f"/> to the next.</summary>

@@ -8,7 +8,7 @@ namespace Brakenfell.Game;
 /// Plays a shot replay again over the level's own ground: play and pause, scrub along the shot, slower and faster,
 /// and a free camera that orbits the impact (drag with the mouse, or the arrow keys / A D W S; the wheel or
 /// Q E bring it nearer or further). The frame shown can be saved as a picture into the screenshots folder.
-/// While it plays its camera (<see cref="View"/>) has the picture: the game's own cameras draw nothing, the
+/// While it plays its camera (<see cref="ReplayCamera"/>) has the picture: the game's own cameras draw nothing, the
 /// success panel steps aside, and both come back as they were when the replay is closed. It runs in real
 /// time, so the game's time scale does not touch it.
 /// </summary>
@@ -21,8 +21,8 @@ public class ReplayPlayer : Component
 
     public const string ExportStem = "brakenfell-replay";
 
-    public ShotRecorder? Recorder;
-    public Camera? View;
+    public ShotRecorder? ShotRecorder;
+    public Camera? ReplayCamera;
 
     /// <summary>The replay's controls; shown while it plays.</summary>
     public GameObject? ReplayControls;
@@ -65,7 +65,7 @@ public class ReplayPlayer : Component
     protected override void OnFrame()
     {
         // The success panel offers the replay only when this level run has a kill to show.
-        bool offer = Recorder?.Last is not null && !IsOpen;
+        bool offer = ShotRecorder?.Last is not null && !IsOpen;
         if (ShotReplayOffer is not null && ShotReplayOffer.ActiveSelf != offer) ShotReplayOffer.SetActive(offer);
     }
 
@@ -73,7 +73,7 @@ public class ReplayPlayer : Component
 
     public void OnTapShotReplay()
     {
-        if (Recorder?.Last is { } r) Open(r, null);
+        if (ShotRecorder?.Last is { } r) Open(r, null);
     }
 
     /// <summary>Plays <paramref name="replay"/> from its start; <paramref name="lookSource"/> lends the animal's look to a replay read from a file.</summary>
@@ -92,7 +92,7 @@ public class ReplayPlayer : Component
         Pitch = 12f;
         Distance = 6f;
         MuteGameCameras();
-        if (View is not null) View.Enabled = true;
+        if (ReplayCamera is not null) ReplayCamera.Enabled = true;
         panelWasShown = successPanel is { ActiveSelf: true };
         successPanel?.SetActive(false);
         hiddenWereShown = new bool[HideWhilePlaying.Length];
@@ -166,7 +166,7 @@ public class ReplayPlayer : Component
         Showing = null;
         Playing = false;
         ReplayBottomBar?.SetActive(true);
-        if (View is not null) View.Enabled = false;
+        if (ReplayCamera is not null) ReplayCamera.Enabled = false;
         for (int i = 0; i < muted.Length; i++) if (muted[i].IsAlive()) muted[i].CullingMask = mutedMasks[i];
         muted = [];
         mutedMasks = [];
@@ -181,7 +181,7 @@ public class ReplayPlayer : Component
     {
         var cams = World.FindAllOfType<Camera>();
         var list = new List<Camera>();
-        foreach (var c in cams) if (c != View && c.CullingMask != 0) list.Add(c);
+        foreach (var c in cams) if (c != ReplayCamera && c.CullingMask != 0) list.Add(c);
         muted = [.. list];
         mutedMasks = new int[muted.Length];
         for (int i = 0; i < muted.Length; i++)
@@ -255,23 +255,25 @@ public class ReplayPlayer : Component
         if (r is null || r.FrameCount == 0) return;
         int f = r.FrameAt(Playhead, out float k);
         ghost?.Pose(r, f, k);
-        if (View is not null)
+        // Seen from the shot's own camera the path would run through the picture.
+        if (ghost?.Path is { } path && path.ActiveSelf != FreeCamera) path.SetActive(FreeCamera);
+        if (ReplayCamera is not null)
         {
-            var t = View.Transform;
+            var t = ReplayCamera.Transform;
             if (FreeCamera)
             {
                 var p = OrbitPosition();
                 var look = r.ImpactPoint - p;
                 t.Position = p;
                 if (look.LengthSquared() > 1e-6f) t.Rotation = MathEx.LookRotation(Vector3.Normalize(look));
-                View.FieldOfView = 50f;
+                ReplayCamera.FieldOfView = 50f;
             }
             else
             {
                 int g = Math.Min(f + 1, r.FrameCount - 1);
                 t.Position = Vector3.Lerp(r.CameraPosition[f], r.CameraPosition[g], k);
                 t.Rotation = Quaternion.Slerp(r.CameraRotation[f], r.CameraRotation[g], k);
-                View.FieldOfView = r.CameraFov[f] + (r.CameraFov[g] - r.CameraFov[f]) * k;
+                ReplayCamera.FieldOfView = r.CameraFov[f] + (r.CameraFov[g] - r.CameraFov[f]) * k;
             }
         }
         ReplayScrub?.SetValueWithoutNotify(r.Duration > 0f ? Playhead / r.Duration : 0f);

@@ -84,6 +84,11 @@ public class ShotRecorder : Component
         take.RecordedUtcTicks = DateTime.UtcNow.Ticks;
         take.ImpactPoint = bulletT.Position + bulletT.Forward * take.Distance;
         take.PartCount = 0;
+        if (g.bullet.GetComponent<MeshRenderer>() is { } look)
+        {
+            take.BulletMesh = look.Mesh;
+            take.BulletMaterial = look.EffectiveMaterial;
+        }
         if (animal is not null) CollectParts(animal.Transform, -1, animal.Layer);
         clock = 0f;
         tail = 0f;

@@ -49,6 +49,10 @@ public sealed class ShotReplay
     public readonly Mesh?[] PartMeshes;
     public readonly Material?[] PartMaterials;
 
+    /// <summary>The round's own look, when it was recorded in this run (not saved).</summary>
+    public Mesh? BulletMesh;
+    public Material? BulletMaterial;
+
     public ShotReplay(int frames = MaxFrames, int parts = MaxParts)
     {
         FrameCapacity = Math.Max(1, frames);
@@ -89,6 +93,8 @@ public sealed class ShotReplay
         Killed = false;
         Array.Clear(PartMeshes);
         Array.Clear(PartMaterials);
+        BulletMesh = null;
+        BulletMaterial = null;
     }
 
     /// <summary>The frame shown at <paramref name="time"/> real seconds and how far it is towards the next (0..1).</summary>
@@ -147,5 +153,7 @@ public sealed class ShotReplay
         RecordedUtcTicks = o.RecordedUtcTicks;
         ImpactPoint = o.ImpactPoint;
         Killed = o.Killed;
+        BulletMesh = o.BulletMesh;
+        BulletMaterial = o.BulletMaterial;
     }
 }

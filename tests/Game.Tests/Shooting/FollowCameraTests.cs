@@ -368,8 +368,8 @@ public class FollowCameraTests
         view.Enabled = false;
         var player = new GameObject("ReplayPlayer").AddComponent<ReplayPlayer>(p =>
         {
-            p.Recorder = recorder;
-            p.View = view;
+            p.ShotRecorder = recorder;
+            p.ReplayCamera = view;
             p.successPanel = panel;
             p.HideWhilePlaying = [aim.GameObject];
         });
