@@ -60,7 +60,7 @@ public static class GameShell
             var logLines = script is { ChecksLog: true } ? Log.StartCapture() : null;
             // A run starts from the game's start values, also when the program is run more than once in one process.
             Brakenfell.Game.GameStatics.ResetAll();
-            Startup.Presets = new StartupPresets { StartScene = o.Scene, Quality = o.Quality };
+            Startup.Presets = new StartupPresets { StartScene = o.Scene, Quality = o.Quality, RenderScalePercent = o.RenderScale };
             var browser = new SystemBrowser();
             using var host = new GameHost(new GameHostOptions
             {
