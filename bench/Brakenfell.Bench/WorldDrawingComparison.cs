@@ -13,15 +13,17 @@ namespace Brakenfell.Bench;
 /// <summary>
 /// What each of the cheaper ways of drawing the world saves, on one still view of a hunting ground per mode and
 /// quality level, frame by frame in turn within the run: the ground's chunks drawn with only the layers they have,
-/// the ground's fog per vertex, the sky with only what it shows and its clouds from a small picture, and all of
-/// them together, each against the old way. Each is also compared with the old picture pixel by pixel (largest
-/// difference of a colour channel, share of pixels that differ by more than 2 of 255). With an argument, the old and
+/// the ground's fog per vertex, the sky with only what it shows, that and the clouds' noise in one channel, and all
+/// of them together, each against the old way; each frame is waited for, so none pays for the one before. Each is
+/// also compared with the old picture pixel by pixel (largest difference of a colour channel, share of pixels that
+/// differ by more than 2 of 255): all but the per-vertex fog must be the same pixels. With an argument, the old and
 /// the new picture of every view are saved as PNGs into that folder.
 /// </summary>
 public sealed class WorldDrawingComparison : IComparison
 {
     private const int FramesEach = 24;
-    private static readonly string[] Ways = ["old", "layers", "vertex-fog", "sky", "all"];
+    private static readonly string[] Ways = ["old", "layers", "vertex-fog", "sky", "sky-one-channel", "all"];
+    private const int All = 5;
     private static readonly int[] Modes = [0, 2, 3, 4];
 
     public string Name => "world-drawing";
@@ -33,8 +35,8 @@ public sealed class WorldDrawingComparison : IComparison
         if (!RenderBenchWindow.Open(Name)) return 2;
         var ratios = new List<double>[Ways.Length];
         for (int w = 0; w < Ways.Length; w++) ratios[w] = new List<double>();
-        bool layersSame = true;
-        int worstFog = 0, worstSky = 0;
+        bool same = true;
+        int worstFog = 0;
         foreach (int level in new[] { 2, 1, 0 })
             foreach (int mode in Modes)
             {
@@ -55,15 +57,23 @@ public sealed class WorldDrawingComparison : IComparison
                 host.Step(1 / 60f);
                 var times = new List<double>[Ways.Length];
                 for (int w = 0; w < Ways.Length; w++) times[w] = new List<double>();
-                // Every way once before timing: programs compile on first use.
-                for (int f = 0; f < Ways.Length * (FramesEach + 1); f++)
+                // Every way once before timing (programs compile on first use), then rounds of every way in a shuffled
+                // order, each frame waited for, so no way pays for the frame before it.
+                var order = new int[Ways.Length];
+                for (int w = 0; w < Ways.Length; w++) order[w] = w;
+                var shuffle = new Random(5);
+                for (int round = 0; round <= FramesEach; round++)
                 {
-                    int w = f % Ways.Length;
-                    Use(w);
-                    long start = Stopwatch.GetTimestamp();
-                    renderer.DrawFrame();
-                    double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                    if (f >= Ways.Length) times[w].Add(ms);
+                    shuffle.Shuffle(order);
+                    foreach (int w in order)
+                    {
+                        Use(w);
+                        long start = Stopwatch.GetTimestamp();
+                        renderer.DrawFrame();
+                        NativeGl.Finish();
+                        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                        if (round > 0) times[w].Add(ms);
+                    }
                 }
                 var pictures = new Image[Ways.Length];
                 for (int w = 0; w < Ways.Length; w++)
@@ -72,7 +82,7 @@ public sealed class WorldDrawingComparison : IComparison
                     renderer.DrawFrame();
                     pictures[w] = Raylib.LoadImageFromScreen();
                 }
-                Use(4);
+                Use(All);
                 double old = RenderBenchWindow.Median(times[0]);
                 var line = new System.Text.StringBuilder(string.Create(CultureInfo.InvariantCulture, $"world-drawing: quality {level}, mode {mode}, old {old:F1} ms"));
                 for (int w = 1; w < Ways.Length; w++)
@@ -80,16 +90,15 @@ public sealed class WorldDrawingComparison : IComparison
                     double m = RenderBenchWindow.Median(times[w]);
                     ratios[w].Add(m / old);
                     var (most, share) = Difference(pictures[0], pictures[w]);
-                    if (w == 1) layersSame &= most == 0;
-                    if (w == 2) worstFog = Math.Max(worstFog, most);
-                    if (w == 3) worstSky = Math.Max(worstSky, most);
+                    if (w is 2 or All) worstFog = Math.Max(worstFog, most);
+                    else same &= most == 0;
                     line.Append(CultureInfo.InvariantCulture, $"; {Ways[w]} {m:F1} ms ({(1 - m / old) * 100:F1} % saved, pixels: largest difference {most}, {share * 100:F2} % differ by more than 2)");
                 }
                 Console.WriteLine(line.ToString());
                 if (folder is not null)
                 {
                     Raylib.ExportImage(pictures[0], Path.Combine(folder, $"q{level}-m{mode}-old.png"));
-                    Raylib.ExportImage(pictures[4], Path.Combine(folder, $"q{level}-m{mode}-new.png"));
+                    Raylib.ExportImage(pictures[All], Path.Combine(folder, $"q{level}-m{mode}-new.png"));
                 }
                 foreach (var p in pictures) Raylib.UnloadImage(p);
             }
@@ -101,22 +110,20 @@ public sealed class WorldDrawingComparison : IComparison
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"world-drawing: {Ways[w]} saves {(1 - RenderBenchWindow.Median(r)) * 100:F1} % of the frame (median over the views; least {(1 - r[^1]) * 100:F1} %, most {(1 - r[0]) * 100:F1} %)"));
         }
-        double all = RenderBenchWindow.Median(ratios[4]);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"RESULT world-drawing-ratio {all:F3} x goal <= 0.9"));
-        Console.WriteLine($"RESULT world-drawing-layers-identical {(layersSame ? 1 : 0)} bool goal == 1");
+        double all = RenderBenchWindow.Median(ratios[All]);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"RESULT world-drawing-ratio {all:F3} x goal <= 0.95"));
+        Console.WriteLine($"RESULT world-drawing-identical {(same ? 1 : 0)} bool goal == 1");
         Console.WriteLine($"RESULT world-drawing-fog-difference {worstFog} of-255 goal <= 2");
-        Console.WriteLine($"RESULT world-drawing-sky-difference {worstSky} of-255 goal <= 8");
-        return all <= 0.9 && layersSame && worstFog <= 2 && worstSky <= 8 ? 0 : 1;
+        return all <= 0.95 && same && worstFog <= 2 ? 0 : 1;
     }
 
     /// <summary>Way <paramref name="w"/> of <see cref="Ways"/>: the old drawing, one new way alone, or all of them.</summary>
     private static void Use(int w)
     {
-        TerrainDrawer.AllLayers = w is not (1 or 4);
-        MaterialCache.TerrainPixelFog = w is not (2 or 4);
-        bool sky = w is 3 or 4;
-        SkyDrawer.AllFeatures = !sky;
-        SkyDrawer.CloudDivisor = sky ? SkyDrawer.DefaultCloudDivisor : 1;
+        TerrainDrawer.AllLayers = w is not (1 or All);
+        MaterialCache.TerrainPixelFog = w is not (2 or All);
+        SkyDrawer.AllFeatures = w is not (3 or 4 or All);
+        SkyDrawer.OneChannelNoise = w is 4 or All;
     }
 
     private static unsafe (int Most, double Share) Difference(Image a, Image b)

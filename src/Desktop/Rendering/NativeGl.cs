@@ -9,6 +9,7 @@ internal static unsafe class NativeGl
     private const uint DrawFramebufferBinding = 0x8CA6;
     private static delegate* unmanaged<uint, void> clear;
     private static delegate* unmanaged<uint, int*, void> getInteger;
+    private static delegate* unmanaged<void> finish;
     private static bool looked;
 
     private static void Load()
@@ -22,6 +23,7 @@ internal static unsafe class NativeGl
             {
                 clear = (delegate* unmanaged<uint, void>)f;
                 if (NativeLibrary.TryGetExport(lib, "glGetIntegerv", out var g)) getInteger = (delegate* unmanaged<uint, int*, void>)g;
+                if (NativeLibrary.TryGetExport(lib, "glFinish", out var e)) finish = (delegate* unmanaged<void>)e;
                 return;
             }
         Engine.Log.Warning("OpenGL's glClear was not found; overlay cameras share the depth of the cameras below.");
@@ -45,6 +47,13 @@ internal static unsafe class NativeGl
         int id = 0;
         getInteger(DrawFramebufferBinding, &id);
         return (uint)id;
+    }
+
+    /// <summary>Waits until everything drawn so far is done (timings that must not spill into the next frame).</summary>
+    public static void Finish()
+    {
+        if (!looked) Load();
+        if (finish != null) finish();
     }
 
     /// <summary>Clears the depth of the current viewport (the scissor applies).</summary>

@@ -101,7 +101,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         DrawOutlines(world, cam, frustum);
 
         if (cam.ClearMode == CameraClear.Sky && env.Sky is { } skyMaterial)
-            DrawCalls += sky.Draw(skyMaterial, env, sun, lastSunColor, camPos, cam.FarClip, (x, y, w, h));
+            DrawCalls += sky.Draw(skyMaterial, env, sun, lastSunColor, camPos, cam.FarClip);
 
         if (transparent.Count > 0)
         {

@@ -252,7 +252,7 @@ internal static class ShaderSources
         }
         """;
 
-    // How much cloud covers a direction of the turning sky (0..1); shared by the sky and its cloud pass.
+    // How much cloud covers a direction of the turning sky (0..1).
     private const string CloudCover = """
         float cloudAt(vec3 d, vec2 turn, float cover)
         {
@@ -264,9 +264,7 @@ internal static class ShaderSources
         """;
 
     // Gradient sky with sun disc and glow, and soft drifting clouds turned by "_Rotation". Compiled with only what the
-    // sky has (CLOUDS, STARS): a software rasteriser runs a branch's work even where the branch is not taken. With
-    // CLOUD_TARGET the cloud cover comes from the cloud pass, drawn at a fraction of the resolution: the clouds are
-    // soft and large, and their texture fetch was the dearest part of the sky.
+    // sky has (CLOUDS, STARS): a software rasteriser runs a branch's work even where the branch is not taken.
     public const string SkyFragment = """
         #version 330
         in vec3 fragDir;
@@ -279,9 +277,7 @@ internal static class ShaderSources
         uniform vec4 fogColor;
         uniform vec4 skyExtra; // x star brightness
         uniform vec2 skyTurn; // cos and sin of the rotation, worked out once per frame
-        uniform vec4 cloudView; // xy the view's first pixel in the target, zw one over its size
         uniform sampler2D texture0; // tiling cloud noise
-        uniform sampler2D texture1; // the cloud pass's cover, over the view
         out vec4 finalColor;
         """ + CloudCover + """
         void main()
@@ -296,11 +292,7 @@ internal static class ShaderSources
         #ifdef CLOUDS
             if (y > 0.0)
             {
-        #ifdef CLOUD_TARGET
-                float cl = texture(texture1, (gl_FragCoord.xy - cloudView.xy) * cloudView.zw).r;
-        #else
                 float cl = cloudAt(d, skyTurn, skyParams.z);
-        #endif
                 vec3 cloudCol = mix(vec3(0.92, 0.93, 0.95), sunColor, 0.25 * pow(s, 4.0));
                 c = mix(c, cloudCol, cl * 0.8);
             }
@@ -321,23 +313,6 @@ internal static class ShaderSources
             float h = 1.0 - smoothstep(0.0, 0.18, abs(y));
             c = mix(c, fogColor.rgb, h * min(fogColor.a * 60.0, 0.85));
             finalColor = vec4(c, 1.0);
-        }
-        """;
-
-    // The cloud pass: the sky's cloud cover alone, into a small picture of the view.
-    public const string CloudFragment = """
-        #version 330
-        in vec3 fragDir;
-        uniform vec4 skyParams;
-        uniform vec2 skyTurn;
-        uniform sampler2D texture0;
-        out vec4 finalColor;
-        """ + CloudCover + """
-        void main()
-        {
-            vec3 d = normalize(fragDir);
-            float cl = d.y > 0.0 ? cloudAt(d, skyTurn, skyParams.z) : 0.0;
-            finalColor = vec4(cl, cl, cl, 1.0);
         }
         """;
 
