@@ -87,12 +87,28 @@ public sealed class ClearArea
                 }
             var markers = level.Transform.Find("Targets_Root");
             if (markers is null) continue;
+            // A ride: its track stays clear, and the rider's sight from each checkpoint too.
+            var halts = new List<Vector2>();
+            for (int c = 0; c < level.Transform.ChildCount; c++)
+            {
+                var child = level.Transform.GetChild(c);
+                if (child.Name.StartsWith("Checkpoint", StringComparison.Ordinal)) halts.Add(new Vector2(child.LocalPosition.X, child.LocalPosition.Z));
+                if (child.Name != "JeepRoute") continue;
+                var from = start;
+                for (int w = 0; w < child.ChildCount; w++)
+                {
+                    var to = new Vector2(child.GetChild(w).LocalPosition.X, child.GetChild(w).LocalPosition.Z);
+                    area.sights.Add((from, to));
+                    from = to;
+                }
+            }
             for (int c = 0; c < markers.ChildCount; c++)
             {
                 var p = markers.GetChild(c).LocalPosition;
                 var t = new Vector2(p.X, p.Z);
                 area.targets.Add(t);
                 if (player is not null) area.sights.Add((start, t));
+                foreach (var h in halts) area.sights.Add((h, t));
             }
         }
         return area;

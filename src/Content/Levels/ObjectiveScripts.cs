@@ -64,6 +64,7 @@ public static class ObjectiveScripts
                 t.OnReached.Add(new Binding { Target = handler, Operation = nameof(ObjectiveHandler.settextontext), StringArgument = message });
             t.OnReached.Add(new Binding { Target = handler, Operation = nameof(ObjectiveHandler.Progressed) });
         });
+        ObjectiveBeacons.Dress(flag);
         flag.SetActive(false);
         return flag;
     }
@@ -123,6 +124,7 @@ public static class ObjectiveScripts
         {
             var p = new GameObject("Prisoner " + (i + 1), root.Transform);
             p.Transform.Position = (i == 0 ? cage1 : cage2).Transform.Position;
+            ObjectiveBeacons.Cage(i == 0 ? cage1 : cage2, p);
             p.SetActive(false);
             prisoners[i] = new AssociatedObject { AObject = p, DisableOnNext = true };
         }

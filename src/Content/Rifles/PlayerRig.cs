@@ -11,17 +11,22 @@ public sealed record RigParts(GameObject Root, Camera View, MouseLook Look, Hits
 
 /// <summary>
 /// The player rigs of the gameplay scene. Child 0 is the body (hidden in first person), child 1 the "FPSCamera",
-/// child 2 the third-person extras. On foot (modes 0 to 3) the rig carries the first-person controller and the
-/// scoped rifle the set-up picks (<see cref="RifleSetup.CarriedRifle"/>), held in front of its own weapon camera,
-/// with the aim ray on the view camera. On the jeep (mode 4) it is the shooter kit's rig: mouse look, the weapon
-/// list of hitscan rifles (position p holds rifle p − 1) and the screen fade. The rig sits on the player's layer
-/// (2), which the aim ray and the walker's body checks leave out; the held rifle is drawn on the weapon layer.
+/// child 2 the third-person extras. The rig carries the first-person controller and the scoped rifle the set-up
+/// picks (<see cref="RifleSetup.CarriedRifle"/>), held in front of its own weapon camera, with the aim ray on the
+/// view camera. On the jeep (mode 4) it is the same rifle, scope, zoom and kill camera, only seated: no walking,
+/// jumping or crouching, the jeep carries the rider. The shooter kit's mouse look and hitscan rifle stay on the rig
+/// switched off (the HUD's safari look limits and zoom slider still find them). The rig sits on the player's layer
+/// (2), which the aim ray, the bullets and the walker's body checks leave out; the held rifle is drawn on the weapon
+/// layer.
 /// </summary>
 public static class PlayerRig
 {
     public const int PlayerLayer = 2;
     public const int WeaponLayer = 26;
     public const float EyeHeight = 1.7f;
+
+    /// <summary>The hunter's unzoomed view, degrees: the scope's magnifications are against it.</summary>
+    public const float ViewFieldOfView = 60f;
 
     /// <summary>Where the rifle is held in front of the eye: right, low, ahead.</summary>
     public static readonly Vector3 HoldPosition = new(0.13f, -0.15f, 0.42f);
@@ -48,7 +53,7 @@ public static class PlayerRig
         camObject.Transform.LocalPosition = new Vector3(0, EyeHeight, 0);
         var view = camObject.AddComponent<Camera>(c =>
         {
-            c.FieldOfView = 60f;
+            c.FieldOfView = ViewFieldOfView;
             c.FarClip = viewDistance;
             c.CullingMask = ~(1 << WeaponLayer);
         });
@@ -63,8 +68,7 @@ public static class PlayerRig
         new GameObject("ThirdPersonExtras", rig.Transform) { Layer = PlayerLayer };
 
         if (!primary) return new RigParts(rig, view, look, rifle);
-        if (OnJeep(mode)) KitRig(rig, view, look, rifle, mode);
-        else FootRig(rig, view, look, rifle, mode);
+        FootRig(rig, view, look, rifle, mode);
         return new RigParts(rig, view, look, rifle);
     }
 
@@ -91,10 +95,11 @@ public static class PlayerRig
             f.View = view;
             f.WeaponCamera = gunCam;
             f.EyeHeight = EyeHeight;
-            // Flying hunts are shot from a fixed stand; safari from the jeep (the kit rig).
-            f.CanWalk = mode != HuntModes.FlyingDino;
-            f.CanJump = mode != HuntModes.FlyingDino;
-            f.CanCrouch = true;
+            // Flying hunts are shot from a fixed stand; safari from the jeep's seat.
+            bool seated = OnJeep(mode);
+            f.CanWalk = mode != HuntModes.FlyingDino && !seated;
+            f.CanJump = mode != HuntModes.FlyingDino && !seated;
+            f.CanCrouch = !seated;
         });
 
         var aim = view.GameObject.AddComponent<camRAy>();
@@ -147,55 +152,4 @@ public static class PlayerRig
 
     /// <summary>The scene's slow-motion controller (built by <see cref="ShootingRig"/>), made here when the scene has none.</summary>
     private static void ShootingTime(Gun gun) => gun.time = World.FindOfType<TimeManager>() ?? ShootingRig.Build();
-
-    // ---- on the jeep: the shooter kit's hitscan rifles ---------------------------------------------------
-
-    private static void KitRig(GameObject rig, Camera view, MouseLook look, HitscanWeapon zoomed, int mode)
-    {
-        look.View = view;
-        var listObject = new GameObject("Weapons", view.Transform) { Layer = WeaponLayer };
-        var gunCam = new GameObject("GunCamera", view.Transform) { Layer = WeaponLayer }.AddComponent<Camera>(c =>
-        {
-            c.FieldOfView = 55f; c.NearClip = 0.01f; c.FarClip = 10f; c.Depth = 2;
-            c.ClearMode = CameraClear.DepthOnly; c.CullingMask = 1 << WeaponLayer;
-        });
-        _ = gunCam;
-        var hook = rig.AddComponent<RifleHitHook>();
-        var setup = listObject.AddComponent<RifleSetup>();
-
-        // Position 0 holds no rifle (the hands); 1..11 hold rifles 0..10.
-        var weapons = new HitscanWeapon?[RifleCatalog.Count + 1];
-        var carried = new bool[weapons.Length];
-        for (int p = 1; p < weapons.Length; p++)
-        {
-            var stats = RifleCatalog.Get(p - 1);
-            var model = RifleModels.Build(stats.Index, listObject.Transform, WeaponLayer);
-            model.Transform.LocalPosition = HoldPosition;
-            model.Transform.LocalRotation = HoldRotation;
-            var sounds = RifleSounds.Build(stats.Index);
-            var audio = model.AddComponent<AudioSource>(a => a.Volume = 0.9f);
-            weapons[p] = model.AddComponent<HitscanWeapon>(w =>
-            {
-                w.Camera = view;
-                w.damage = stats.Damage;
-                w.FireRate = stats.SemiAuto ? stats.FireRate : stats.CooldownTime + RifleModels.BoltLength * 0.9f;
-                w.Clip = w.ClipSize = stats.ClipSize;
-                w.ReloadTime = RifleModels.ReloadLength;
-                w.HitHook = hook;
-                w.Audio = audio;
-                w.ShotSound = sounds.Shot;
-                w.ReloadSound = sounds.ReloadStart;
-                w.layerMask = ~(1 << PlayerLayer);
-                w.ZoomFieldOfView = zoomed.ZoomFieldOfView;
-            });
-            model.SetActive(false);
-        }
-        carried[1] = true;
-        var list = listObject.AddComponent<WeaponList>(l => { l.Weapons = weapons; l.Carried = carried; l.Setup = setup; });
-
-        var input = rig.AddComponent<ShooterInput>(i => { i.Weapons = list; i.Look = look; i.cam = view; i.ZoomSource = zoomed; });
-        rig.AddComponent<ShooterRig>(r => { r.View = view; r.Look = look; r.Weapons = list; });
-        rig.AddComponent<HuntInput>(i => { i.KitInput = input; i.KitLook = look; });
-        _ = mode;
-    }
 }

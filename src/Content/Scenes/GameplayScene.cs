@@ -72,6 +72,7 @@ public static class GameplayScene
         bool scripted = level >= 0 && level < objectives.AllObjectives.Length && objectives.AllObjectives[level] is not null;
 
         GameplayHud.Build(ui, timer, levels, objectives, typing, scripted);
+        if (scripted) ObjectiveBeacons.WireMarker(World.FindByName("Canvas")!, World.FindByName("Objectives"));
         Ads.AdPlacements.Gameplay(ui);
         AimHud.Build(ui, world.Player);
         Creatures.FightBack.Build(World.FindByName("Canvas")!, world.Player);

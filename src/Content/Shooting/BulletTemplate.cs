@@ -36,6 +36,8 @@ public static class BulletTemplate
             f.Lifetime = 4f;
             // Reaches the heart, lungs and brain inside the body and the skull it enters.
             f.PenetrationDepth = 1.5f;
+            // The shooter's own rig and the jeep he rides are on the player's layer: the bullet leaves them behind.
+            f.LayerMask = ~(1 << Rifles.PlayerRig.PlayerLayer);
             f.Enabled = false;
         });
         root.AddComponent<bulletRayHit>();

@@ -5,6 +5,7 @@ using Brakenfell.Content.Levels;
 using Brakenfell.Engine;
 using Brakenfell.Game;
 using Brakenfell.Kits;
+using Brakenfell.Content.Rifles;
 using static Brakenfell.Content.Creatures.BodyKit;
 
 namespace Brakenfell.Content.Vehicles;
@@ -34,7 +35,10 @@ public static class SafariRide
     /// <summary>Builds the jeep and its ride under <paramref name="level"/>'s root; returns the jeep.</summary>
     public static GameObject Build(GameObject level, HuntingMode mode, int levelIndex, LevelRow row, Vector3 start)
     {
-        var jeep = new GameObject("Jeep", level.Transform) { Tag = "jeep" };
+        // Heights come from the place the level is played in, not the mode's first place.
+        var biome = HuntingModes.BiomeOf(mode, levelIndex);
+        // On the rider's layer: the aim ray and the bullets pass the jeep he sits in.
+        var jeep = new GameObject("Jeep", level.Transform) { Tag = "jeep", Layer = PlayerRig.PlayerLayer };
         jeep.Transform.LocalPosition = start;
         var engine = jeep.AddComponent<AudioSource>(a => { a.Loop = true; a.Volume = 0.6f; a.Clip = EngineSound; });
         jeep.AddComponent<NavObstacle>(o => o.Radius = 2f);
@@ -47,17 +51,17 @@ public static class SafariRide
         for (int i = 0; i < Route.Length; i++)
         {
             var p = new GameObject("Waypoint (" + (i + 1) + ")", route.Transform);
-            p.Transform.LocalPosition = Ground.At(mode.Index, start.X + Route[i].X, start.Z + Route[i].Y);
+            p.Transform.LocalPosition = Ground.At(biome, start.X + Route[i].X, start.Z + Route[i].Y);
             p.AddComponent<waypoint_checker>();
         }
 
         var (first, second) = Quotas(row.Kills);
-        var stop1 = Checkpoint(level, mode, start, FirstStop, "Checkpoint (1)", agent, first);
+        var stop1 = Checkpoint(level, biome, start, FirstStop, "Checkpoint (1)", agent, first);
         GameObject? stop2 = null;
         if (second > first)
         {
             // The next checkpoint comes into play (and becomes the one the kills report to) once the jeep is past the first.
-            stop2 = Checkpoint(level, mode, start, SecondStop, "Checkpoint (2)", agent, second);
+            stop2 = Checkpoint(level, biome, start, SecondStop, "Checkpoint (2)", agent, second);
             stop2.SetActive(false);
         }
         _ = stop1;
@@ -78,28 +82,119 @@ public static class SafariRide
             e.Wheels = WheelNames.Select(n => jeep.Transform.Find(n)).ToArray();
         });
 
-        foreach (int g in Gates) Gate(level, mode, start, g, "Circle gate (" + g + ")");
-        Camp(level, mode, start);
-        RangerTruck(level, mode, start, levelIndex);
+        foreach (int g in Gates) Gate(level, biome, start, g, "Circle gate (" + g + ")");
+        Camp(level, biome, start);
+        RangerTruck(level, biome, start, levelIndex);
         return jeep;
     }
 
-    private static Vector3 RoutePoint(int mode, Vector3 start, int i) => Ground.At(mode, start.X + Route[i].X, start.Z + Route[i].Y);
+    /// <summary>Eye height of the seated rider above the ground under the jeep.</summary>
+    public const float SeatedEye = LevelObjects.SeatHeight + PlayerRig.EyeHeight;
 
-    private static Vector3 Heading(int mode, Vector3 start, int i)
+    /// <summary>How far before its route point the jeep comes to rest at a checkpoint (its nose meets the box).</summary>
+    public const float HaltBack = CheckpointDepth * 0.5f + 2f;
+
+    /// <summary>
+    /// The target positions of a safari level, <paramref name="count"/> of them, in spawn order: the first stop's
+    /// quota and one more around the first checkpoint, the rest around the second (or all around the only one).
+    /// Each stands 35 to 95 m from where the jeep halts, to either side of the track, on open dry ground that
+    /// the seated rider sees over the terrain from the halt; the animal stands broadside to him.
+    /// </summary>
+    public static (Vector3 At, float Yaw)[] TargetSpots(Biome biome, Vector3 start, LevelRow row, int level, int count)
     {
-        var a = RoutePoint(mode, start, Math.Max(0, i - 1));
-        var b = RoutePoint(mode, start, Math.Min(Route.Length - 1, i + 1));
+        var (first, second) = Quotas(row.Kills);
+        int atFirst = second > first ? Math.Min(count, first + 1) : count;
+        var spots = new (Vector3, float)[count];
+        var placed = new List<Vector3>(count);
+        for (int k = 0; k < count; k++)
+        {
+            int stop = k < atFirst ? FirstStop : SecondStop;
+            var eye = HaltEye(biome, start, stop, back: HaltBack);
+            var eyeAt = HaltEye(biome, start, stop, back: 0f);
+            var heading = Heading(biome, start, stop);
+            float baseYaw = MathF.Atan2(heading.X, heading.Z);
+            Vector3 best = default;
+            bool found = false;
+            for (int attempt = 0; attempt < 80 && !found; attempt++)
+            {
+                float u = Frac((k + attempt * 7) * 0.618034f + level * 0.131f);
+                float v = Frac((k * 3 + attempt) * 0.754878f + level * 0.57f);
+                // Either side of the track, from a little ahead to well abeam, never behind.
+                float side = (k + attempt) % 2 == 0 ? 1f : -1f;
+                float angle = baseYaw + side * (15f + 70f * u) * MathEx.Deg2Rad;
+                float distance = 35f + 60f * v;
+                var p = Ground.At(biome, eye.X + MathF.Sin(angle) * distance, eye.Z + MathF.Cos(angle) * distance);
+                best = p;
+                if (!Ground.IsValidGround(biome, p) || Ground.IsUnderWater(biome, p)) continue;
+                if (placed.Any(q => Vector3.DistanceSquared(q, p) < 12f * 12f)) continue;
+                if (DistanceToRoute(start, p) < 12f) continue;
+                var chest = p + new Vector3(0, 0.9f, 0);
+                found = InSight(biome, eye, chest) && InSight(biome, eyeAt, chest);
+            }
+            placed.Add(best);
+            var across = best - eye;
+            // Broadside: the animal's flank faces the jeep.
+            float yaw = MathF.Atan2(across.X, across.Z) * MathEx.Rad2Deg + ((k % 2 == 0) ? 90f : -90f);
+            spots[k] = (best, yaw);
+        }
+        return spots;
+    }
+
+    /// <summary>The seated rider's eye when the jeep stands <paramref name="back"/> metres before route point <paramref name="stop"/>.</summary>
+    private static Vector3 HaltEye(Biome biome, Vector3 start, int stop, float back)
+    {
+        var at = RoutePoint(biome, start, stop) - Heading(biome, start, stop) * back;
+        return Ground.At(biome, at.X, at.Z) + new Vector3(0, SeatedEye, 0);
+    }
+
+    /// <summary>True when the straight line from <paramref name="from"/> to <paramref name="to"/> clears the ground everywhere.</summary>
+    public static bool InSight(Biome biome, Vector3 from, Vector3 to)
+    {
+        var field = Ground.For(biome);
+        float length = Vector3.Distance(from, to);
+        int steps = Math.Max(2, (int)(length / 1.5f));
+        for (int i = 1; i < steps; i++)
+        {
+            var q = Vector3.Lerp(from, to, i / (float)steps);
+            if (field.SampleHeight(q.X, q.Z) > q.Y - 0.25f) return false;
+        }
+        return true;
+    }
+
+    private static float DistanceToRoute(Vector3 start, Vector3 p)
+    {
+        float best = float.MaxValue;
+        var q = new Vector2(p.X, p.Z);
+        var a = new Vector2(start.X, start.Z);
+        for (int i = 0; i < Route.Length; i++)
+        {
+            var b = new Vector2(start.X + Route[i].X, start.Z + Route[i].Y);
+            var ab = b - a;
+            float t = ab.LengthSquared() < 1e-6f ? 0f : Math.Clamp(Vector2.Dot(q - a, ab) / ab.LengthSquared(), 0f, 1f);
+            best = MathF.Min(best, Vector2.Distance(q, a + ab * t));
+            a = b;
+        }
+        return best;
+    }
+
+    private static float Frac(float v) => v - MathF.Floor(v);
+
+    private static Vector3 RoutePoint(Biome biome, Vector3 start, int i) => Ground.At(biome, start.X + Route[i].X, start.Z + Route[i].Y);
+
+    private static Vector3 Heading(Biome biome, Vector3 start, int i)
+    {
+        var a = RoutePoint(biome, start, Math.Max(0, i - 1));
+        var b = RoutePoint(biome, start, Math.Min(Route.Length - 1, i + 1));
         var d = new Vector3(b.X - a.X, 0, b.Z - a.Z);
         return d.LengthSquared() > 1e-4f ? Vector3.Normalize(d) : MathEx.Forward;
     }
 
-    private static GameObject Checkpoint(GameObject level, HuntingMode mode, Vector3 start, int index, string name, NavAgent jeep, int kills)
+    private static GameObject Checkpoint(GameObject level, Biome biome, Vector3 start, int index, string name, NavAgent jeep, int kills)
     {
-        var at = RoutePoint(mode.Index, start, index);
+        var at = RoutePoint(biome, start, index);
         var cp = new GameObject(name, level.Transform);
         cp.Transform.LocalPosition = at + new Vector3(0, 1.5f, 0);
-        cp.Transform.LocalRotation = MathEx.LookRotation(Heading(mode.Index, start, index));
+        cp.Transform.LocalRotation = MathEx.LookRotation(Heading(biome, start, index));
         cp.AddComponent<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(10f, 4f, CheckpointDepth); });
         cp.AddComponent<movement_controller>(m => { m.main_jeep = jeep; m.no_of_animals = kills; });
         // A ranger's post beside the track, so the stop reads as a place.
@@ -115,12 +210,12 @@ public static class SafariRide
         return cp;
     }
 
-    private static void Gate(GameObject level, HuntingMode mode, Vector3 start, int index, string name)
+    private static void Gate(GameObject level, Biome biome, Vector3 start, int index, string name)
     {
-        var at = RoutePoint(mode.Index, start, index);
+        var at = RoutePoint(biome, start, index);
         var gate = new GameObject(name, level.Transform);
         gate.Transform.LocalPosition = at;
-        gate.Transform.LocalRotation = MathEx.LookRotation(Heading(mode.Index, start, index));
+        gate.Transform.LocalRotation = MathEx.LookRotation(Heading(biome, start, index));
         gate.AddComponent<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(8f, 6f, 2f); b.Center = new Vector3(0, 3f, 0); });
         var ring = new GameObject("Ring", gate.Transform);
         var parts = new List<(Mesh, Matrix4x4, Color)>();
@@ -145,14 +240,14 @@ public static class SafariRide
         gate.AddComponent<triggerscript>(t => { t.checkpointClip = chime; t.Hitparticle1 = burst; });
     }
 
-    private static void Camp(GameObject level, HuntingMode mode, Vector3 start)
+    private static void Camp(GameObject level, Biome biome, Vector3 start)
     {
         int last = Route.Length - 1;
-        var at = RoutePoint(mode.Index, start, last);
+        var at = RoutePoint(biome, start, last);
         var fires = new GameObject?[3];
         for (int i = 0; i < fires.Length; i++)
         {
-            var spot = Ground.At(mode.Index, at.X - 6f + i * 6f, at.Z - 9f);
+            var spot = Ground.At(biome, at.X - 6f + i * 6f, at.Z - 9f);
             var wood = new GameObject("Campfire (" + (i + 1) + ")", level.Transform);
             wood.Transform.LocalPosition = spot;
             wood.AddComponent<MeshRenderer>(r =>
@@ -172,23 +267,23 @@ public static class SafariRide
             fires[i] = flame;
         }
         var opener = new GameObject("Camp fireopener", level.Transform);
-        opener.Transform.LocalPosition = RoutePoint(mode.Index, start, last - 1);
+        opener.Transform.LocalPosition = RoutePoint(biome, start, last - 1);
         opener.AddComponent<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(14f, 6f, 14f); b.Center = new Vector3(0, 3f, 0); });
         opener.AddComponent<triggerscript>(t => t.fireOpeners = fires);
     }
 
     /// <summary>The rangers' truck: a physics vehicle driving a closed loop off to the side of the ride.</summary>
-    private static void RangerTruck(GameObject level, HuntingMode mode, Vector3 start, int levelIndex)
+    private static void RangerTruck(GameObject level, Biome biome, Vector3 start, int levelIndex)
     {
         float side = levelIndex % 2 == 0 ? 1f : -1f;
         var centre = new Vector3(start.X + side * 110f, 0, start.Z + 120f);
         var path = new GameObject("RangerRoute", level.Transform);
-        path.Transform.LocalPosition = Ground.At(mode.Index, centre.X, centre.Z);
+        path.Transform.LocalPosition = Ground.At(biome, centre.X, centre.Z);
         for (int i = 0; i < 6; i++)
         {
             float a = i * MathF.Tau / 6f;
             var p = new GameObject("Ranger point (" + (i + 1) + ")", path.Transform);
-            p.Transform.Position = Ground.At(mode.Index, centre.X + MathF.Sin(a) * 70f, centre.Z + MathF.Cos(a) * 70f);
+            p.Transform.Position = Ground.At(biome, centre.X + MathF.Sin(a) * 70f, centre.Z + MathF.Cos(a) * 70f);
         }
         var truck = new GameObject("RangerTruck", level.Transform);
         truck.Transform.LocalPosition = path.Transform.GetChild(0).Position + new Vector3(0, 0.8f, 0);

@@ -21,7 +21,8 @@ public static class GameShell
     /// <summary>The largest automation script read.</summary>
     public const long MaxScriptBytes = 1024 * 1024;
 
-    public static int Run(LaunchOptions o, TextWriter error)
+    /// <param name="output">Where the autoplay bot's line goes (standard output when null).</param>
+    public static int Run(LaunchOptions o, TextWriter error, TextWriter? output = null)
     {
         if (!o.Headless && !HasDisplay(Environment.GetEnvironmentVariable))
         {
@@ -29,6 +30,13 @@ public static class GameShell
             return LaunchCommandLine.UsageError;
         }
 
+        if (!o.Headless)
+        {
+            // Work the first frame waits for, started before anything else so it runs beside the start: the font
+            // look-ups (each spawns fc-match) and the painting of the splash's and menus' pictures.
+            Rendering.FontSet.StartLookup();
+            _ = Brakenfell.Content.Menus.MenuArt.Warm();
+        }
         var folders = UserFolders.ForThisMachine(o.DataDir);
         // One copy per data folder, taken before the log: a second copy would rotate the first one's log away.
         using var folderLock = DataFolderLock.TryTake(folders.Data);
@@ -60,7 +68,8 @@ public static class GameShell
             var logLines = script is { ChecksLog: true } ? Log.StartCapture() : null;
             // A run starts from the game's start values, also when the program is run more than once in one process.
             Brakenfell.Game.GameStatics.ResetAll();
-            Startup.Presets = new StartupPresets { StartScene = o.Scene, Quality = o.Quality, RenderScalePercent = o.RenderScale };
+            var scene = AutoplayShell.StartScene(o);
+            Startup.Presets = new StartupPresets { StartScene = scene, Quality = o.Quality, RenderScalePercent = o.RenderScale };
             var browser = new SystemBrowser();
             using var host = new GameHost(new GameHostOptions
             {
@@ -71,7 +80,9 @@ public static class GameShell
                 Share = new Platform.ClipboardShare(),
             });
             Log.Info($"Brakenfell starting: settings in {folders.Data}, log in {folders.Logs}, seed {host.Random.Seed}.");
+            StartupMarks.Mark("host");
             ContentCatalog.Register(host);
+            StartupMarks.Mark("content");
             if (o.Mode is not null || o.Level is not null)
             {
                 if (Brakenfell.Game.GamePresets.Validate(o.Mode, o.Level) is { } bad)
@@ -81,7 +92,7 @@ public static class GameShell
                 }
                 Brakenfell.Game.GamePresets.Apply(o.Mode, o.Level);
             }
-            if (!TryResolveScene(host, o.Scene, out int start, out var problem))
+            if (!TryResolveScene(host, scene, out int start, out var problem))
             {
                 error.WriteLine($"brakenfell: {problem}");
                 return LaunchCommandLine.UsageError;
@@ -93,6 +104,7 @@ public static class GameShell
             {
                 host.Scenes.LoadNow(start);
                 SaveProblemNotice.Watch(host);
+                if (o.Autoplay) return AutoplayShell.RunHeadless(host, o.Frames, output ?? new GuardedWriter(Console.Out));
                 return RunHeadless(host, script is null ? null : new ScriptRunner(script, host, baseFolder: ScriptFolder(o), logLines: logLines), o.Frames, error);
             }
             // The first scene loads once the window is open: the device rating reads the graphics driver.

@@ -27,6 +27,7 @@ public static class LaunchCommandLine
     private static readonly Option<int?> Frames = new("--frames") { Description = "Quit after N frames", HelpName = "N" };
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save the last frame as a PNG before quitting (window mode)", HelpName = "FILE" };
     private static readonly Option<string?> Script = new("--script") { Description = "Run an automation script (one command a line)", HelpName = "FILE" };
+    private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "The bot plays the level given by --mode and --level through the player's own controls; prints one line and exits 0 on a win, 1 on a loss" };
     private static readonly Option<string?> Quality = new("--quality") { Description = "Graphics quality instead of the device's own rating: low, standard or high", HelpName = "low|standard|high" };
     private static readonly Option<int?> RenderScale = new("--render-scale") { Description = $"Draw the world at this share of the window in percent ({QualitySettings.MinRenderScalePercent}..{QualitySettings.MaxRenderScalePercent}) instead of the quality level's", HelpName = "PERCENT" };
     private static readonly Option<LogLevel> LogLevelOption = new("--log-level") { Description = "Least important log lines kept: Debug, Info, Warning, Error or None", DefaultValueFactory = _ => LogLevel.Info };
@@ -34,7 +35,7 @@ public static class LaunchCommandLine
     private static RootCommand Build()
     {
         var root = new RootCommand("Brakenfell: a first-person sniper hunting game.");
-        Option[] all = [DataDir, Width, Height, Fullscreen, Mute, Scene, Mode, Level, Seed, Headless, Frames, Screenshot, Script, Quality, RenderScale, LogLevelOption];
+        Option[] all = [DataDir, Width, Height, Fullscreen, Mute, Scene, Mode, Level, Seed, Headless, Frames, Screenshot, Script, Autoplay, Quality, RenderScale, LogLevelOption];
         foreach (var o in all) root.Options.Add(o);
 
         Width.Validators.Add(r => InRange(r, Value<int>(r), "--width", MinSize, MaxSize));
@@ -71,6 +72,7 @@ public static class LaunchCommandLine
         root.Validators.Add(r =>
         {
             if (r.GetResult(Level) is not null && r.GetResult(Mode) is null) r.AddError("--level needs --mode (a level index belongs to a hunting mode).");
+            if (r.GetValue(Autoplay) && r.GetResult(Script) is not null) r.AddError("--autoplay and --script both drive the controls: give one of them.");
         });
         return root;
     }
@@ -118,6 +120,7 @@ public static class LaunchCommandLine
             Frames = result.GetValue(Frames),
             Screenshot = Full(result.GetValue(Screenshot)),
             Script = Full(result.GetValue(Script)),
+            Autoplay = result.GetValue(Autoplay),
             LogLevel = result.GetValue(LogLevelOption),
             Quality = result.GetValue(Quality)?.Trim().ToLowerInvariant(),
             RenderScale = result.GetValue(RenderScale),

@@ -23,6 +23,9 @@ public sealed record LaunchOptions
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public string? Script { get; init; }
+
+    /// <summary>The autoplay bot plays the level (the gameplay scene unless another is named) through the player's controls.</summary>
+    public bool Autoplay { get; init; }
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
 
     /// <summary>Graphics tier forced from the command line: "low", "standard" or "high"; null lets the device decide.</summary>

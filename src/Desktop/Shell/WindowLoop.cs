@@ -12,7 +12,9 @@ internal static class WindowLoop
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        StartupMarks.Mark("window asked");
         Raylib.InitWindow(o.Width, o.Height, "Brakenfell");
+        StartupMarks.Mark("window open");
         if (!Raylib.IsWindowReady())
         {
             error.WriteLine("brakenfell: the window could not be opened.");
@@ -50,15 +52,19 @@ internal static class WindowLoop
         }
         if (!audioDevice) host.Service<AudioSystem>().Output = new RecordingAudioOutput(keepRecord: false);
 
+        StartupMarks.Mark("sound");
         if (host.Device is DesktopDevice device) device.ReadGraphicsDriver();
         loadStart?.Invoke();
+        StartupMarks.Mark("first scene built");
         var memory = new MemoryPressure(host);
 
         var shots = new List<string>();
         var input = new WindowInput(host);
         var runner = script is null ? null : new ScriptRunner(script, host, input, shots.Add, GameShell.ScriptFolder(o), logLines);
-        host.InputSource = runner is null ? input : runner;
+        var pilot = o.Autoplay ? new Brakenfell.Content.Autoplay.AutoplayPilot(host, input) : null;
+        host.InputSource = pilot is not null ? pilot : runner is null ? input : runner;
         var renderer = FrameRenderers.Create(host);
+        StartupMarks.Mark("renderer");
         Action capture = () =>
         {
             foreach (var path in shots) ScreenCapture.Save(path);
@@ -78,16 +84,23 @@ internal static class WindowLoop
 
                 runner?.BeforeFrame(dt);
                 host.Step(dt);
+                if (frame == 0) StartupMarks.Mark("first step");
                 frame++;
                 // The real key and a script's "key F12" both arrive through the frame's input: one capture for both.
                 bool f12 = Input.GetKeyDown(Key.F12);
                 if (f12) shots.Add(UserFolders.ScreenshotFile(folders.Screenshots, DateTime.Now));
                 input.UpdateCursor();
 
-                bool last = runner is { Finished: true } || host.QuitRequested || o.Frames is int f && frame >= f || Raylib.WindowShouldClose();
+                bool last = runner is { Finished: true } || pilot is { Finished: true } || host.QuitRequested || o.Frames is int f && frame >= f || Raylib.WindowShouldClose();
                 if (last && o.Screenshot is not null) shots.Add(o.Screenshot);
                 renderer.DrawFrame(shots.Count > 0 ? capture : null);
                 timing.FrameDrawn(host);
+                if (frame == 1)
+                {
+                    StartupMarks.FirstFrameDrawn();
+                    // The programs the world and the effects use compile now, while the first picture is up.
+                    renderer.Prepare();
+                }
                 if (f12) DropNativeCaptures(folders.Screenshots);
                 if (last) break;
             }
@@ -101,7 +114,7 @@ internal static class WindowLoop
             if (audioDevice) Raylib.CloseAudioDevice();
             Raylib.CloseWindow();
         }
-        return GameShell.ExitCodeOf(runner, error);
+        return pilot is not null ? AutoplayShell.Report(pilot, new GuardedWriter(Console.Out)) : GameShell.ExitCodeOf(runner, error);
     }
 
     /// <summary>The game's frame-rate request, capped to what the monitor shows; set again only when it changes.</summary>

@@ -102,8 +102,9 @@ public class FirstPersonController : Component
 
     protected override void OnFrame()
     {
-        // Someone else turned the view (a script's aim, a placement): look from there.
-        if (View is not null && Quaternion.Dot(View.Transform.Rotation, appliedView) is var d && MathF.Abs(d) < 0.99999f) TakeOverView();
+        // Someone else turned the view (a script's aim, a placement): look from there. Compared in the frame of
+        // what carries the rig, so a jeep turning under its rider is not taken for a new look.
+        if (View is not null && Quaternion.Dot(Carried(View.Transform.Rotation), appliedView) is var d && MathF.Abs(d) < 0.99999f) TakeOverView();
 
         if (Application.CursorLocked != LookEnabled) Application.CursorLocked = LookEnabled;
         // The first frame after the pointer is captured carries the jump to the window's centre: skip it.
@@ -262,9 +263,13 @@ public class FirstPersonController : Component
         }
         View.Transform.LocalPosition = new Vector3(View.Transform.LocalPosition.X, eye, View.Transform.LocalPosition.Z);
         View.Transform.LocalRotation = MathEx.Euler(Pitch - recoil + sway.Y + CameraOffset.X, sway.X + CameraOffset.Y, CameraOffset.Z);
-        appliedView = View.Transform.Rotation;
+        appliedView = Carried(View.Transform.Rotation);
         appliedSway = sway;
     }
+
+    /// <summary>A world rotation in the frame of the rig's parent (the jeep it rides), or as it is without one.</summary>
+    private Quaternion Carried(Quaternion world)
+        => Transform.Parent is { } parent ? Quaternion.Inverse(parent.Rotation) * world : world;
 
     /// <summary>Reads yaw and pitch back from where the view camera now looks.</summary>
     private void TakeOverView()

@@ -1,0 +1,63 @@
+using Brakenfell.Desktop.Shell;
+using Brakenfell.Engine;
+
+namespace Brakenfell.Desktop.Tests;
+
+/// <summary>
+/// The safari ride played by script, headless, from an empty data folder: the jeep leaves its start, waits at its
+/// first checkpoint, the rider raises the scope and shoots from the seat, and the jeep drives on after the kill.
+/// </summary>
+public sealed class SafariRideScriptTests : IDisposable
+{
+    private readonly string temp = Directory.CreateTempSubdirectory("brakenfell-safari-").FullName;
+
+    public void Dispose()
+    {
+        Log.ToStandardError = false;
+        Log.MinimumLevel = LogLevel.Info;
+        Startup.Reset();
+        try { Directory.Delete(temp, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private const string Ride = """
+        frames 5
+        key Enter
+        wait-active Main_panel 30
+        key Enter
+        frames 10
+        expect-inactive ObjectivePanel
+        wait 2
+        expect-log Jeep leaves its start
+        wait 25
+        expect-log Jeep waits at a checkpoint (0 kills)
+        key MouseRight
+        wait 1
+        aim Heart
+        key MouseLeft
+        wait 2
+        aim Heart
+        key MouseLeft
+        wait 2
+        aim Heart
+        key MouseLeft
+        wait 3
+        expect-log Jeep drives on (1 kills)
+        quit
+
+        """;
+
+    [Theory]
+    [InlineData(0, 7)]
+    [InlineData(4, 3)]
+    public void The_jeep_waits_at_its_first_checkpoint_and_drives_on_after_the_kill_made_from_its_seat(int level, int seed)
+    {
+        var path = Path.Combine(temp, "safari.script");
+        File.WriteAllText(path, Ride);
+        var err = new StringWriter();
+        var data = Path.Combine(temp, "data");
+        var parsed = LaunchCommandLine.Parse(["--headless", "--data-dir", data, "--scene", "KX_GamePlay", "--mode", "4", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--script", path], TextWriter.Null, err);
+        int code = parsed.Options is null ? parsed.ExitCode : GameShell.Run(parsed.Options, err);
+        Assert.True(code == 0, err.ToString());
+    }
+}
