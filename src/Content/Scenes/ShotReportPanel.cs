@@ -77,7 +77,7 @@ public static class ShotReportPanel
         // ---- where it is offered -------------------------------------------------------------------------
         report.OfferedOn = [ui.successPanel, ui.failedPanel, ui.pausedPanel];
         Offer(ui.successPanel, "SuccessFrame", report, new(200, 76), new(200, 44));
-        Offer(ui.failedPanel, "FailedFrame", report, new(0, 30), new(220, 44));
+        Offer(ui.failedPanel, "FailedFrame", report, new(0, 141), new(240, 48), grow: 70f);
         Offer(ui.pausedPanel, "PausedFrame", report, new(0, 156), new(280, 56), grow: 56f);
         report.SuccessCode = ShowCode(ui.successPanel);
         panel.SetActive(false);
