@@ -20,6 +20,9 @@ public sealed class AutoplayPilot : IInputSource
     /// <summary>Game seconds an animal may stay out of sight before the bot picks another.</summary>
     public const float LoseSightAfter = 1.5f;
 
+    /// <summary>A creature that does not count is shot once it comes this close (metres): it is coming to bite.</summary>
+    public const float ThreatRange = 35f;
+
     private readonly GameHost host;
     private readonly IInputSource? inner;
     private readonly BotHands hands = new();
@@ -48,6 +51,14 @@ public sealed class AutoplayPilot : IInputSource
     }
 
     public bool Finished => Result is not null;
+
+    /// <summary>Told what the bot does and sees (targets, shots, the end), for a reader who wants to follow it.</summary>
+    public Action<string>? Trace { get; set; }
+
+    private void Say(string what)
+    {
+        if (Trace is { } t) t(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"[{Time.GameTime - startTime:0.00}] {what}"));
+    }
     public AutoplayResult? Result { get; private set; }
 
     /// <summary>Shots and hits so far.</summary>
@@ -80,7 +91,12 @@ public sealed class AutoplayPilot : IInputSource
         bool armed = rig.Read(ui!);
         if (armed) tally.Watch(rig);
         if (ui!.successPanel is { ActiveSelf: true }) { Result = Report(true, "win"); return; }
-        if (ui.failedPanel is { ActiveSelf: true }) { Result = Report(false, "loss"); return; }
+        if (ui.failedPanel is { ActiveSelf: true })
+        {
+            Say($"lost: clock {Game.Timer.timemanager?.time ?? -1:0.0}, kills {DamageManager.KilledAnimal}/{ui.KillTarget}, player at {rig.Player?.Transform.Position}");
+            Result = Report(false, "loss");
+            return;
+        }
         // The level is decided and its panel is on the way.
         if (Global_Scripts.timeOver || !armed) return;
         scan.Update(host.Scenes.Active, Time.GameTime);
@@ -121,10 +137,13 @@ public sealed class AutoplayPilot : IInputSource
             if (target is { Alive: false } || Time.GameTime - targetSeen > LoseSightAfter) target = null;
         }
         else if (target is not null) targetSeen = Time.GameTime;
+        // Something coming to bite is dealt with first, whatever was being hunted.
+        if (target is { Counts: true } && Threat(eye, reach) is { } threat) target = threat;
         if (target is null && Pick(eye, reach) is { } next)
         {
             target = next;
             targetSeen = Time.GameTime;
+            Say($"target {next.Root?.Name} at {Vector3.Distance(eye, next.Position):0} m, speed {next.Velocity.Length():0.0}");
         }
 
         if (target is not null && Sight(target, eye, reach, out aimZone)) Engage(target, aimZone, eye);
@@ -132,7 +151,7 @@ public sealed class AutoplayPilot : IInputSource
         KeepLoaded(target is null);
     }
 
-    /// <summary>The nearest living animal with a zone in sight.</summary>
+    /// <summary>The nearest living animal with a zone in sight; a creature close enough to bite comes first.</summary>
     private Quarry? Pick(Vector3 eye, float reach)
     {
         Quarry? best = null;
@@ -140,11 +159,19 @@ public sealed class AutoplayPilot : IInputSource
         foreach (var q in scan.Quarries)
         {
             float d = Vector3.Distance(eye, q.Position);
+            if (!q.Counts && d > ThreatRange) continue;
             if (d >= bestDistance || !Sight(q, eye, reach, out _)) continue;
             best = q;
             bestDistance = d;
         }
         return best;
+    }
+
+    private Quarry? Threat(Vector3 eye, float reach)
+    {
+        foreach (var q in scan.Quarries)
+            if (!q.Counts && Vector3.Distance(eye, q.Position) < ThreatRange && Sight(q, eye, reach, out _)) return q;
+        return null;
     }
 
     /// <summary>The best zone of <paramref name="q"/> a shot from <paramref name="eye"/> can reach: a vital one when any.</summary>
@@ -194,7 +221,11 @@ public sealed class AutoplayPilot : IInputSource
         bool ready = scoped && Ready() && error < tolerance;
         if (ready)
         {
-            if (hands.Tap(HuntAction.Fire) && !rig.OnFoot) tally.PressedHitscan(HitscanZone(eye, forward));
+            if (hands.Tap(HuntAction.Fire))
+            {
+                if (!rig.OnFoot) tally.PressedHitscan(HitscanZone(eye, forward));
+                Say($"fire at {zone.Tag} of {q.Root?.Name}, {distance:0} m, off by {error:0.000} of {tolerance:0.000} deg, lead {q.Velocity.Length():0.0} m/s");
+            }
             return;
         }
         Look(turn, error);

@@ -13,10 +13,11 @@ public static class AutoplayRun
 {
     public const float Frame = 1f / 60f;
 
-    public static AutoplayResult Level(GameHost host, int mode, int level)
+    /// <param name="trace">Told what the bot does, line by line (null: nothing is said).</param>
+    public static AutoplayResult Level(GameHost host, int mode, int level, Action<string>? trace = null)
     {
         GamePresets.Apply(mode, level);
-        var pilot = new AutoplayPilot(host);
+        var pilot = new AutoplayPilot(host) { Trace = trace };
         var before = host.InputSource;
         host.InputSource = pilot;
         try

@@ -15,6 +15,9 @@ public sealed class Quarry
     public GameObject? Root => Health?.GameObject;
     public bool Seen;
 
+    /// <summary>Its kill counts for the level (else it is only shot when it comes too close).</summary>
+    public bool Counts { get; private set; }
+
     /// <summary>Metres per game second, smoothed.</summary>
     public Vector3 Velocity { get; private set; }
 
@@ -27,6 +30,7 @@ public sealed class Quarry
     internal void Take(DamageManager health)
     {
         Health = health;
+        Counts = DamageManager.CountsForLevel(health.GameObject);
         Seen = true;
         Velocity = Vector3.Zero;
         lastTime = -1;
