@@ -193,12 +193,38 @@ public sealed class AutoplayPilot : IInputSource
             bool direct = struck == z.Collider;
             // The hitscan rifle strikes the first collider only; a bullet goes on into what lies inside it.
             if (!direct && (hitscan || Vector3.Distance(hit.Point, c) - z.Radius > depth * 0.8f)) continue;
-            float value = z.Radius / d * (z.Vital ? 4f : 1f);
+            float value = ZoneValue(q, z, d);
             if (value <= best) continue;
             best = value;
             zone = z;
         }
         return best > 0f;
+    }
+
+    /// <summary>
+    /// Game seconds from what the bot sees to the bullet's first move: the frame of the press, the rifle's
+    /// hundredth of a second before it lets the bullet go, and the frame whose physics first moves it.
+    /// </summary>
+    public const float LaunchDelay = 2f / 60f;
+
+    /// <summary>
+    /// How much a shot at <paramref name="z"/> is worth: the chance to strike it (its size against how far the
+    /// lead may be out, which grows with the animal's speed and turning over the bullet's flight) over the shots
+    /// it takes there to bring the animal down.
+    /// </summary>
+    private float ZoneValue(Quarry q, Zone z, float distance)
+    {
+        var (speed, _) = rig.Ballistics();
+        float ahead = (float.IsPositiveInfinity(speed) ? 0f : distance / speed) + LaunchDelay;
+        float spread = 0.002f * distance + 0.1f * q.Velocity.Length() * ahead + 0.5f * q.Acceleration.Length() * ahead * ahead;
+        float r = z.Radius;
+        float chance = r * r / ((r + spread) * (r + spread));
+        int damage = rig.Rifle?.Bullets?.GetComponent<BulletFlight>()?.Damage ?? (int)(rig.KitRifle?.damage ?? 50f);
+        int hp = Math.Max(1, q.Health!.hp);
+        // The jeep's rifle takes the whole health on a head; a vital zone triples a bullet's damage.
+        float perShot = !rig.OnFoot && z.Tag == "Head" ? hp : damage * (z.Vital ? 3f : 1f);
+        float shots = MathF.Ceiling(hp / MathF.Max(1f, perShot));
+        return chance / shots;
     }
 
     private void Engage(Quarry q, Zone zone, Vector3 eye)
@@ -207,12 +233,18 @@ public sealed class AutoplayPilot : IInputSource
         var (speed, gravity) = rig.Ballistics();
         var centre = zone.Centre;
         float step = Time.PhysicsStep;
-        var hold = AimSolver.HoldPoint(eye, centre, q.Velocity, speed, gravity, 1f / 60f + 0.01f, step);
+        var hold = AimSolver.HoldPoint(eye, centre, q.Velocity, q.Acceleration, speed, gravity, LaunchDelay, step);
         var forward = rig.View!.Transform.Forward;
         var turn = AimSolver.Turn(forward, hold - eye);
         float error = AimSolver.Angle(forward, hold - eye);
+        // The way the hold point itself moves across the view: the hand follows it as well as closing the gap.
+        var sweep = q == tracked && zone.Collider == trackedZone ? AimSolver.Turn(lastHold - lastEye, hold - eye) : Vector2.Zero;
+        tracked = q;
+        trackedZone = zone.Collider;
+        lastHold = hold;
+        lastEye = eye;
         float distance = Vector3.Distance(eye, centre);
-        float tolerance = MathF.Atan2(zone.Radius * 0.55f, distance) * MathEx.Rad2Deg;
+        float tolerance = MathF.Atan2(zone.Radius * 0.4f, distance) * MathEx.Rad2Deg;
 
         bool scoped = Scope(error < 8f);
         if (scoped) Zoom(distance);
@@ -228,8 +260,12 @@ public sealed class AutoplayPilot : IInputSource
             }
             return;
         }
-        Look(turn, error);
+        Look(turn, error, sweep);
     }
+
+    private Quarry? tracked;
+    private Collider? trackedZone;
+    private Vector3 lastHold, lastEye;
 
     /// <summary>Raises (or for false lowers) the scope; true when it is up and steady.</summary>
     private bool Scope(bool want)
@@ -288,12 +324,12 @@ public sealed class AutoplayPilot : IInputSource
     }
 
     /// <summary>Moves the mouse to turn the view by <paramref name="turn"/> degrees: quick when far off, fine when close.</summary>
-    private void Look(Vector2 turn, float error)
+    private void Look(Vector2 turn, float error, Vector2 sweep = default)
     {
         var perPixel = rig.DegreesPerPixel();
         float share = error > 4f ? 0.35f : 0.75f;
         float maxTurn = rig.Rifle is { Zooming: true } || rig.KitInput is { zoomHold: true } ? 2.5f : 10f;
-        var want = turn * share;
+        var want = turn * share + sweep;
         float len = want.Length();
         if (len > maxTurn) want *= maxTurn / len;
         var pixels = new Vector2(want.X / perPixel.X, -want.Y / perPixel.Y) + pixelRest;

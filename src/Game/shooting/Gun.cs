@@ -290,6 +290,11 @@ public partial class Gun : bulletRayHit
                  && System.Numerics.Vector3.Distance(flight.ShotStart, flight.Transform.Position) > slowReach
                  && followCam is not { Enabled: true })
             time.DoSlowotion(1f, 1f);
+        // The follow camera on a bullet that missed would ride it at a hundredth of normal speed for the whole of its
+        // flight (minutes of real time): once it is well past the animal the flight ends and the view comes back.
+        else if (followCam is { Enabled: true } && bullet.IsAlive() && bullet!.GetComponent<BulletFlight>() is { Launched: true, Ended: false } followed
+                 && System.Numerics.Vector3.Distance(followed.ShotStart, followed.Transform.Position) > slowReach)
+            followed.End();
         if (!Zooming && mainSlider is not null) mainSlider.Value = 0f;
         if (HideGunWhileZooming && FPSmotor is not null && NormalCamera is { Enabled: true }) FPSmotor.WeaponView = !Zooming;
         if (anim is null || !Active) return;
