@@ -123,4 +123,34 @@ public class BiomeTests
             if ((outer[i] - outer[i - 1]) * (outer[i - 1] - outer[i - 2]) < 0) turns++;
         Assert.True(turns >= 30, $"{turns} turns along the crest");
     }
+    // A place named after its sea must show the sea to a hunter looking ahead at the hunt, not only behind him.
+    [Fact]
+    public void From_every_sea_cliff_start_the_sea_shows_ahead_within_the_view_distance()
+    {
+        var mode = HuntingModes.All[HuntModes.FlyingDino];
+        var field = Ground.For(Biomes.SeaCliffs);
+        int checkedLevels = 0;
+        for (int level = 0; level < mode.Levels.Length; level++)
+        {
+            if (HuntingModes.BiomeOf(mode, level) != Biomes.SeaCliffs) continue;
+            checkedLevels++;
+            var start = LevelObjects.StartGround(mode, level);
+            var eye = start + new System.Numerics.Vector3(0, 1.7f, 0);
+            bool seen = false;
+            for (float d = 40f; d <= Scenery.ViewDistance && !seen; d += 5f)
+            {
+                var sea = new System.Numerics.Vector3(start.X, Ground.SeaLevel, start.Z + d);
+                if (field.SampleHeight(sea.X, sea.Z) >= Ground.SeaLevel) continue;
+                bool clear = true;
+                for (int i = 1; i < 80 && clear; i++)
+                {
+                    var p = System.Numerics.Vector3.Lerp(eye, sea, i / 80f);
+                    clear = field.SampleHeight(p.X, p.Z) < p.Y;
+                }
+                seen = clear;
+            }
+            Assert.True(seen, $"Level {level + 1}: no sea in sight ahead of the start at {start}");
+        }
+        Assert.True(checkedLevels >= 5);
+    }
 }

@@ -1,5 +1,6 @@
 using Brakenfell.Content.Rifles;
 using Brakenfell.Engine;
+using Brakenfell.Game;
 using Brakenfell.Tests.Support;
 
 namespace Brakenfell.Content.Tests;
@@ -37,12 +38,25 @@ public class RifleTests
             Assert.True(clip.Length > 0.02f && clip.Samples.Any(s => MathF.Abs(s) > 0.01f), $"{clip.Name} is silent");
     }
 
+    // The Longreach's five steps (24°, 12°, 8°, 6°, 4.5°) seen against the hunter's 60° view.
     [Theory]
-    [InlineData(0, "0X")]
-    [InlineData(1, "3X")]
-    [InlineData(2, "6X")]
-    [InlineData(4, "12X")]
-    public void Zoom_labels_are_three_times_the_slider_value(float value, string text) => Assert.Equal(text, RifleCatalog.ZoomLabel(value));
+    [InlineData(0, "3X")]
+    [InlineData(1, "5X")]
+    [InlineData(2, "8X")]
+    [InlineData(3, "11X")]
+    [InlineData(4, "15X")]
+    public void Zoom_labels_show_each_steps_real_magnification(int step, string text) => Assert.Equal(text, RifleCatalog.Get(6).ZoomLabel(step));
+
+    [Fact]
+    public void Every_rifles_scope_steps_magnify_more_and_more_from_the_first()
+    {
+        foreach (var rifle in RifleCatalog.All)
+        {
+            var m = rifle.ZoomFov.Select(f => ZoomLabels.Magnification(PlayerRig.ViewFieldOfView, f)).ToArray();
+            Assert.True(m[0] >= 1.5f, $"{rifle.Name}'s first step magnifies {m[0]:0.0}x");
+            for (int i = 1; i < m.Length; i++) Assert.True(m[i] > m[i - 1], $"{rifle.Name}'s step {i} is no stronger than the one before");
+        }
+    }
 
     [Theory]
     [InlineData(-1)]

@@ -24,7 +24,7 @@ public static class AdPlacements
         ("ANIMAL HUNTING", "Deer, boar and wolves in the northern forest.", "#7BC96F"),
         ("NIGHT HUNTING", "Thermal vision shows whatever moves in the dark.", "#FF8A2A"),
         ("SAFARI HUNTING", "Hunt from the back of the jeep across the savanna.", "#E8C872"),
-        ("THE ARMOURY", "Ten rifles, up to a 12x scope. Unlock them with coins or videos.", "#C9573E"),
+        ("THE ARMOURY", "Ten rifles, up to a 15x scope. Unlock them with coins or videos.", "#C9573E"),
     ];
 
     public static IReadOnlyList<HouseAdCreative> Creatives()
@@ -48,7 +48,7 @@ public static class AdPlacements
         var live = World.FindOfType<AdsManager>(includeInactive: true);
         if (live.IsAlive()) return live!;
         var o = new GameObject("AdsManager");
-        var options = new HouseAdOptions { Creatives = Creatives(), FailLoads = static () => AdsConfig.FailLoads };
+        var options = new HouseAdOptions { Creatives = new LazyCreatives(Creatives), FailLoads = static () => AdsConfig.FailLoads };
         var manager = o.AddComponent<AdsManager>(m =>
         {
             m.SdkKey = AdsConfig.SdkKey;

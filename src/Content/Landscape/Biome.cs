@@ -56,7 +56,7 @@ public static class Biomes
 
     public static readonly Biome SeaCliffs = new(BiomeKind.SeaCliffs, "stormy sea cliffs", 1, 0, 1,
         new LandscapeLook(new(0.34f, 0.38f, 0.44f), new(0.62f, 0.66f, 0.7f), new(0.3f, 0.32f, 0.34f), 0.5f, 0.95f, 0.0005f, new(0.8f, 0.82f, 0.86f),
-            new(0.56f, 0.6f, 0.64f), 0.0075f, new(0.95f, 1f, 1.08f), 0.65f, new(55, 10, 0), new(0.85f, 0.88f, 0.92f), 0.6f),
+            new(0.56f, 0.6f, 0.64f), 0.0065f, new(0.95f, 1f, 1.08f), 0.65f, new(55, 10, 0), new(0.85f, 0.88f, 0.92f), 0.6f),
         new(0.3f, 0.42f, 0.2f), new(0.58f, 0.58f, 0.56f), new(0.44f, 0.42f, 0.36f), new(0.4f, 0.46f, 0.26f),
         new(0.24f, 0.36f, 0.18f), new(0.3f, 0.32f, 0.34f), 34f, Water: WaterKind.Sea, Storm: true);
 

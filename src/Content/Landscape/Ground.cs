@@ -23,8 +23,11 @@ public static class Ground
     /// <summary>The river's and the sea's surface height.</summary>
     public const float RiverLevel = 12f, SeaLevel = 4f;
 
-    /// <summary>Where the plateau of the sea cliffs ends ahead (world Z at world X): just beyond every hunting position.</summary>
-    public static float CliffZ(float x) => 54f + 8f * MathF.Sin(x * 0.013f + 0.6f);
+    /// <summary>
+    /// Where the plateau of the sea cliffs ends ahead (world Z at world X): some 80 m in front of the hunters, so
+    /// the sea lies before them and the flyers circle over the cliff edge and the water.
+    /// </summary>
+    public static float CliffZ(float x) => -38f + 8f * MathF.Sin(x * 0.013f + 0.6f);
 
     /// <summary>Where the plateau of the sea cliffs ends behind the hunters' starts (world Z at world X).</summary>
     public static float BackCliffZ(float x) => -140f + 4f * MathF.Sin(x * 0.03f + 1.3f);
@@ -91,8 +94,10 @@ public static class Ground
             case BiomeKind.SeaCliffs:
             {
                 // A grassy plateau between two cliff edges, the sea below ahead and at the hunter's back.
-                float plateau = 18f + 2.5f * MathF.Sin(x * 0.012f + 0.3f) * MathF.Cos(z * 0.01f + 1.1f) + 1.2f * (Relief.Fbm(x * 0.02f, z * 0.02f, 41) - 0.5f);
                 float edge = CliffZ(x), back = BackCliffZ(x);
+                // The headland falls gently toward the sea ahead, so from the hunters' ground the water shows beyond the edge.
+                float tilt = 14f * MathEx.Clamp01((edge - z) / 85f);
+                float plateau = 13f + tilt + 2.5f * MathF.Sin(x * 0.012f + 0.3f) * MathF.Cos(z * 0.01f + 1.1f) + 1.2f * (Relief.Fbm(x * 0.02f, z * 0.02f, 41) - 0.5f);
                 float fall = MathF.Max(Relief.SmoothStep(edge, edge + 9f, z), Relief.SmoothStep(back, back - 9f, z));
                 float broken = 3f * (Relief.Value(x * 0.08f, z * 0.08f, 43) - 0.5f) * fall * (1f - fall) * 4f;
                 return plateau + (0.5f - plateau) * fall + broken;

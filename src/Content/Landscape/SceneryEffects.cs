@@ -95,7 +95,7 @@ internal static class SceneryEffects
                 sea.Transform.Position = new Vector3(viewer?.Position.X ?? 0, Ground.SeaLevel, viewer?.Position.Z ?? 0);
                 sea.AddComponent<MeshRenderer>(r => { r.Mesh = MeshBuilder.Plane(new Vector2(420f, 420f)); r.Material = WaterMaterial(biome); r.CastShadows = false; });
                 sea.AddComponent<FarBackdrop>(f => { f.Viewer = viewer; f.BaseHeight = Ground.SeaLevel; });
-                foreach (float z in new[] { 190f, -230f })
+                foreach (float z in new[] { Ground.CliffZ(0f) + 45f, Ground.BackCliffZ(0f) - 70f })
                 {
                     var surf = new GameObject("Surf");
                     surf.Transform.Position = new Vector3(0, Ground.SeaLevel, z);

@@ -178,7 +178,7 @@ internal static class SceneryProps
         switch (kind.Where)
         {
             case Placement.InSea:
-                return biome.Water == WaterKind.Sea && height < Ground.SeaLevel - 1.5f && (p.Z < Ground.CliffZ(p.X) + 60f && p.Z > 0f || p.Z > Ground.BackCliffZ(p.X) - 60f && p.Z < 0f);
+                return biome.Water == WaterKind.Sea && height < Ground.SeaLevel - 1.5f && (p.Z > Ground.CliffZ(p.X) && p.Z < Ground.CliffZ(p.X) + 70f || p.Z < Ground.BackCliffZ(p.X) && p.Z > Ground.BackCliffZ(p.X) - 60f);
             case Placement.RiverSide:
                 return biome.Water switch
                 {

@@ -63,7 +63,7 @@ public static class LevelObjects
             float spread = Frac(k * 0.618034f + level * 0.131f);
             float angle = (-50f + 100f * spread) * MathEx.Deg2Rad;
             float distance = 45f + (k * 23 + level * 11) % 110;
-            var p = Ground.At(biome, start.X + MathF.Sin(angle) * distance, start.Z + MathF.Cos(angle) * distance);
+            var p = Dry(biome, start, Ground.At(biome, start.X + MathF.Sin(angle) * distance, start.Z + MathF.Cos(angle) * distance));
             var marker = new GameObject("Target (" + (k + 1) + ")", targetsRoot.Transform);
             marker.Transform.LocalPosition = p;
             float yaw = angle * MathEx.Rad2Deg + 180f + (k * 47 % 60) - 30f;
@@ -108,6 +108,22 @@ public static class LevelObjects
         // The level dresses the world it is played in: texture set, sky and lighting preset.
         root.AddComponent<change_textures>(c => { c.level_perfom = biome.TextureSet; c.select_No = biome.Preset; });
         return root;
+    }
+
+    /// <summary>
+    /// Where the fan runs past the ground's end (over a cliff edge into the sea), the spot is walked back toward the
+    /// hunter until it stands on dry, firm ground.
+    /// </summary>
+    private static Vector3 Dry(Biome biome, Vector3 start, Vector3 p)
+    {
+        for (int i = 0; i < 60 && (!Ground.IsValidGround(biome, p) || Ground.IsUnderWater(biome, p)); i++)
+        {
+            var back = new Vector2(start.X - p.X, start.Z - p.Z);
+            if (back.LengthSquared() < 1f) break;
+            back = Vector2.Normalize(back) * 3f;
+            p = Ground.At(biome, p.X + back.X, p.Z + back.Y);
+        }
+        return p;
     }
 
     private static float Frac(float v) => v - MathF.Floor(v);

@@ -6,29 +6,44 @@ namespace Brakenfell.Content.Menus;
 /// <summary>The menus' pictures, painted in code once per process and shared by every menu scene.</summary>
 public static class MenuArt
 {
-    private static readonly Dictionary<string, Texture> Cache = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Lazy<Texture>> Cache = new(StringComparer.Ordinal);
+    private static Task? warming;
 
+    // The lock covers the look-up only: pictures paint side by side, each once, and a caller waits only for its own.
     private static Texture Get(string name, Func<Painter> paint)
     {
+        Lazy<Texture>? entry;
         lock (Cache)
         {
-            if (Cache.TryGetValue(name, out var t)) return t;
-            var p = paint();
-            t = new Texture(name, p.Width, p.Height, p.Pixels) { Repeat = false };
-            Cache[name] = t;
-            return t;
+            if (!Cache.TryGetValue(name, out entry))
+            {
+                entry = new Lazy<Texture>(() =>
+                {
+                    var p = paint();
+                    return new Texture(name, p.Width, p.Height, p.Pixels) { Repeat = false };
+                }, LazyThreadSafetyMode.ExecutionAndPublication);
+                Cache[name] = entry;
+            }
         }
+        return entry.Value;
     }
 
     /// <summary>
-    /// Paints every picture the menu scene shows on a worker thread (painting touches nothing of the engine), so the
-    /// menu finds them ready; a picture asked for before it is done is painted at once as usual.
+    /// Paints every picture the splash and the menu scene show on a worker thread (painting touches nothing of the
+    /// engine), the splash's first, so they are ready when asked for; a picture asked for before it is done is painted
+    /// at once as usual. Started once per process, as early as the program likes (before the window opens).
     /// </summary>
-    public static Task Warm() => Task.Run(() =>
+    public static Task Warm()
     {
+        lock (Cache) return warming ??= Task.Run(PaintAll);
+    }
+
+    private static void PaintAll()
+    {
+        _ = SplashSmall;
+        _ = Splash;
         for (int m = 0; m <= 5; m++) ModeCard(m);
         for (int m = 0; m < 5; m++) ModeBanner(m);
-        _ = Splash;
         _ = Lock;
         _ = Coin;
         _ = Glow;
@@ -36,7 +51,7 @@ public static class MenuArt
         Star(true); Star(false);
         LevelFace(true); LevelFace(false);
         LevelCaption(true); LevelCaption(false);
-    });
+    }
 
     /// <summary>A mode card's picture: 0 dino … 4 safari, 5 the arctic mode still to come.</summary>
     public static Texture ModeCard(int mode) => Get("ModeCard" + mode, () => Vistas.Paint((Vistas.Kind)mode, 220, 300));

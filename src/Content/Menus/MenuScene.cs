@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Brakenfell.Engine;
 using Brakenfell.Game;
@@ -17,16 +18,28 @@ public static class MenuScene
 
     /// <summary>
     /// Makes the menu's world once ahead (from the splash, while it waits): the ground pictures, prop meshes and
-    /// mountains are kept by the scenery cache, so the menu's own build reuses them. The objects made here are put
-    /// away at once; the scene change removes them.
+    /// mountains are kept by the scenery cache, so the menu's own build reuses them. In the next frames a camera
+    /// draws it into a small box in the middle of the screen, beneath the splash camera's clear and its opaque
+    /// picture, so its meshes and pictures reach the graphics card and the drawing programs are ready before the
+    /// menu's first frame; then the objects are put away (the scene change removes them). Its sounds never play.
+    /// Building and first drawing fall in different frames: neither is long enough to hold the splash's clock back.
     /// </summary>
-    public static void Preload()
+    public static IEnumerator Preload()
     {
         var scene = GameHost.Current.Scenes.Active;
         var before = new HashSet<GameObject>(scene.Roots);
-        Backdrop(BackdropMode, 160f);
-        foreach (var root in scene.Roots.ToArray())
-            if (!before.Contains(root)) root.SetActive(false);
+        var camera = Backdrop(BackdropMode, 160f);
+        camera.GameObject.Tag = "Untagged";
+        camera.Depth = -100f;
+        camera.Viewport = new Rect(0.45f, 0.45f, 0.1f, 0.1f);
+        camera.Enabled = false;
+        var made = scene.Roots.Where(r => !before.Contains(r)).ToArray();
+        foreach (var root in made)
+            foreach (var sound in root.GetComponentsInChildren<AudioSource>(includeInactive: true)) sound.Enabled = false;
+        yield return null;
+        camera.Enabled = true;
+        for (int i = 0; i < 3; i++) yield return null;
+        foreach (var root in made) root.SetActive(false);
     }
 
     public static void Build(Scene scene)

@@ -6,7 +6,7 @@ using static Brakenfell.Content.Menus.MenuKit;
 
 namespace Brakenfell.Content.Menus;
 
-/// <summary>The settings panel: quality, music, sound, look sensitivity, inverted look, touch controls, full screen and the hunt's keys.</summary>
+/// <summary>The settings panel: quality, music, sound, look sensitivity, inverted look, touch controls, full screen, the hunt's keys and its view (kill camera, thermal palette, crosshair).</summary>
 public static class SettingsDialog
 {
     public static GameObject Build(GameObject canvas, MenuDialogs dialogs, out UIButton close)
@@ -46,7 +46,7 @@ public static class SettingsDialog
         settings.AdsToggle = Switch("AdsToggle", left, "House ads", new(-260, 250), settings, nameof(SettingPanel.AdsFun));
 
         // Right column: the hunt's keys.
-        KeyBindings.Build(box, new(260, -10));
+        HuntViewOptions.Build(box, KeyBindings.Build(box, new(260, -10)), new(260, -10));
 
         close = Button(box, dialogs, nameof(MenuDialogs.CloseSettings), "DONE", Bottom, new(260, -46), new(220, 58));
         return dialog;

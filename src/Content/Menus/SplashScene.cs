@@ -44,7 +44,9 @@ public static class SplashScene
         consent.consentad_untickpanel = ConsentPanel("consentad_untickpanel", canvasObject, consent, ticked: false);
         consent.consenttad_tickpanel = ConsentPanel("consenttad_tickpanel", canvasObject, consent, ticked: true);
 
-        root.AddComponent<Preloader>(p => p.Work = MenuScene.Preload);
+        // Not in the frames right after the first: the window's renderer finishes its set-up then, and a frame that
+        // did both would be long enough to hold the splash's clock back.
+        root.AddComponent<Preloader>(p => { p.Work = MenuScene.Preload; p.AfterFrames = 5; });
         Ads.AdPlacements.Manager();
 
         var keys = root.AddComponent<MenuKeys>();

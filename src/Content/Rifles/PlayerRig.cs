@@ -25,6 +25,9 @@ public static class PlayerRig
     public const int WeaponLayer = 26;
     public const float EyeHeight = 1.7f;
 
+    /// <summary>The hunter's unzoomed view, degrees: the scope's magnifications are against it.</summary>
+    public const float ViewFieldOfView = 60f;
+
     /// <summary>Where the rifle is held in front of the eye: right, low, ahead.</summary>
     public static readonly Vector3 HoldPosition = new(0.13f, -0.15f, 0.42f);
 
@@ -50,7 +53,7 @@ public static class PlayerRig
         camObject.Transform.LocalPosition = new Vector3(0, EyeHeight, 0);
         var view = camObject.AddComponent<Camera>(c =>
         {
-            c.FieldOfView = 60f;
+            c.FieldOfView = ViewFieldOfView;
             c.FarClip = viewDistance;
             c.CullingMask = ~(1 << WeaponLayer);
         });

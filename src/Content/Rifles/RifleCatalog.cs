@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brakenfell.Engine;
+using Brakenfell.Game;
 
 namespace Brakenfell.Content.Rifles;
 
@@ -55,8 +56,6 @@ public static class RifleCatalog
     /// rifle gives rifle 0, the one every player owns.</summary>
     public static RifleSpec Get(int index) => index >= 0 && index < Count ? All[index] : All[0];
 
-    /// <summary>The zoom-slider text for a slider value: value × 3, no decimals, then "X" (2 shows "6X").</summary>
-    public static string ZoomLabel(float sliderValue) => (sliderValue * 3f).ToString("0", CultureInfo.InvariantCulture) + "X";
 
     private static RifleLook Look(float barrel, Color stock, Color metal, bool thumbhole = false, bool chassis = false,
         bool bipod = false, bool brake = false, bool suppressor = false)
@@ -65,7 +64,7 @@ public static class RifleCatalog
 
 /// <summary>One rifle's data.</summary>
 /// <param name="Damage">Damage of one bullet (a vital zone triples it).</param>
-/// <param name="ZoomFov">Field of view of each zoom level, degrees, level 0 first; the slider shows level × 3 "X".</param>
+/// <param name="ZoomFov">Field of view of each zoom level, degrees, level 0 first; the slider shows each level's magnification.</param>
 /// <param name="FireRate">Least time between two shots, seconds.</param>
 /// <param name="CooldownTime">Time after a bolt-action shot before the bolt is worked, seconds.</param>
 /// <param name="ClipSize">Cartridges a magazine holds.</param>
@@ -76,8 +75,11 @@ public sealed record RifleSpec(int Index, string Name, bool SemiAuto, int Damage
 {
     public string Action => SemiAuto ? "SEMI-AUTO" : "BOLT ACTION";
 
-    /// <summary>Most magnification shown on the slider ("12X" for five levels).</summary>
-    public string MaxZoomLabel => RifleCatalog.ZoomLabel(ZoomFov.Length - 1);
+    /// <summary>The magnification of zoom step <paramref name="step"/> in the hunter's view ("5X" for 12°).</summary>
+    public string ZoomLabel(int step) => ZoomLabels.For(PlayerRig.ViewFieldOfView, ZoomFov, step);
+
+    /// <summary>The scope's strongest step ("15X" for 4.5°).</summary>
+    public string MaxZoomLabel => ZoomLabel(ZoomFov.Length - 1);
 
     /// <summary>Shots per second the rifle can keep up, bolt cycle included, roughly.</summary>
     public float ShotsPerSecond => SemiAuto ? 1f / FireRate : 1f / (CooldownTime + RifleModels.BoltLength * 0.9f);

@@ -79,7 +79,7 @@ public static class AimHud
         });
         Place(slider, BottomRight, new(-215, -70), new(240, 34));
         sliderObject.Transform.SetSiblingIndex(Math.Min(sliderAt + 1, canvas.Transform.ChildCount - 1));
-        var zoomText = Text("ZoomText", sliderObject, Centre, new(165, 0), new(70, 34), "0X", 26, TextAnchor.MiddleLeft, Accent, bold: true);
+        var zoomText = Text("ZoomText", sliderObject, Centre, new(165, 0), new(70, 34), ZoomLabels.For(gun, 0f), 26, TextAnchor.MiddleLeft, Accent, bold: true);
         Text("ZoomCaption", sliderObject, Centre, new(0, -40), new(240, 30), "ZOOM  (WHEEL)", 18, color: Accent, bold: true);
         ui.ZoomText = zoomText;
 

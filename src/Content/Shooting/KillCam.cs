@@ -84,6 +84,7 @@ public static class KillCam
         filter.Saturation = 0f;
         filter.Contrast = 0.85f;
         filter.Brightness = 0.5f;
+        fps.GameObject.AddComponent<ThermalPaletteView>(p => p.Filter = filter);
         fps.CullingMask &= ~(1 << HeatLayer);
         animalCam.CullingMask = (1 << AnimalLayer) | (1 << HeatLayer);
         animalCam.NearClip = fps.NearClip;

@@ -24,7 +24,8 @@ internal sealed unsafe class GpuTextures : IDisposable
                 var img = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 e.Texture = Raylib.LoadTextureFromImage(img);
             }
-            Raylib.GenTextureMipmaps(ref e.Texture);
+            // Pictures that do not repeat (menu art, splash, HUD overlays) are drawn near their own size: no chain.
+            if (t.Repeat) Raylib.GenTextureMipmaps(ref e.Texture);
             // Ground seen at grazing angles stays crisp with anisotropic filtering.
             Raylib.SetTextureFilter(e.Texture, t.Repeat ? TextureFilter.Anisotropic4X : TextureFilter.Bilinear);
             Raylib.SetTextureWrap(e.Texture, t.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
@@ -37,6 +38,16 @@ internal sealed unsafe class GpuTextures : IDisposable
             e.Version = t.Version;
         }
         return e.Texture;
+    }
+
+    /// <summary>Makes a mipmapped texture once and lets it go: the driver's one-time set-up for that happens now.</summary>
+    public static void Prepare()
+    {
+        var img = Raylib.GenImageColor(8, 8, Raylib_cs.Color.White);
+        var t = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.GenTextureMipmaps(ref t);
+        Raylib.UnloadTexture(t);
     }
 
     public void Dispose()

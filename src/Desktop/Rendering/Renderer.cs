@@ -14,9 +14,10 @@ public sealed class Renderer : IDisposable
     private readonly GameHost host;
     private readonly GpuMeshes meshes = new();
     private readonly GpuTextures textures = new();
-    private readonly MaterialCache materials;
-    private readonly SceneDrawer scene;
-    private readonly PostEffects post = new();
+    // The world's and the effects' programs compile on first use (or in Prepare): a splash's first frames need neither.
+    private MaterialCache? materials;
+    private SceneDrawer? scene;
+    private PostEffects? post;
     private readonly FontSet fonts = new();
     private readonly TextDrawer text;
     private readonly UIDrawer ui;
@@ -28,8 +29,6 @@ public sealed class Renderer : IDisposable
     {
         this.host = host ?? throw new ArgumentNullException(nameof(host));
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The renderer needs an open window (call InitWindow first).");
-        materials = new MaterialCache(textures);
-        scene = new SceneDrawer(host, meshes, materials, textures);
         text = new TextDrawer(fonts);
         ui = new UIDrawer(text, textures);
         labels = new ImmediateLabels(text);
@@ -40,7 +39,21 @@ public sealed class Renderer : IDisposable
     }
 
     /// <summary>Draw calls of the last frame's world passes (meshes and terrain chunks).</summary>
-    public int DrawCalls => scene.DrawCalls;
+    public int DrawCalls => scene?.DrawCalls ?? 0;
+
+    private SceneDrawer World => scene ??= new SceneDrawer(host, meshes, materials ??= new MaterialCache(textures), textures);
+    private PostEffects Post => post ??= new PostEffects();
+
+    /// <summary>
+    /// Compiles the world's and the effects' programs now, when a frame can wait (the start calls it once the
+    /// splash is on screen), so the first frame with a world does not.
+    /// </summary>
+    public void Prepare()
+    {
+        _ = World;
+        _ = Post;
+        GpuTextures.Prepare();
+    }
 
     /// <summary>Mesh uploads so far (each mesh once, again after it changes).</summary>
     public int MeshUploads => meshes.UploadCount;
@@ -59,25 +72,32 @@ public sealed class Renderer : IDisposable
 
         bool effects = false;
         for (int i = 0; i < cameras.Count; i++) effects |= PostEffects.Wants(cameras[i]);
+        bool bare = scene is null && !effects && NothingButColour(cameras);
         // Anti-aliasing smooths the world's edges in one pass over the off-screen picture (the widgets stay crisp).
-        bool antialias = QualitySettings.Antialiasing && cameras.Count > 0;
+        bool antialias = QualitySettings.Antialiasing && cameras.Count > 0 && !bare;
         // Lower levels draw the world into a smaller picture that is stretched to the window (fill is the cost).
-        float scale = cameras.Count > 0 ? QualitySettings.RenderScale : 1f;
+        float scale = cameras.Count > 0 && !bare ? QualitySettings.RenderScale : 1f;
         int rw = Math.Max(1, (int)(sw * scale)), rh = Math.Max(1, (int)(sh * scale));
         if (rw >= sw) { rw = sw; rh = sh; scale = 1f; }
         effects |= antialias || scale < 1f;
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
-        scene.BeginFrame();
-        if (effects) post.Begin(rw, rh);
-        for (int i = 0; i < cameras.Count; i++)
+        if (bare) ClearViewports(cameras, sh);
+        else
         {
-            scene.Draw(cameras[i], effects ? rh : sh, effects ? scale : 1f);
-            if (effects) post.Apply(cameras[i], scale);
+            var world = World;
+            world.BeginFrame();
+            if (effects) Post.Begin(rw, rh, cameras);
+            for (int i = 0; i < cameras.Count; i++)
+            {
+                if (effects) Post.BeforeCamera(i);
+                world.Draw(cameras[i], effects ? rh : sh, effects ? scale : 1f);
+                if (effects) Post.AfterCamera(cameras[i], scale);
+            }
         }
         Rlgl.Viewport(0, 0, sw, sh);
-        if (effects) post.Present(antialias, sw, sh);
+        if (effects) Post.Present(antialias, sw, sh);
 
         ui.Draw(screen);
         labels.ScreenWidth = sw;
@@ -89,6 +109,31 @@ public sealed class Renderer : IDisposable
         beforePresent?.Invoke();
         Raylib.EndDrawing();
         meshes.EndFrame();
+    }
+
+    // True while the world holds nothing to draw and every camera only clears to its colour (a splash, a menu card).
+    private bool NothingButColour(List<Camera> list)
+    {
+        var w = RenderWorld.Of(host);
+        if (w.MeshRenderers.Count + w.SkinnedRenderers.Count + w.Terrains.Count + w.ParticleSystems.Count + w.Trails.Count + w.Outlines.Count > 0) return false;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].ClearMode == CameraClear.Sky) return false;
+        return true;
+    }
+
+    private static void ClearViewports(List<Camera> list, int sh)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            var cam = list[i];
+            if (cam.ClearMode != CameraClear.SolidColor) continue;
+            var r = cam.PixelRect;
+            int x = (int)r.X, w = (int)r.Width, h = (int)r.Height, y = sh - (int)r.Y - h;
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, y, w, h);
+            Raylib.ClearBackground(cam.BackgroundColor.ToRaylib());
+            Rlgl.DisableScissorTest();
+        }
     }
 
     /// <summary>Saves what is on screen now as a PNG at a full path (the native screenshot call drops folders).</summary>
@@ -103,9 +148,9 @@ public sealed class Renderer : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        scene.Dispose();
-        post.Dispose();
-        materials.Dispose();
+        scene?.Dispose();
+        post?.Dispose();
+        materials?.Dispose();
         meshes.Dispose();
         textures.Dispose();
         fonts.Dispose();

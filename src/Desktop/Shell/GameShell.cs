@@ -30,6 +30,13 @@ public static class GameShell
             return LaunchCommandLine.UsageError;
         }
 
+        if (!o.Headless)
+        {
+            // Work the first frame waits for, started before anything else so it runs beside the start: the font
+            // look-ups (each spawns fc-match) and the painting of the splash's and menus' pictures.
+            Rendering.FontSet.StartLookup();
+            _ = Brakenfell.Content.Menus.MenuArt.Warm();
+        }
         var folders = UserFolders.ForThisMachine(o.DataDir);
         // One copy per data folder, taken before the log: a second copy would rotate the first one's log away.
         using var folderLock = DataFolderLock.TryTake(folders.Data);
@@ -73,7 +80,9 @@ public static class GameShell
                 Share = new Platform.ClipboardShare(),
             });
             Log.Info($"Brakenfell starting: settings in {folders.Data}, log in {folders.Logs}, seed {host.Random.Seed}.");
+            StartupMarks.Mark("host");
             ContentCatalog.Register(host);
+            StartupMarks.Mark("content");
             if (o.Mode is not null || o.Level is not null)
             {
                 if (Brakenfell.Game.GamePresets.Validate(o.Mode, o.Level) is { } bad)

@@ -5,6 +5,9 @@ public interface IFrameRenderer : IDisposable
 {
     /// <summary><paramref name="beforePresent"/> runs after everything is drawn, before the frame is shown (screenshots).</summary>
     void DrawFrame(Action? beforePresent);
+
+    /// <summary>Does the one-time set-up the first frames could do without (the start calls it once the first frame is shown).</summary>
+    void Prepare() { }
 }
 
 /// <summary>The one place that picks the renderer the window uses.</summary>
@@ -15,7 +18,7 @@ internal static class FrameRenderers
         try
         {
             var r = new Rendering.Renderer(host);
-            return new DelegateFrameRenderer(r.DrawFrame, r.Dispose);
+            return new DelegateFrameRenderer(r.DrawFrame, r.Dispose, r.Prepare);
         }
         catch (Exception e) when (e is InvalidOperationException or NotSupportedException)
         {
@@ -27,8 +30,9 @@ internal static class FrameRenderers
 }
 
 /// <summary>Adapts any renderer with a DrawFrame(beforePresent) and a Dispose to <see cref="IFrameRenderer"/>.</summary>
-public sealed class DelegateFrameRenderer(Action<Action?> draw, Action dispose) : IFrameRenderer
+public sealed class DelegateFrameRenderer(Action<Action?> draw, Action dispose, Action? prepare = null) : IFrameRenderer
 {
     public void DrawFrame(Action? beforePresent) => draw(beforePresent);
+    public void Prepare() => prepare?.Invoke();
     public void Dispose() => dispose();
 }

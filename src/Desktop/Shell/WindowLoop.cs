@@ -12,7 +12,9 @@ internal static class WindowLoop
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        StartupMarks.Mark("window asked");
         Raylib.InitWindow(o.Width, o.Height, "Brakenfell");
+        StartupMarks.Mark("window open");
         if (!Raylib.IsWindowReady())
         {
             error.WriteLine("brakenfell: the window could not be opened.");
@@ -50,8 +52,10 @@ internal static class WindowLoop
         }
         if (!audioDevice) host.Service<AudioSystem>().Output = new RecordingAudioOutput(keepRecord: false);
 
+        StartupMarks.Mark("sound");
         if (host.Device is DesktopDevice device) device.ReadGraphicsDriver();
         loadStart?.Invoke();
+        StartupMarks.Mark("first scene built");
         var memory = new MemoryPressure(host);
 
         var shots = new List<string>();
@@ -60,6 +64,7 @@ internal static class WindowLoop
         var pilot = o.Autoplay ? new Brakenfell.Content.Autoplay.AutoplayPilot(host, input) : null;
         host.InputSource = pilot is not null ? pilot : runner is null ? input : runner;
         var renderer = FrameRenderers.Create(host);
+        StartupMarks.Mark("renderer");
         Action capture = () =>
         {
             foreach (var path in shots) ScreenCapture.Save(path);
@@ -79,6 +84,7 @@ internal static class WindowLoop
 
                 runner?.BeforeFrame(dt);
                 host.Step(dt);
+                if (frame == 0) StartupMarks.Mark("first step");
                 frame++;
                 // The real key and a script's "key F12" both arrive through the frame's input: one capture for both.
                 bool f12 = Input.GetKeyDown(Key.F12);
@@ -89,6 +95,12 @@ internal static class WindowLoop
                 if (last && o.Screenshot is not null) shots.Add(o.Screenshot);
                 renderer.DrawFrame(shots.Count > 0 ? capture : null);
                 timing.FrameDrawn(host);
+                if (frame == 1)
+                {
+                    StartupMarks.FirstFrameDrawn();
+                    // The programs the world and the effects use compile now, while the first picture is up.
+                    renderer.Prepare();
+                }
                 if (f12) DropNativeCaptures(folders.Screenshots);
                 if (last) break;
             }

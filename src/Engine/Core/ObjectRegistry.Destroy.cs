@@ -26,6 +26,7 @@ public sealed partial class ObjectRegistry
     internal void DestroyNow(GameObject o)
     {
         if (o.IsDestroyed) return;
+        DestroyedCount++;
         if (o.ActiveInHierarchy) Walk(o, activate: false);
         RunDestroyHooks(o);
         if (o.Transform.Parent is null) o.Scene?.RemoveRoot(o);

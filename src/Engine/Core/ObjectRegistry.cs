@@ -30,6 +30,10 @@ public sealed partial class ObjectRegistry
     internal DelayedDestroyHolder DelayedDestroyer { get; } = new();
     internal long NextId() => ++nextId;
 
+    /// <summary>Objects made since the host started, and destroys carried out: a frame that changed neither made and took away nothing.</summary>
+    public long MadeCount => nextId;
+    public long DestroyedCount { get; private set; }
+
     /// <summary>Scene that newly created root objects join.</summary>
     internal Scene? TargetScene { get; set; }
 

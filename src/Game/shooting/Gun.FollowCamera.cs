@@ -38,7 +38,7 @@ public partial class Gun
         foreach (var part in gunHideParts) part?.SetActive(false);
         var thermal = World.FindByName("AnimalCamera")?.GetComponent<Camera>();
         if (thermal is not null) thermal.Enabled = false;
-        time?.DoSlowotion(0.01f, 300f);
+        time?.DoSlowotion(KillCamOptions.Scale(0.01f), KillCamOptions.Recovery(300f));
         if (followCamEndPosition is not null) Tween.Move(followCam.Transform, followCamEndPosition.Transform.Position, 0.045f);
         crossHairOwnUse?.GameObject.SetActive(false);
         simpleAim?.GameObject.SetActive(false);
@@ -76,7 +76,7 @@ public partial class Gun
         {
             var flight = b!.GetComponent<BulletFlight>();
             if (flight is not null) flight.Enabled = true;
-            bulletDetector.instance?.slowMotionNow(0.004f, 400f);
+            bulletDetector.instance?.slowMotionNow(KillCamOptions.Scale(0.004f), KillCamOptions.Recovery(400f));
         }
         yield return Wait.Seconds(0.002f);
         ChildAnimator(0);
@@ -93,7 +93,7 @@ public partial class Gun
             if (followCam is not null && followCam.Transform.Parent == t)
             {
                 SetFollowParts(true);
-                bulletDetector.instance?.slowMotionNow(0.3f, 400f);
+                bulletDetector.instance?.slowMotionNow(KillCamOptions.Scale(0.3f), KillCamOptions.Recovery(400f));
             }
         }
         yield return Wait.Seconds(0.004f);

@@ -14,8 +14,8 @@ public partial class Gun : bulletRayHit
 {
     public static Gun? instance;
 
-    /// <summary>Green of the plain crosshair while the aim ray rests on a hit zone.</summary>
-    public static readonly Color OnTarget = new(0f, 1f, 0f, 1f);
+    /// <summary>The plain crosshair's colour while the aim ray rests on a hit zone (green unless the player chose another).</summary>
+    public static Color OnTarget => CrosshairColours.Current.OnTarget;
 
     public bool Active = true;
     public GameObject? Bullets;
@@ -156,7 +156,7 @@ public partial class Gun : bulletRayHit
         if (levels is null || DamageManager.KilledAnimal + 1 != levels.Total_TargetCount) return false;
         var ray = camRAy.instancee;
         if (ray is null || !(ray.distace_con > 20f)) return false;
-        return UI_Manager.onFollowCam;
+        return UI_Manager.onFollowCam && KillCamOptions.Allows(ray.distace_con);
     }
 
     private void Fire()
@@ -254,7 +254,7 @@ public partial class Gun : bulletRayHit
             else Click.PlayOneShot(Click.Clip);
         }
         var text = UI_Manager.instance?.ZoomText;
-        if (text is not null) text.Text = ZoomLabels.For(v);
+        if (text is not null) text.Text = ZoomLabels.For(this, v);
     }
 
     public void Reload()
@@ -286,15 +286,14 @@ public partial class Gun : bulletRayHit
         if (!bullet.IsAlive() && Time.TimeScale != 1f && time is { Slowing: true }) time.DoSlowotion(1f, 1f);
         // A bullet that slowed time near an animal and missed would keep the world crawling until its lifetime
         // ends (a minute of real time at that speed): once it is well past the animal, normal speed is back.
-        else if (time is { Slowing: true } && bullet.IsAlive() && bullet!.GetComponent<BulletFlight>() is { Launched: true } flight
-                 && System.Numerics.Vector3.Distance(flight.ShotStart, flight.Transform.Position) > slowReach
-                 && followCam is not { Enabled: true })
-            time.DoSlowotion(1f, 1f);
-        // The follow camera on a bullet that missed would ride it at a hundredth of normal speed for the whole of its
-        // flight (minutes of real time): once it is well past the animal the flight ends and the view comes back.
-        else if (followCam is { Enabled: true } && bullet.IsAlive() && bullet!.GetComponent<BulletFlight>() is { Launched: true, Ended: false } followed
-                 && System.Numerics.Vector3.Distance(followed.ShotStart, followed.Transform.Position) > slowReach)
-            followed.End();
+        else if (bullet.IsAlive() && bullet!.GetComponent<BulletFlight>() is { Launched: true, Ended: false } flight
+                 && System.Numerics.Vector3.Distance(flight.ShotStart, flight.Transform.Position) > slowReach)
+        {
+            // A followed shot that missed ends there too: nothing is left to watch, and the view and normal speed
+            // come back at once instead of riding a stray round at slow speed until its lifetime ends.
+            if (followCam is { Enabled: true }) flight.End();
+            else if (time is { Slowing: true }) time.DoSlowotion(1f, 1f);
+        }
         if (!Zooming && mainSlider is not null) mainSlider.Value = 0f;
         if (HideGunWhileZooming && FPSmotor is not null && NormalCamera is { Enabled: true }) FPSmotor.WeaponView = !Zooming;
         if (anim is null || !Active) return;

@@ -28,6 +28,8 @@ public abstract class HitZone : HitTarget
     public override void Hit(in RaycastHit hit, BulletFlight bullet)
     {
         float distance = System.Numerics.Vector3.Distance(bullet.ShotStart, hit.Point);
+        // Sounded before the damage: a killing hit takes the live animal (and this zone's source) away.
+        PlayHitSound(hit.Point);
         if (damageManage is not null && damageManage.IsAlive())
         {
             // The kill reward pays by the zone of the killing hit, as it does for the shooter kit's rifle.
@@ -36,7 +38,6 @@ public abstract class HitZone : HitTarget
             // A hit it survives shows on the animal.
             if (damageManage.hp > 0) damageManage.GetComponent<HitReaction>()?.React(bullet.Forward, bullet.ShotStart);
         }
-        PlayHitSound(hit.Point);
         PlayHitEffect(hit, bullet);
     }
 }

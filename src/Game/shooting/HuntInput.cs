@@ -59,7 +59,7 @@ public class HuntInput : Component
         if (slider is null) return;
         slider.SetValueWithoutNotify(gun.IndexZoom);
         if (click) gun.sliderValue();
-        else if (UI_Manager.instance?.ZoomText is { } text) text.Text = ZoomLabels.For(slider.Value);
+        else if (UI_Manager.instance?.ZoomText is { } text) text.Text = ZoomLabels.For(gun, slider.Value);
     }
 
     private static bool IsPlaying()

@@ -6,7 +6,7 @@ namespace Brakenfell.Game;
 /// <summary>
 /// Rides on the bullet and, while the bullet-follow flag is set, looks ahead every physics step: it decides
 /// whether the follow camera keeps following, pays the zone award once per shot when the bullet comes within
-/// 1 m of a collider, and holds time at 0.015 while a hit zone is within 10 m. The rifle derives from this class
+/// 1 m of a collider (for the zone the bullet will strike, by <see cref="StrikePath"/>), and holds time at 0.015 while a hit zone is within 10 m. The rifle derives from this class
 /// and replaces both hooks, so none of these checks run on a rifle.
 /// </summary>
 public class bulletRayHit : Component
@@ -20,14 +20,21 @@ public class bulletRayHit : Component
     public bool firstDetecte;
     public bool runningDetect;
 
-    // One buffer for the collected hits: everything runs on the one main thread.
-    private static readonly RaycastHit[] Collected = new RaycastHit[32];
+    // What the bullet's own strike sees: its layers (trigger volumes never, the bullet flies through them) and how
+    // deep it goes into an animal. The look-ahead sees the same, so a biter's attack volume does not end a follow.
+    private int strikeMask = Physics.AllLayers;
+    private float penetration;
 
     // A bullet whose flight names no camera preset reports to the scene's own (the bulletDetector's).
     protected override void OnStarted()
     {
         var flight = GetComponent<BulletFlight>();
         if (flight is not null && flight.Preset is null) flight.Preset = bulletDetector.instance?.ActionPresets;
+        if (flight is not null)
+        {
+            strikeMask = flight.LayerMask;
+            penetration = flight.PenetrationDepth;
+        }
     }
 
     protected override void OnPhysicsStep()
@@ -38,7 +45,7 @@ public class bulletRayHit : Component
 
         if (!firstDetecte)
         {
-            if (Physics.Raycast(origin, dir, out var far, 2000f))
+            if (Physics.Raycast(origin, dir, out var far, 2000f, strikeMask, QueryTriggers.Ignore))
             {
                 if (IsHitTarget(far)) firstDetecte = true;
                 else follow.followChk = false;
@@ -48,7 +55,7 @@ public class bulletRayHit : Component
 
         if (firstDetecte)
         {
-            if (Physics.Raycast(origin, dir, out var ahead, 30f))
+            if (Physics.Raycast(origin, dir, out var ahead, 30f, strikeMask, QueryTriggers.Ignore))
             {
                 if (IsHitTarget(ahead)) runningDetect = true;
                 else
@@ -62,20 +69,18 @@ public class bulletRayHit : Component
 
         if (!runningDetect) return;
 
-        if (Physics.Raycast(origin, dir, 1f))
+        if (Physics.Raycast(origin, dir, out _, 1f, strikeMask, QueryTriggers.Ignore))
         {
-            int n = Physics.RaycastAll(origin, dir, Collected, 2000f);
-            if (n > 0)
-            {
-                var last = Collected[n - 1].Collider;
-                if (!Bullet_hitted && last is not null) PayAward(last.GameObject.Tag);
-            }
-            Array.Clear(Collected, 0, n);
+            // The award names the zone this bullet will strike (inner organs included), by the strike's own rule,
+            // so "HEAD SHOT" is never paid for a bullet that goes on into the brain.
+            if (!Bullet_hitted && StrikePath.Cast(origin, dir, 1f + penetration + 0.01f, strikeMask, penetration, out var struck, out _)
+                && struck.Collider is { } zone)
+                PayAward(zone.GameObject.Tag);
         }
 
-        if (Physics.Raycast(origin, dir, out var close, 10f))
+        if (Physics.Raycast(origin, dir, out var close, 10f, strikeMask, QueryTriggers.Ignore))
         {
-            if (IsHitTarget(close)) bulletDetector.instance?.time?.DoSlowotion(0.015f, 400f);
+            if (IsHitTarget(close)) bulletDetector.instance?.time?.DoSlowotion(KillCamOptions.Scale(0.015f), KillCamOptions.Recovery(400f));
             else
             {
                 camDetachChk = true;

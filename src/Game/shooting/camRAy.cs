@@ -8,9 +8,9 @@ namespace Brakenfell.Game;
 
 /// <summary>
 /// The aim ray on the player's view camera: every frame it looks along the line of sight and drives the aim
-/// feedback. On a hit zone the plain crosshair turns green and pulses, the zone is named ("HEAD" … "BODY"), the
-/// distance is shown in metres and the animal is outlined; on anything else the crosshair turns red and the labels
-/// go. Aiming at nothing (the sky) changes nothing. It also tells the rifle whether the bullet-follow camera may
+/// feedback. On a hit zone the plain crosshair takes its on-target colour (green unless the player chose other
+/// colours) and pulses, the zone is named ("HEAD" … "BODY"), the distance is shown in metres and the animal is
+/// outlined; on anything else the crosshair takes its resting colour (red) and the labels go. Aiming at nothing (the sky) changes nothing. It also tells the rifle whether the bullet-follow camera may
 /// run (<see cref="follow.followChk"/>, <see cref="UI_Manager.onFollowCam"/>, <see cref="distace_con"/>).
 /// </summary>
 public class camRAy : ActionCameraPreset
@@ -23,8 +23,9 @@ public class camRAy : ActionCameraPreset
 
     public const float Range = 2000f;
 
-    public static readonly Color Green = new(0f, 1f, 0f, 1f);
-    public static readonly Color Red = new(1f, 0f, 0f, 1f);
+    /// <summary>The crosshair's default colours on and off a hit zone (the player may choose others, <see cref="CrosshairColours"/>).</summary>
+    public static readonly Color Green = CrosshairColours.RedGreen.OnTarget;
+    public static readonly Color Red = CrosshairColours.RedGreen.Idle;
 
     public static camRAy? instancee;
 
@@ -34,7 +35,14 @@ public class camRAy : ActionCameraPreset
     public UIText? BodyDetectiontext;
     public float distace_con;
 
-    private static readonly RaycastHit[] Collected = new RaycastHit[32];
+    /// <summary>The bullets whose strike the zone label predicts (content; empty: those of the rifle in hand).</summary>
+    public GameObject? BulletTemplate;
+
+    /// <summary>What the carried rifle's bullets see and how deep they go into an animal (plain line of sight without a rifle).</summary>
+    private int strikeMask = DefaultMask;
+    private float penetration;
+    private Gun? rifle;
+    private GameObject? bullets;
     private static readonly string[] metres = BuildMetres();
     private AimPulse? pulse;
 
@@ -48,14 +56,16 @@ public class camRAy : ActionCameraPreset
     {
         var origin = Transform.Position;
         var dir = Transform.Forward;
-        if (!Physics.Raycast(origin, dir, out var hit, Range, AimMask)) return;
+        // Trigger volumes (a biter's attack volume on its head, a ride's gates) are not what one aims at, and the
+        // bullet flies through them.
+        if (!Physics.Raycast(origin, dir, out var hit, Range, AimMask, QueryTriggers.Ignore)) return;
 
         if (hit.Collider!.GetComponent<HitTarget>() is not null)
         {
-            int n = Physics.RaycastAll(origin, dir, Collected, Range, DefaultMask);
-            var last = n > 0 ? Collected[n - 1].Collider : null;
-            Array.Clear(Collected, 0, n);
-            var lastObject = last?.GameObject;
+            // The zone is named by the rule the rifle's bullet strikes by (inner organs included), so the label,
+            // the award and the damage agree.
+            Bullet();
+            var lastObject = StrikePath.Cast(origin, dir, Range, strikeMask, penetration, out var struck, out _) ? struck.GameObject : null;
             string? label = lastObject?.Tag switch
             {
                 "Head" => "HEAD",
@@ -72,7 +82,7 @@ public class camRAy : ActionCameraPreset
             }
             if (label == "BODY") currentObjectRaycast = lastObject!.Transform.Root.GameObject;
 
-            SetAim(Green, on: true);
+            SetAim(CrosshairColours.Current.OnTarget, on: true);
             follow.followChk = true;
             Outline(true);
 
@@ -90,11 +100,24 @@ public class camRAy : ActionCameraPreset
         }
         else
         {
-            SetAim(Red, on: false);
+            SetAim(CrosshairColours.Current.Idle, on: false);
             Outline(false);
             showDistance?.GameObject.SetActive(false);
             BodyDetectiontext?.GameObject.SetActive(false);
         }
+    }
+
+    // The rifle in hand and its bullets change seldom: read them again only then.
+    private void Bullet()
+    {
+        var gun = Gun.instance;
+        var wanted = BulletTemplate ?? gun?.Bullets;
+        if (gun == rifle && wanted == bullets) return;
+        rifle = gun;
+        bullets = wanted;
+        var flight = bullets.IsAlive() ? bullets!.GetComponent<BulletFlight>() : null;
+        strikeMask = flight is not null ? flight.LayerMask & DefaultMask : DefaultMask;
+        penetration = flight?.PenetrationDepth ?? 0f;
     }
 
     private void SetAim(Color colour, bool on)

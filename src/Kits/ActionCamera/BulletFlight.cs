@@ -9,7 +9,7 @@ namespace Brakenfell.Kits;
 /// hit it). The first collider on the way ends the flight; when it carries a <see cref="HitTarget"/>, that target's
 /// hit operation runs with the hit and this bullet. With a <see cref="PenetrationDepth"/> above 0, a bullet that
 /// enters a target reaches a target of the same root lying inside it within that depth (a heart inside the body)
-/// and strikes that one instead. Its flight also ends after <see cref="Lifetime"/> game seconds. At the end the bullet object is
+/// and strikes that one instead (<see cref="StrikePath"/>, the rule the award and the aim ray share). Its flight also ends after <see cref="Lifetime"/> game seconds. At the end the bullet object is
 /// destroyed and <see cref="Destroyed"/> is raised once. The template usually keeps this component disabled; the
 /// rifle enables it to launch. Nothing is allocated per physics step.
 /// </summary>
@@ -64,9 +64,6 @@ public class BulletFlight : Component
     private bool firstDetected;
     private bool nearDetected;
     private bool destroyedRaised;
-
-    // One shared buffer: everything runs on the one main thread.
-    private static readonly RaycastHit[] Inside = new RaycastHit[16];
 
     /// <summary>Raised once when the bullet object is destroyed, however its flight ended.</summary>
     public event Action<BulletFlight>? Destroyed;
@@ -130,7 +127,8 @@ public class BulletFlight : Component
     private void Strike(RaycastHit hit, Vector3 dir)
     {
         var target = hit.Collider!.GetComponent<HitTarget>();
-        if (target is not null && PenetrationDepth > 0f) FindInner(ref hit, ref target, dir);
+        // The same rule the award and the aim ray name the zone by.
+        if (target is not null && PenetrationDepth > 0f) StrikePath.Inner(ref hit, ref target, dir, LayerMask, PenetrationDepth);
         Transform.SetPositionAndRotation(hit.Point, MathEx.LookRotation(dir));
         Ended = true;
         if (target is not null)
@@ -144,26 +142,6 @@ public class BulletFlight : Component
             Destroy(Instantiate(ImpactEffect, hit.Point, MathEx.LookRotation(hit.Normal.LengthSquared() > 0 ? hit.Normal : MathEx.Up)), 2f);
         }
         End();
-    }
-
-    // The nearest other target of the same animal behind the entry point, within reach.
-    private void FindInner(ref RaycastHit hit, ref HitTarget target, Vector3 dir)
-    {
-        var root = target.RootObject;
-        var entered = hit.Collider;
-        int n = Physics.RaycastAll(hit.Point, dir, Inside, PenetrationDepth, LayerMask, QueryTriggers.Ignore);
-        // Farthest first: walk from the nearest end.
-        for (int i = n - 1; i >= 0; i--)
-        {
-            var c = Inside[i].Collider;
-            if (c is null || c == entered) continue;
-            var inner = c.GetComponent<HitTarget>();
-            if (inner is null || inner.RootObject != root) continue;
-            hit = Inside[i];
-            target = inner;
-            break;
-        }
-        Array.Clear(Inside, 0, n);
     }
 
     /// <summary>Ends the flight now and removes the bullet at the end of the frame.</summary>

@@ -52,7 +52,8 @@ public class BulletFollowPresetTests
         // moment, follow, look target, action s, time target, slow s, avoidance, offset
         { "first detection", true, "Bullet", 10f, 0.015f, 10f, true, new Vector3(-1, 0, 0) },
         { "detection", true, "Deer", 10f, 0.015f, 10f, true, new Vector3(0, 1, 0) },
-        { "hit", true, "", 2f, 0.1f, 1.6f, true, Vector3.Zero },
+        // The impact at the kill camera's default pace: a quarter of normal speed for 1.2 s, 1.5 s in all.
+        { "hit", true, "", 1.5f, 0.25f, 1.2f, true, Vector3.Zero },
     };
 
     [Theory]
@@ -89,7 +90,7 @@ public class BulletFollowPresetTests
             Assert.True(cam.TargetHit);
             Assert.True(cam.Detected);
             Assert.True(cam.InAction);
-            Assert.Equal(0.1f, Time.TimeScale);
+            Assert.Equal(0.25f, Time.TimeScale);
             // Watched from a distance, looking at the hit point.
             Assert.True(Vector3.Distance(cam.Transform.Position, point) >= cam.MinDistance - 1e-3f);
             Assert.True(Vector3.Dot(cam.Transform.Forward, Vector3.Normalize(point - cam.Transform.Position)) > 0.99f);
@@ -127,19 +128,19 @@ public class BulletFollowPresetTests
     }
 
     [Fact]
-    public void The_hit_holds_a_tenth_of_normal_speed_for_its_slow_time_then_the_camera_lets_go_and_time_is_back_to_one()
+    public void The_hit_holds_its_slow_speed_for_its_slow_time_then_the_camera_lets_go_and_time_is_back_to_one()
     {
         using var host = Scene();
         Time.TimeScale = 0.015f;
         preset.OnTargetHit(bullet, target, new Vector3(0, 1, 59));
-        Assert.Equal(0.1f, Time.TimeScale);
+        Assert.Equal(0.25f, Time.TimeScale);
         Assert.True(cam.View!.Enabled);
-        host.Run(1.5f);
-        Assert.Equal(0.1f, Time.TimeScale, 4);
+        host.Run(1.1f);
+        Assert.Equal(0.25f, Time.TimeScale, 4);
         host.Run(0.2f);
         Assert.Equal(1f, Time.TimeScale);
         Assert.True(cam.InAction);
-        host.Run(0.4f);
+        host.Run(0.3f);
         Assert.False(cam.InAction);
         Assert.False(cam.View.Enabled);
         Assert.False(cam.TargetHit);

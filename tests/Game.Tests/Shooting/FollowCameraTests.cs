@@ -102,6 +102,81 @@ public class FollowCameraTests
         Assert.Equal(follows, gun.FollowDecision());
     }
 
+    // The player's kill-camera choice on the same green, last-kill shot at each distance.
+    [Theory]
+    [InlineData(KillCamMode.On, 25f, true)]
+    [InlineData(KillCamMode.On, 150f, true)]
+    [InlineData(KillCamMode.Off, 25f, false)]
+    [InlineData(KillCamMode.Off, 150f, false)]
+    [InlineData(KillCamMode.LongShots, 25f, false)]
+    [InlineData(KillCamMode.LongShots, 59.9f, false)]
+    [InlineData(KillCamMode.LongShots, 60f, true)]
+    [InlineData(KillCamMode.LongShots, 150f, true)]
+    public void The_kill_camera_option_decides_which_decisive_shots_are_followed(KillCamMode mode, float distance, bool follows)
+    {
+        using var host = Scene();
+        ray.Enabled = false;
+        KillCamOptions.Mode = mode;
+        ray.distace_con = distance;
+        Assert.Equal(follows, gun.FollowDecision());
+        Assert.Equal(follows, KillCamOptions.Allows(mode, distance));
+    }
+
+    [Fact]
+    public void With_the_kill_camera_off_the_decisive_shot_simply_flies()
+    {
+        using var host = Scene();
+        ray.Enabled = false;
+        KillCamOptions.Mode = KillCamMode.Off;
+        host.Step(1, 0.25f);
+        gun.Shoot();
+        Assert.False(follow.followChk);
+        Assert.False(followCam.Enabled);
+        Assert.True(eye.Enabled);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(host.RunUntil(() => DamageManager.KilledAnimal == 1, 3f), "the bullet kills the animal");
+    }
+
+    // Real seconds from the decisive shot until the player has the view back at normal speed.
+    private float RealLengthOfTheFollowedShot(GameTestHost host)
+    {
+        // A rifle round's speed.
+        template.GetComponent<BulletFlight>()!.Speed = 500f;
+        host.Step(1, 0.25f);
+        float real0 = Time.RealTimeSinceStartup;
+        gun.Shoot();
+        Assert.True(followCam.Enabled);
+        Assert.True(host.RunUntil(() => eye.Enabled && !followCam.Enabled && Time.TimeScale == 1f, 30f), "the view comes back");
+        return Time.RealTimeSinceStartup - real0;
+    }
+
+    [Theory]
+    [InlineData(100, 1.2f, 3.5f)]
+    [InlineData(200, 0.6f, 2f)]
+    [InlineData(50, 2.5f, 6f)]
+    public void A_followed_kill_lasts_a_few_real_seconds_at_the_chosen_speed(int speed, float atLeast, float atMost)
+    {
+        using var host = Scene();
+        ray.Enabled = false;
+        KillCamOptions.SpeedPercent = speed;
+        float real = RealLengthOfTheFollowedShot(host);
+        Assert.Equal(1, DamageManager.KilledAnimal);
+        Assert.InRange(real, atLeast, atMost);
+    }
+
+    [Fact]
+    public void A_followed_shot_that_misses_gives_the_view_and_normal_speed_back_promptly()
+    {
+        using var host = Scene();
+        ray.Enabled = false;
+        // The rifle pulls high: the round passes over the animal and nothing stops it.
+        gun.Offset = new Vector2(0, 40);
+        float real = RealLengthOfTheFollowedShot(host);
+        Assert.Equal(0, DamageManager.KilledAnimal);
+        Assert.InRange(real, 0.5f, 2.5f);
+        Assert.False(follow.followChk);
+    }
+
     [Fact]
     public void A_shot_that_is_not_followed_never_touches_the_follow_camera_and_flies_a_hundredth_later()
     {
@@ -141,7 +216,7 @@ public class FollowCameraTests
         Assert.True(firstGun.ActiveSelf);
         Assert.False(heldBody.ActiveSelf);
         Assert.False(aim.GameObject.ActiveSelf);
-        Assert.Equal(0.01f, Time.TimeScale, 5);
+        Assert.Equal(KillCamOptions.Scale(0.01f), Time.TimeScale, 5);
         Assert.False(flight.Enabled);
 
         var steps = new (string Name, Func<bool> Done)[]
@@ -173,8 +248,10 @@ public class FollowCameraTests
         float[] after = [0.0455f, 0.0456f, 0.0476f, 0.0556f, 0.0636f, 0.0676f];
         for (int i = 0; i < after.Length; i++)
             Assert.True(seen[i].Game >= after[i] - 1e-4f, $"{seen[i].Step} at {seen[i].Game:0.0000} game s, before its wait of {after[i]}");
-        // At a hundredth of normal speed the firing shot lasts seconds of real time.
-        Assert.InRange(seen[0].Real, 1.5f, 5f);
+        // The firing shot is slowed enough to be seen, and brisk: under a second and a half of real time.
+        Assert.InRange(seen[0].Real, 0.4f, 1.5f);
+        // The whole opening, firing and launch, in a couple of real seconds.
+        Assert.InRange(seen[^1].Real, 0.8f, 2.5f);
         // The launch drops time to 0.004; the ride starts at 0.3.
         Assert.InRange(Time.TimeScale, 0.29f, 0.5f);
 

@@ -123,17 +123,41 @@ public class GunTests
     }
 
     [Fact]
-    public void Slider_at_two_of_three_levels_shows_6X_and_the_view_closes_a_tenth_of_the_gap_a_frame()
+    public void Slider_at_two_of_three_levels_shows_8X_and_the_view_closes_a_tenth_of_the_gap_a_frame()
     {
         using var host = Scene();
         slider.SetValue(2f);
         Assert.Equal(2, gun.IndexZoom);
         Assert.True(gun.Zooming);
-        Assert.Equal("6X", zoomText.Text);
+        // 8° of a 60° view: 8.3 times larger.
+        Assert.Equal("8X", zoomText.Text);
         float before = cam.FieldOfView;
         host.Step();
         Assert.Equal(before + (8f - before) / 10f, cam.FieldOfView, 3);
     }
+
+    // The steps 24°, 12° and 8° of a 60° view; the first step is a real magnification too, never "0X".
+    [Theory]
+    [InlineData(1f, 0f, "3X")]
+    [InlineData(0f, 1f, "5X")]
+    [InlineData(0f, 2f, "8X")]
+    [InlineData(2f, 0f, "3X")]
+    public void The_zoom_text_shows_the_magnification_of_the_step_the_slider_stands_on(float from, float to, string text)
+    {
+        using var host = Scene();
+        slider.SetValue(from);
+        slider.SetValue(to);
+        Assert.Equal(text, zoomText.Text);
+    }
+
+    [Theory]
+    [InlineData(60f, 60f, 1f)]
+    [InlineData(60f, 12f, 5.49f)]
+    [InlineData(60f, 0f, 1f)]
+    [InlineData(0f, 12f, 1f)]
+    [InlineData(60f, 90f, 1f)]
+    public void Magnification_is_the_ratio_of_the_views_widths_and_never_below_one(float unzoomed, float zoomed, float expected)
+        => Assert.Equal(expected, ZoomLabels.Magnification(unzoomed, zoomed), 2);
 
     [Theory]
     [InlineData(0.01f, 0.5f)]

@@ -99,7 +99,7 @@ public class ZoneAwardTests
             slowest = MathF.Min(slowest, Time.TimeScale);
         }
         Assert.True(gone);
-        Assert.Equal(0.015f, slowest, 3);
+        Assert.Equal(KillCamOptions.Scale(0.015f), slowest, 3);
         Assert.Equal("BODY SHOT", hud.Hit.Text);
         Assert.Equal(150, Prefs.GetInt(SaveKeys.Coins));
         Assert.Equal(965, animal.hp);
