@@ -72,6 +72,7 @@ public static class MenuScene
         Ads.AdPlacements.Menu(menu);
         ModeScreen.Keys(keys, modes, menu);
         LevelPanels.Keys(keys, levels, menu);
+        ChallengeBox.Build(levels);
     }
 
     /// <summary>The progress-bar load behind the level screen's <c>Start_Game</c> (Menu_Manager's loading sequence).</summary>
