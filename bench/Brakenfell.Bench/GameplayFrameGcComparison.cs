@@ -71,12 +71,14 @@ public sealed class GameplayFrameGcComparison : IComparison
         if (level < ui.kills.Length) ui.kills[level] = int.MaxValue;
         if (level < ui.kills_safarimode.Length) ui.kills_safarimode[level] = int.MaxValue;
         foreach (var hp in World.FindAllOfType<DamageManager>()) hp.hp = int.MaxValue;
-        Game.Timer.timemanager!.time = 100_000f;
+        // Time enough for the warm-up and the measured stretch together.
+        Game.Timer.timemanager!.time = 3000f;
 
-        Measure(host, hands, pilot, frames, Frame, out _, out _, out _, out _, out _);
+        Measure(host, hands, pilot, frames, Frame, out _, out _, out _, out _, out _, trace: false);
         int gen0 = GC.CollectionCount(0);
         long allThreads = GC.GetTotalAllocatedBytes(precise: true), thisThread = GC.GetAllocatedBytesForCurrentThread();
-        long steadyBytes = Measure(host, hands, pilot, frames, Frame, out int steady, out long eventBytes, out int shots, out long worst, out long botBytes);
+        long steadyBytes = Measure(host, hands, pilot, frames, Frame, out int steady, out long eventBytes, out int shots, out long worst, out long botBytes,
+            trace: Environment.GetEnvironmentVariable("BENCH_TRACE") is not null);
         gen0 = GC.CollectionCount(0) - gen0;
         allThreads = GC.GetTotalAllocatedBytes(precise: true) - allThreads;
         thisThread = GC.GetAllocatedBytesForCurrentThread() - thisThread;
@@ -90,12 +92,12 @@ public sealed class GameplayFrameGcComparison : IComparison
         return steady > frames / 2 && shots > 0 && steadyBytes <= 0 && gen0 <= 0 ? 0 : 1;
     }
 
-    private static long Changes(GameHost host) => host.Objects.MadeCount + host.Objects.DestroyedCount;
+    /// <summary>Objects made or taken away, and contacts begun (a casing landing grows the physics library's contact set of its new body).</summary>
+    private static long Changes(GameHost host) => host.Objects.MadeCount + host.Objects.DestroyedCount + host.Service<PhysicsWorld>().ContactsBegun;
 
     private static long Measure(GameHost host, MeteredPilot hands, AutoplayPilot pilot, int frames, Action frame,
-        out int steady, out long eventBytes, out int shots, out long worst, out long botBytes)
+        out int steady, out long eventBytes, out int shots, out long worst, out long botBytes, bool trace)
     {
-        bool trace = Environment.GetEnvironmentVariable("BENCH_TRACE") is not null;
         long steadyBytes = 0;
         steady = 0;
         eventBytes = 0;
@@ -107,6 +109,7 @@ public sealed class GameplayFrameGcComparison : IComparison
         for (int i = 0; i < frames; i++)
         {
             int shotsBefore = pilot.Tally.Shots;
+            int coinsBefore = Prefs.GetInt(SaveKeys.Coins);
             long bot = hands.Bytes;
             long before = GC.GetAllocatedBytesForCurrentThread();
             frame();
@@ -118,7 +121,8 @@ public sealed class GameplayFrameGcComparison : IComparison
             // Something made or taken away this frame: its start hooks may run in the next one too.
             bool changed = now != objects;
             objects = now;
-            bool fired = pilot.Tally.Shots != shotsBefore;
+            // A shot left the barrel, or one paid its zone award or kill reward (banner texts, coins, the run's keys).
+            bool fired = pilot.Tally.Shots != shotsBefore || Prefs.GetInt(SaveKeys.Coins) != coinsBefore;
             if (changed || changedBefore || fired)
             {
                 eventBytes += bytes;
@@ -128,7 +132,7 @@ public sealed class GameplayFrameGcComparison : IComparison
                 steady++;
                 steadyBytes += bytes;
                 worst = Math.Max(worst, bytes);
-                if (trace && bytes > 0) Console.WriteLine($"frame {i}: {bytes} B, time {Time.GameTime:0.000}, scale {Time.TimeScale}");
+                if (trace && bytes > 0) Console.WriteLine($"frame {i}: {bytes} B, {Time.GameTime - pilot.Tally.LastShotTime:0.00} s after the last shot");
             }
             changedBefore = changed;
         }

@@ -39,7 +39,7 @@ public sealed partial class ObjectRegistry
         foreach (var c in o.components.ToArray())
         {
             if (c.destroyed) continue;
-            if (c.created) Guard(c, "destroy", c.OnDestroyed);
+            if (c.created) Guard(c, LifeHook.Destroy);
         }
         foreach (var child in o.Transform.Children.ToArray()) RunDestroyHooks(child.GameObject);
     }
@@ -63,7 +63,7 @@ public sealed partial class ObjectRegistry
     {
         if (c.destroyed || c.owner is null) return;
         Disable(c);
-        if (c.created) Guard(c, "destroy", c.OnDestroyed);
+        if (c.created) Guard(c, LifeHook.Destroy);
         c.destroyed = true;
         host.Sequences.StopAll(c);
         c.owner.components.Remove(c);

@@ -97,7 +97,7 @@ public sealed partial class ObjectRegistry
         if (!c.created)
         {
             c.created = true;
-            Guard(c, "creation", c.OnCreated);
+            Guard(c, LifeHook.Creation);
             if (c.destroyed || c.owner is not { ActiveInHierarchy: true }) return;
         }
         if (c.Enabled && !c.enabledHooksRan) Enable(c);
@@ -221,10 +221,26 @@ public sealed partial class ObjectRegistry
         catch (Exception e) { Log.Error($"{c.GetType().Name} on '{c.owner?.Name}' failed in its {(enable ? "enable" : "disable")} hook: {e}"); }
     }
 
-    private static void Guard(Component c, string hook, Action call)
+    internal enum LifeHook { Creation, Start, Destroy }
+
+    // Called by kind rather than through a delegate: a delegate made per call would allocate with every object
+    // started or destroyed in play (each shot's bullet and casing).
+    private static void Guard(Component c, LifeHook hook)
     {
-        try { call(); }
-        catch (Exception e) { Log.Error($"{c.GetType().Name} on '{c.owner?.Name}' failed in its {hook} hook: {e}"); }
+        try
+        {
+            switch (hook)
+            {
+                case LifeHook.Creation: c.OnCreated(); break;
+                case LifeHook.Start: c.OnStarted(); break;
+                default: c.OnDestroyed(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            string name = hook switch { LifeHook.Creation => "creation", LifeHook.Start => "start", _ => "destroy" };
+            Log.Error($"{c.GetType().Name} on '{c.owner?.Name}' failed in its {name} hook: {e}");
+        }
     }
 
     // ---- instancing --------------------------------------------------------------------------------------
