@@ -116,4 +116,24 @@ public class ChallengeReplayTests
         Assert.True(host.RunUntil(() => host.Host.Scenes.ActiveName != "Menu_Handler", 6f));
         Assert.True(host.RunUntil(() => host.Host.Scenes.ActiveName == "KX_GamePlay", 20f) || host.Host.Scenes.ActiveName == "Weapon_Selection");
     }
+
+    [Fact]
+    public void A_codes_animals_go_the_same_ways_on_a_low_and_a_high_quality_tier()
+    {
+        string Places(string tier)
+        {
+            using var host = new ContentHost(seed: tier == "low" ? 1u : 2u);
+            Prefs.SetString(GPULevelChecker.QualitySetting, tier);
+            ChallengeRun.Arm(2, 3, 777);
+            GamePresets.Apply(2, 3);
+            host.Load("KX_GamePlay");
+            Assert.True(host.RunUntil(() => host.Get("Main_panel").ActiveInHierarchy, 10f), "the briefing never finished");
+            UI_Manager.instance!.OnObjectiveOk();
+            host.Run(8f);
+            var animals = ShotTarget.Living.Select(t => t.Transform.Position).Select(p => $"{p.X:0.00},{p.Z:0.00}").ToList();
+            Assert.NotEmpty(animals);
+            return string.Join(" ", animals);
+        }
+        Assert.Equal(Places("low"), Places("high"));
+    }
 }

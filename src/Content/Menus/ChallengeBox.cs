@@ -26,7 +26,7 @@ public static class ChallengeBox
                 e.Lists = levels.Lists;
                 e.ModeNames = names;
             });
-            var box = Image("ChallengeBox", panel, TopRight, new(-170, 128), new(310, 108), Ink, 14).GameObject;
+            var box = Image("ChallengeBox", panel, TopRight, new(-162, 128), new(300, 108), Ink, 14).GameObject;
             Text("ChallengeCaption", box, Centre, new(0, -32), new(290, 28), "CHALLENGE CODE", 18, TextAnchor.MiddleLeft, Gold, bold: true);
             var face = Image(FieldName, box, Centre, new(-45, 14), new(200, 46), ChallengeEntry.Idle, 10);
             face.RaycastTarget = true;
@@ -34,7 +34,11 @@ public static class ChallengeBox
             Place(field, Centre, new(-45, 14), new(200, 46));
             entry.ChallengeCodeText = Text(nameof(ChallengeEntry.ChallengeCodeText), face.GameObject, Centre, System.Numerics.Vector2.Zero, new(190, 40), ChallengeEntry.Placeholder, 26, bold: true);
             Button(box, entry, nameof(ChallengeEntry.PlayCode), "PLAY", Centre, new(105, 14), new(80, 46), fontSize: 22);
-            entry.ChallengeMessage = Text(MessageName, panel, TopRight, new(-245, 200), new(460, 26), "", 17, TextAnchor.MiddleRight, ChallengeEntry.Error);
+            // What is wrong with a code, on a dark strip under the box (shown only with a message).
+            var strip = Image("ChallengeMessageStrip", panel, TopRight, new(-252, 202), new(480, 34), Ink, 10, active: false).GameObject;
+            entry.ChallengeMessage = Text(MessageName, strip, Centre, System.Numerics.Vector2.Zero, new(460, 30), "", 17, TextAnchor.MiddleRight, ChallengeEntry.Error);
+            // The panel's loading screen stays over everything on it.
+            if (list.loadingPanel is { } loading) loading.Transform.SetSiblingIndex(panel.Transform.ChildCount - 1);
         }
     }
 }

@@ -7,8 +7,8 @@ namespace Brakenfell.Content.Scenes;
 
 /// <summary>
 /// The run's bookkeeping in the gameplay scene: <see cref="Begin"/> (first, before anything random is made) seeds
-/// the run and empties the shot record; <see cref="Build"/> (last, so it lies over every panel) lays out the shot
-/// report and puts a SHOT REPORT button on the success, failure and pause panels, and the run's challenge code on
+/// the run and empties the shot record; <see cref="Build"/> (last, so it lies over every panel) seeds the hunt
+/// apart from the scenery, lays out the shot report and puts a SHOT REPORT button on the success, failure and pause panels, and the run's challenge code on
 /// the success panel.
 /// </summary>
 public static class ShotReportPanel
@@ -76,11 +76,12 @@ public static class ShotReportPanel
 
         // ---- where it is offered -------------------------------------------------------------------------
         report.OfferedOn = [ui.successPanel, ui.failedPanel, ui.pausedPanel];
-        Offer(ui.successPanel, "SuccessFrame", report, new(200, 88), new(200, 44));
+        Offer(ui.successPanel, "SuccessFrame", report, new(200, 76), new(200, 44));
         Offer(ui.failedPanel, "FailedFrame", report, new(0, 30), new(220, 44));
         Offer(ui.pausedPanel, "PausedFrame", report, new(0, 156), new(280, 56), grow: 56f);
         report.SuccessCode = ShowCode(ui.successPanel);
         panel.SetActive(false);
+        ChallengeRun.BeginHunt(GameHost.Current.Random);
         return report;
     }
 
@@ -123,7 +124,7 @@ public static class ShotReportPanel
     {
         var frame = success?.Transform.Find("SuccessFrame")?.GameObject;
         if (frame is null) return null;
-        Text("ChallengeCodeLabel", frame, Centre, new(-170, 78), new(240, 30), "CHALLENGE CODE", 17, TextAnchor.MiddleLeft, Muted, bold: true);
-        return Text(CodeText, frame, Centre, new(-110, 104), new(360, 34), ChallengeRun.Code, 28, TextAnchor.MiddleLeft, Accent, bold: true);
+        Text("ChallengeCodeLabel", frame, Centre, new(-170, 56), new(240, 28), "CHALLENGE CODE", 17, TextAnchor.MiddleLeft, Muted, bold: true);
+        return Text(CodeText, frame, Centre, new(-110, 84), new(360, 34), ChallengeRun.Code, 28, TextAnchor.MiddleLeft, Accent, bold: true);
     }
 }

@@ -190,6 +190,8 @@ public class ChallengeEntry : Component
         if (ChallengeMessage is null) return;
         ChallengeMessage.Text = text;
         ChallengeMessage.Color = colour;
+        // The message sits on a strip of its own, shown only while there is something to say.
+        ChallengeMessage.Transform.Parent?.GameObject.SetActive(text.Length > 0);
     }
 
     private string NameOf(int mode) => mode < ModeNames.Length ? ModeNames[mode] : "mode " + mode.ToString(CultureInfo.InvariantCulture);

@@ -89,9 +89,9 @@ public static class ChallengeCode
         Problem.Empty => "Type a challenge code first.",
         Problem.WrongLength => "A challenge code has 8 letters and digits.",
         Problem.BadCharacter when badCharacter is '0' or 'O' or '1' or 'I' or 'L'
-            => $"'{badCharacter}' is never used in codes: look again, it may be another letter or digit.",
+            => $"'{badCharacter}' is never used in codes: check that character.",
         Problem.BadCharacter => $"'{badCharacter}' is not used in challenge codes.",
-        Problem.BadCheck => "That code has a typing mistake: check it letter by letter.",
+        Problem.BadCheck => "That code has a typing mistake: check it again.",
         _ => "That code names no level of the game.",
     };
 

@@ -53,6 +53,14 @@ public static class ChallengeRun
     }
 
     /// <summary>
+    /// The scene is built: the hunt (where the animals stand, what they do) draws from the run's seed afresh, so it
+    /// does not depend on how much the scenery drew (a thinner forest on a low quality tier draws less).
+    /// </summary>
+    public static void BeginHunt(Rng random) => random.Reseed(Seed ^ HuntSalt);
+
+    private const ulong HuntSalt = 0x48554E54UL;
+
+    /// <summary>
     /// A generator for pictures and sounds made once per game and then kept: they must not draw from the run's
     /// source, or a level played a second time would see a different sequence (the cache skips the draws).
     /// </summary>

@@ -169,4 +169,28 @@ public class ShotRecordTests
         Assert.Equal(0, ShotRecord.Count);
         Assert.Equal(0f, ShotRecord.Accuracy);
     }
+
+    [Theory]
+    [InlineData(1.25f, 0f, "Body", 50, false)]
+    [InlineData(1.4f, 1.2f, "Head", 1000, true)]
+    [InlineData(1.25f, 3f, "", 0, false)]
+    public void The_jeeps_hitscan_rifle_keeps_its_shots_too(float y, float z, string zone, int damage, bool kill)
+    {
+        using var host = Scene();
+        var eye = new GameObject("Eye");
+        eye.Transform.Position = Muzzle;
+        eye.Transform.Rotation = MathEx.LookRotation(new Vector3(0, y, 50 + z) - Muzzle);
+        var camera = eye.AddComponent<Camera>();
+        var hook = eye.AddComponent<RifleHitHook>();
+        var rifle = eye.AddComponent<HitscanWeapon>(w => { w.Camera = camera; w.HitHook = hook; w.damage = 50f; });
+        host.Step();
+        Assert.True(rifle.Fire());
+        Assert.Equal(1, ShotRecord.Count);
+        var e = ShotRecord.At(0);
+        Assert.Equal(zone, e.Zone);
+        Assert.Equal(damage, e.Damage);
+        Assert.Equal(kill, e.Kill);
+        Assert.Equal("Deer", e.Target);
+        Assert.Equal(2, e.PathCount);
+    }
 }
