@@ -79,5 +79,6 @@ public static class GameplayScene
         Creatures.FightBack.Build(World.FindByName("Canvas")!, world.Player);
         Shooting.KillCam.Build(world.FpsCamera, world.AnimalCamera, world.Player, followCamera: true);
         ShotReportPanel.Build(ui);
+        Shooting.ReplayRig.Build(ui, world.FpsCamera);
     }
 }
