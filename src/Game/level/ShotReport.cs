@@ -50,11 +50,12 @@ public class ShotReport : Component
 
     // Pictures are made once per game and painted again for each shot shown, so the renderer keeps one each.
     private static ShotPlot? side, front;
-    private static ShotPlot?[] minis = [];
+    private static ShotPlot?[]? minis;
 
     /// <summary>The small side view of list row <paramref name="row"/>.</summary>
     public static ShotPlot MiniPlot(int row)
     {
+        minis ??= new ShotPlot?[ShotRecord.Capacity];
         if (row >= minis.Length) Array.Resize(ref minis, row + 1);
         return minis[row] ??= new ShotPlot("Shot path " + row.ToString(CultureInfo.InvariantCulture), 96, 26);
     }
@@ -71,7 +72,7 @@ public class ShotReport : Component
     public static void ResetPictures()
     {
         side = front = null;
-        minis = [];
+        minis = null;
     }
 
     public static ShotPlot SidePlot => side ??= new ShotPlot("Shot side view", 600, 200);
