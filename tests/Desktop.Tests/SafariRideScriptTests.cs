@@ -33,15 +33,24 @@ public sealed class SafariRideScriptTests : IDisposable
         expect-log Jeep waits at a checkpoint (0 kills)
         key MouseRight
         wait 1
-        aim Heart
+        aim Body
+        key MouseLeft
+        wait 1.5
+        aim Body
+        key MouseLeft
+        wait 1.5
+        aim Body
+        key MouseLeft
+        wait 1.5
+        aim Body
+        key MouseLeft
+        wait 1.5
+        aim Body
+        key MouseLeft
+        wait 1.5
+        aim Body
         key MouseLeft
         wait 2
-        aim Heart
-        key MouseLeft
-        wait 2
-        aim Heart
-        key MouseLeft
-        wait 3
         expect-log Jeep drives on (1 kills)
         quit
 

@@ -106,6 +106,7 @@ public class AnimalAI : Component
     private float barAlpha = 1f;
     private float fallVelocity;
     private float owed;
+    private bool stepped;
     private int index = -1;
     private int herdAlarmSeen;
     private int herdSlot = -1;
@@ -426,8 +427,10 @@ public class AnimalAI : Component
         AllOfHost();
         RefreshShared();
         owed += frame;
-        int every = Flying ? 1 : DetailEvery(Transform.LocalPosition);
+        // The first step always runs: it puts the animal on the ground it was set over.
+        int every = Flying || !stepped ? 1 : DetailEvery(Transform.LocalPosition);
         if (every > 1 && (sharedFrame + index) % every != 0) return;
+        stepped = true;
         float dt = owed;
         owed = 0f;
         
