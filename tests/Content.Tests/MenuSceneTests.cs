@@ -100,4 +100,25 @@ public class MenuSceneTests
         Assert.False(host.Get("EnvSelection").ActiveSelf);
         Assert.Equal(0, Prefs.GetInt("backmode"));
     }
+
+    [Theory]
+    [InlineData(0f, GPULevelChecker.GraphicLevelGPUBased.Low)]
+    [InlineData(1f, GPULevelChecker.GraphicLevelGPUBased.Standered)]
+    [InlineData(2f, GPULevelChecker.GraphicLevelGPUBased.High)]
+    public void The_settings_quality_slider_saves_opt_quality_and_the_next_rating_keeps_it(float value, GPULevelChecker.GraphicLevelGPUBased tier)
+    {
+        using var host = new ContentHost();
+        host.Load("Menu_Handler");
+        host.Step(2);
+        Press(host, "OpenSettings");
+        host.Step();
+        var slider = host.Get("MySLider").GetComponent<UISlider>()!;
+        // From the other end, so the value really changes.
+        slider.SetValueWithoutNotify(value == 0f ? 2f : 0f);
+        slider.SetValue(value);
+        host.Step();
+        Assert.Equal(tier, GPULevelChecker.Parse(Prefs.GetString(GPULevelChecker.QualitySetting)));
+        Assert.Equal(tier, GPULevelChecker.Forced());
+        Assert.Equal((int)value, QualitySettings.Level);
+    }
 }

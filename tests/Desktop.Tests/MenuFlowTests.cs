@@ -186,4 +186,76 @@ public sealed class MenuFlowTests : IDisposable
             "quit");
         Assert.True(code == 0, err);
     }
+
+    [Fact]
+    public void The_whole_way_works_from_a_gamepad()
+    {
+        // The d-pad moves the focus (its first press shows it on what Enter would press), A presses, B goes back.
+        var (code, err) = Run("pad.script",
+            "frames 3",
+            "expect-inactive FocusFrame",
+            "key PadDown",
+            "frames 2",
+            "expect-active FocusFrame",
+            // From OK left twice to the privacy button, up to the tick box, A ticks it.
+            "key PadLeft",
+            "frames 2",
+            "key PadLeft",
+            "frames 2",
+            "key PadUp",
+            "frames 2",
+            "key PadA",
+            "frames 2",
+            "expect-active consenttad_tickpanel",
+            "expect-pref ConsentAd 0",
+            // The focus stays where the box was; right twice is OK.
+            "key PadRight",
+            "frames 2",
+            "key PadRight",
+            "frames 2",
+            "key PadA",
+            "frames 2",
+            "expect-pref ConsentAd 1",
+            "wait-active MainMenuPanel 10",
+            "key PadB",
+            "frames 2",
+            "expect-active ExitPanel",
+            "key PadB",
+            "frames 2",
+            "expect-inactive ExitPanel",
+            "key PadDown",
+            "frames 2",
+            "key PadA",
+            "wait-active EnvSelection 10",
+            "frames 2",
+            // The first card has the focus; two to the right is the animals' card, then down to confirm.
+            "key PadRight",
+            "frames 2",
+            "key PadRight",
+            "frames 2",
+            "key PadA",
+            "frames 2",
+            "key PadDown",
+            "frames 2",
+            "key PadA",
+            "wait-active levels_Mode 2 8",
+            "frames 2",
+            "key PadA",
+            "frames 2",
+            "expect-active LevelSelected",
+            "key PadRight",
+            "frames 2",
+            "key PadA",
+            "wait-active onSelect 10",
+            "frames 2",
+            "key PadDown",
+            "frames 2",
+            "expect-text Gun_name_txt PATHFINDER .243",
+            "key PadA",
+            "wait 5",
+            "expect-scene KX_GamePlay",
+            "expect-pref curr_lvl 1",
+            "quit");
+        Assert.True(code == 0, err);
+    }
 }

@@ -25,6 +25,7 @@ public static class Huntable
         var vital = DeadBody(kind, length, height, head, vital: true);
         health.deadbody = [body, body, vital];
         if (root.GetComponent<HitReaction>() is null) root.AddComponent<HitReaction>();
+        if (root.GetComponent<ShotTarget>() is null) root.AddComponent<ShotTarget>();
 
         var puff = BloodPuff(kind);
         var thud = SoundSynth.Decay(SoundSynth.Sweep(kind + " hit", 190f, 55f, 0.16f, 0.8f), 0.05f);

@@ -106,6 +106,7 @@ public static class Scenery
     private static Texture[] Pictures(Biome biome, SceneryCache cache, Rng rng)
     {
         if (cache.Layers.TryGetValue((int)biome.Kind, out var pictures)) return pictures;
+        rng = ChallengeRun.ForMadeOnce((int)biome.Kind);
         bool bare = biome.TextureSet != 0 || biome.Lava;
         pictures =
         [
@@ -228,7 +229,7 @@ public static class Scenery
         // Most props near where the hunts happen, thinning out towards the edge of the ground.
         var centre = new Vector2(0f, -60f);
         float half = Ground.Size.X * 0.5f - 6f;
-        if (!cache.Kinds.TryGetValue((int)biome.Kind, out var kinds)) cache.Kinds[(int)biome.Kind] = kinds = SceneryProps.Kinds(biome, rng);
+        if (!cache.Kinds.TryGetValue((int)biome.Kind, out var kinds)) cache.Kinds[(int)biome.Kind] = kinds = SceneryProps.Kinds(biome, ChallengeRun.ForMadeOnce(100 + (int)biome.Kind));
         float density = QualitySettings.VegetationDensity;
         foreach (var kind in kinds)
         {

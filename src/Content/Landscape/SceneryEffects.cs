@@ -302,14 +302,14 @@ internal static class SceneryEffects
         new GameObject("Sky").AddComponent<rotate_sky>(r => r.speed = biome.Night ? 0.15f : 0.5f);
         if (!biome.Storm) return;
         var storm = new GameObject("Storm");
-        var clap = storm.AddComponent<AudioSource>(a => { a.Clip = cache.Thunder ??= AmbientSounds.Thunder(rng); a.Volume = 0.9f; });
+        var clap = storm.AddComponent<AudioSource>(a => { a.Clip = cache.Thunder ??= AmbientSounds.Thunder(ChallengeRun.ForMadeOnce(200)); a.Volume = 0.9f; });
         storm.AddComponent<thander_effect>(t => t.thandersounds = clap);
     }
 
     /// <summary>The place's sound, looped around the hunter.</summary>
     public static void Ambience(Biome biome, Rng rng, SceneryCache cache, Transform? viewer)
     {
-        if (!cache.Sounds.TryGetValue((int)biome.Kind, out var loop)) cache.Sounds[(int)biome.Kind] = loop = AmbientSounds.Loop(biome, rng);
+        if (!cache.Sounds.TryGetValue((int)biome.Kind, out var loop)) cache.Sounds[(int)biome.Kind] = loop = AmbientSounds.Loop(biome, ChallengeRun.ForMadeOnce(300 + (int)biome.Kind));
         new GameObject("Ambience").AddComponent<AudioSource>(a => { a.Clip = loop; a.Loop = true; a.Volume = 0.5f; a.PlayOnStart = true; });
     }
 }

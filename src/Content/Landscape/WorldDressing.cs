@@ -57,7 +57,7 @@ public static class WorldDressing
     private static void Footsteps(GameObject rig)
     {
         var cache = GameHost.Current.Service<SceneryCache>();
-        var clips = cache.Footsteps ??= AmbientSounds.Footsteps(GameHost.Current.Random);
+        var clips = cache.Footsteps ??= AmbientSounds.Footsteps(ChallengeRun.ForMadeOnce(400));
         var walk = rig.AddComponent<AudioSource>(a => { a.Clip = clips[0]; a.Volume = 0.6f; });
         rig.AddComponent<FootstepSounds>(f => { f.walk = walk; f.soundsclips = clips; });
     }

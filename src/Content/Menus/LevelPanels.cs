@@ -130,6 +130,17 @@ public sealed class LevelPanels
         return o;
     }
 
+    /// <summary>The gamepad's focus lands on the highlighted level (the first one before any is).</summary>
+    public static void Focus(MenuFocus focus, LevelPanels levels)
+    {
+        foreach (var list in levels.Lists)
+            focus.Prefer(list.GameObject, () =>
+            {
+                int at = Math.Clamp(list.Highlighted, 0, Math.Max(0, list.Levels.Length - 1));
+                return at < list.Levels.Length ? list.Levels[at]?.GetComponent<UIButton>() : null;
+            });
+    }
+
     public static void Keys(MenuKeys keys, LevelPanels levels, Menu_Manager menu)
     {
         foreach (var list in levels.Lists)

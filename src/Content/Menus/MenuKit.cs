@@ -41,6 +41,34 @@ public static class MenuKit
 
     public static Canvas Canvas(GameObject root) => root.AddComponent<Canvas>();
 
+    /// <summary>
+    /// The gamepad's focus for a menu scene (<see cref="Game.MenuFocus"/>): its gold frame lies on a canvas above
+    /// every other, the house ads' included, and never takes the pointer.
+    /// </summary>
+    public static Game.MenuFocus GamepadFocus(GameObject owner, Game.MenuKeys keys)
+    {
+        var layer = new GameObject("FocusCanvas");
+        layer.AddComponent<Canvas>(c => c.SortOrder = 5000);
+        var frame = new GameObject("FocusFrame", layer.Transform).AddComponent<UIImage>(i => { i.Color = new Color(0, 0, 0, 0); i.RaycastTarget = false; });
+        // Four bars on the frame's edges: top, bottom, left, right.
+        (Vector2 Min, Vector2 Max, Vector2 OffMin, Vector2 OffMax)[] edges =
+        [
+            (new(0, 0), new(1, 0), new(0, 0), new(0, 4)),
+            (new(0, 1), new(1, 1), new(0, -4), new(0, 0)),
+            (new(0, 0), new(0, 1), new(0, 0), new(4, 0)),
+            (new(1, 0), new(1, 1), new(-4, 0), new(0, 0)),
+        ];
+        foreach (var (min, max, offMin, offMax) in edges)
+            new GameObject("Edge", frame.Transform).AddComponent<UIImage>(i =>
+            {
+                i.Color = Color.FromHex("#FFD35C");
+                i.RaycastTarget = false;
+                i.AnchorMin = min; i.AnchorMax = max; i.OffsetMin = offMin; i.OffsetMax = offMax;
+            });
+        frame.GameObject.SetActive(false);
+        return owner.AddComponent<Game.MenuFocus>(f => { f.Keys = keys; f.FocusFrame = frame; });
+    }
+
     public static UIImage Picture(string name, GameObject parent, Texture sprite, Vector2 anchor, Vector2 centre, Vector2 size, bool active = true)
     {
         var img = Image(name, parent, anchor, centre, size, Color.White, active: active);

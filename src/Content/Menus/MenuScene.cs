@@ -50,6 +50,7 @@ public static class MenuScene
         var managerObject = new GameObject("MenuManager");
         var menu = managerObject.AddComponent<Menu_Manager>();
         var keys = managerObject.AddComponent<MenuKeys>();
+        var focus = GamepadFocus(managerObject, keys);
         var dialogs = managerObject.AddComponent<MenuDialogs>(d => d.Menu = menu);
 
         var canvas = new GameObject("Canvas");
@@ -72,6 +73,12 @@ public static class MenuScene
         Ads.AdPlacements.Menu(menu);
         ModeScreen.Keys(keys, modes, menu);
         LevelPanels.Keys(keys, levels, menu);
+        LevelPanels.Focus(focus, levels);
+        // On the mode screen the focus lands on the mode chosen last.
+        if (modes.EnvirponmentPanel is { } modePanel)
+            focus.Prefer(modePanel, () => environmentSelection.Curr_Mode >= 0 && environmentSelection.Curr_Mode < modes.Modes_buttons.Length
+                ? modes.Modes_buttons[environmentSelection.Curr_Mode]?.GetComponent<UIButton>() : null);
+        ChallengeBox.Build(levels);
     }
 
     /// <summary>The progress-bar load behind the level screen's <c>Start_Game</c> (Menu_Manager's loading sequence).</summary>

@@ -50,6 +50,7 @@ public static class SplashScene
         Ads.AdPlacements.Manager();
 
         var keys = root.AddComponent<MenuKeys>();
+        GamepadFocus(root, keys);
         foreach (var panel in new[] { consent.consentad_untickpanel, consent.consenttad_tickpanel })
         {
             keys.On(panel, Key.Enter, panel.Transform.FindDeep("Okbutton")!.GameObject.GetComponent<UIButton>()!);

@@ -18,6 +18,12 @@ public static class WeaponScene
 {
     public const int BackdropMode = 2;
 
+    /// <summary>The longest a rifle is shown, metres: it fits between the figures panel and the right arrow, turned too.</summary>
+    public const float ShowLength = 0.98f;
+
+    /// <summary>How far right of the camera the rest stands, metres.</summary>
+    private const float StandRight = 0.22f;
+
     /// <summary>Rewarded videos needed to unlock each rifle.</summary>
     public static readonly int[] VideoTargets = [0, 1, 2, 2, 3, 3, 4, 4, 5, 6, 6];
 
@@ -25,7 +31,8 @@ public static class WeaponScene
     {
         var stand = Ground.At(BackdropMode, 20f, 110f) + new Vector3(0, 1.45f, 0);
         var rig = new GameObject("MainCamera_Anim");
-        rig.Transform.Position = stand + new Vector3(-0.42f, 0.16f, -1.55f);
+        // The rest stands right of the middle, between the figures panel and the right arrow.
+        rig.Transform.Position = stand + new Vector3(-StandRight, 0.12f, -1.55f);
         rig.Transform.Rotation = MathEx.Euler(new Vector3(3f, 0, 0));
         var camObject = new GameObject("Main Camera", rig.Transform) { Tag = "MainCamera" };
         var camera = camObject.AddComponent<Camera>(c => { c.FarClip = Scenery.ViewDistance; c.NearClip = 0.05f; c.FieldOfView = 40f; });
@@ -39,6 +46,7 @@ public static class WeaponScene
         var screen = controller.AddComponent<Weapons_Selection>();
         var dialogs = controller.AddComponent<WeaponDialogs>();
         var keys = controller.AddComponent<MenuKeys>();
+        GamepadFocus(controller, keys);
         screen.MainCamera_Anim = cameraAnim;
         screen.total_videos = VideoTargets;
 
@@ -56,9 +64,12 @@ public static class WeaponScene
             var model = RifleModels.Build(i, prefabs.Transform, animated: false);
             model.Name = "Gun_Model " + i;
             model.Transform.LocalRotation = rest.Transform.LocalRotation;
-            // The grip sits behind the middle: centre the whole rifle over the rest.
-            model.Transform.LocalPosition = new Vector3(-0.2f, 0, 0);
-            model.AddComponent<CapsuleCollider>(c => { c.Radius = 0.42f; c.Height = 1.4f; c.Center = new Vector3(0, 0, 0.4f); c.Enabled = false; });
+            // Every rifle whole in the free middle of the screen, turning about its own middle: the long ones are
+            // shown a little smaller.
+            var box = ShowcaseFraming.Fit(model, ShowLength);
+            // Grabbed anywhere on its length to spin it (a ball round its middle: the rifle turns inside it).
+            float reach = box.Extents.Z;
+            model.AddComponent<CapsuleCollider>(c => { c.Radius = reach; c.Height = 2f * reach; c.Center = Vector3.Zero; c.Enabled = false; });
             model.AddComponent<Objects_Rotate>(r => r.rotationSpeed = 4f);
             models[i] = model;
         }
@@ -71,18 +82,22 @@ public static class WeaponScene
         Ads.AdPlacements.Weapons(screen);
     }
 
+    // Inspection brings the camera in front of the rest, near enough to see the rifle's parts and far enough to
+    // keep all of it in view; the way back is the same move reversed.
+    private static readonly Vector3 InspectFrom = new(StandRight, -0.03f, 0.6f);
+
     private static Animator CameraMoves(GameObject rig)
     {
-        static ProceduralClip Move(string name, float from, float to) => new(name, 0.6f, ["Main Camera"], (t, pose) =>
+        static ProceduralClip Move(string name, Vector3 from, Vector3 to) => new(name, 0.6f, ["Main Camera"], (t, pose) =>
         {
             float k = MathEx.Clamp01(t / 0.6f);
             k = k * k * (3 - 2 * k);
-            pose.SetLocalPosition(0, new Vector3(0, -0.04f * (from + (to - from) * k), from + (to - from) * k));
+            pose.SetLocalPosition(0, Vector3.Lerp(from, to, k));
         }, WrapMode.ClampForever);
         var controller = new AnimatorController { Name = "Armoury camera", DefaultState = "idle" };
-        controller.AddState("idle", Move("idle", 0, 0));
-        controller.AddState("zoom", Move("zoom", 0, 0.75f));
-        controller.AddState("zoomout", Move("zoomout", 0.75f, 0));
+        controller.AddState("idle", Move("idle", Vector3.Zero, Vector3.Zero));
+        controller.AddState("zoom", Move("zoom", Vector3.Zero, InspectFrom));
+        controller.AddState("zoomout", Move("zoomout", InspectFrom, Vector3.Zero));
         return rig.AddComponent<Animator>(a => a.Controller = controller);
     }
 

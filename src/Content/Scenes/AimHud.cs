@@ -85,6 +85,7 @@ public static class AimHud
 
         gun.simpleAim = aimImage;
         gun.crossHairOwnUse = overlay.GetComponent<UIImage>();
+        canvas.AddComponent<ScopeDownForResults>(s => s.Hud = ui);
         gun.mainSlider = slider;
         var holder = gun.GetComponentInParent<GunHanddle>();
         if (holder is not null) holder.mainSlider = slider;

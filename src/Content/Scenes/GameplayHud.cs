@@ -16,6 +16,12 @@ public static class GameplayHud
     private static readonly Vector2 Top = new(0.5f, 0f), TopLeft = new(0f, 0f), TopRight = new(1f, 0f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f), Bottom = new(0.5f, 1f), BottomLeft = new(0f, 1f), BottomRight = new(1f, 1f);
 
+    private static AudioClip? coinSound;
+
+    /// <summary>The kill reward's ring: two bright notes, the second a fifth higher.</summary>
+    private static AudioClip CoinSound => coinSound ??= SoundSynth.Concat("coins",
+        SoundSynth.Decay(SoundSynth.Tone("coin low", 1046f, 0.09f, 0.35f), 0.05f), SoundSynth.Decay(SoundSynth.Tone("coin high", 1568f, 0.4f, 0.3f), 0.1f));
+
     public static GameObject Build(UI_Manager ui, Timer timer, LevelsHandler levels, ObjectiveHandler objectives, TypingText typing, bool scripted)
     {
         var canvas = new GameObject("Canvas");
@@ -60,7 +66,7 @@ public static class GameplayHud
         hitFrame.AddComponent<AudioSource>(a => a.Volume = 0.8f);
         ui.hitText = Text("hitText", hitFrame, Centre, Vector2.Zero, new(370, 60), "", 36, bold: true).GameObject;
         var scoreFrame = Image("ScoreBanner", canvas, Top, new(0, 270), new(200, 48), Frame, 14, active: false).GameObject;
-        scoreFrame.AddComponent<AudioSource>(a => a.Volume = 0.7f);
+        scoreFrame.AddComponent<AudioSource>(a => { a.Volume = 0.7f; a.Clip = CoinSound; });
         ui.ScoreText = Text("ScoreText", scoreFrame, Centre, Vector2.Zero, new(190, 44), "", 30, color: Color.FromHex("#7CE06B"), bold: true).GameObject;
 
         ui.failedText = Text("failedText", canvas, Centre, new(0, 110), new(900, 50), "", 30, color: Color.FromHex("#FF5A4A"), bold: true, active: false);

@@ -17,6 +17,7 @@ public static class GameplayScene
     {
         var mode = HuntingModes.Of(environmentSelection.Curr_Mode);
         int level = Global_Scripts.CurrLevelIndex;
+        ShotReportPanel.Begin(mode.Index, level);
 
         var controller = new GameObject("GameController") { Tag = "GameController" };
         var timer = controller.AddComponent<Timer>();
@@ -77,5 +78,7 @@ public static class GameplayScene
         AimHud.Build(ui, world.Player);
         Creatures.FightBack.Build(World.FindByName("Canvas")!, world.Player);
         Shooting.KillCam.Build(world.FpsCamera, world.AnimalCamera, world.Player, followCamera: true);
+        ShotReportPanel.Build(ui);
+        Shooting.ReplayRig.Build(ui, world.FpsCamera);
     }
 }

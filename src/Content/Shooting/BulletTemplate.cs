@@ -41,6 +41,7 @@ public static class BulletTemplate
             f.Enabled = false;
         });
         root.AddComponent<bulletRayHit>();
+        root.AddComponent<ShotTracer>();
         root.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = MeshBuilder.Merge("Bullet round",

@@ -14,6 +14,8 @@ internal sealed class FontSet : IDisposable
     private readonly string? boldPath;
     private readonly Font?[] regular = new Font?[Sizes.Length];
     private readonly Font?[] bold = new Font?[Sizes.Length];
+    private readonly (Font Body, Font Outline)?[] regularOutline = new (Font, Font)?[Sizes.Length];
+    private readonly (Font Body, Font Outline)?[] boldOutline = new (Font, Font)?[Sizes.Length];
     private static readonly int[] Codepoints = MakeCodepoints();
 
     private static Task<string?>? regularLookup, boldLookup;
@@ -43,8 +45,7 @@ internal sealed class FontSet : IDisposable
     {
         var path = isBold ? boldPath : regularPath;
         if (path is null) return Raylib.GetFontDefault();
-        int i = 0;
-        while (i < Sizes.Length - 1 && Sizes[i] < pixelSize * 0.95f) i++;
+        int i = Index(pixelSize);
         var set = isBold ? bold : regular;
         if (set[i] is { } f) return f;
         var font = Raylib.LoadFontEx(path, Sizes[i], Codepoints, Codepoints.Length);
@@ -59,6 +60,29 @@ internal sealed class FontSet : IDisposable
         }
         set[i] = font;
         return font;
+    }
+
+    private static int Index(float pixelSize)
+    {
+        int i = 0;
+        while (i < Sizes.Length - 1 && Sizes[i] < pixelSize * 0.95f) i++;
+        return i;
+    }
+
+    /// <summary>Whether <see cref="GetOutline"/> gives outlines (not for the built-in font).</summary>
+    public bool HasOutlines => regularPath is not null;
+
+    /// <summary>
+    /// The letters and the outline of the font <see cref="Get"/> gives for the same size, on one atlas (built on
+    /// first use), or null for the built-in font, whose outline is drawn the slow way.
+    /// </summary>
+    public (Font Body, Font Outline)? GetOutline(float pixelSize, bool isBold)
+    {
+        var font = Get(pixelSize, isBold);
+        if (font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return null;
+        var set = isBold ? boldOutline : regularOutline;
+        int i = Index(pixelSize);
+        return set[i] ??= OutlineFont.Build(font);
     }
 
     private static int[] MakeCodepoints()
@@ -118,5 +142,7 @@ internal sealed class FontSet : IDisposable
         var def = Raylib.GetFontDefault().Texture.Id;
         foreach (var f in regular) if (f is { } x && x.Texture.Id != def) Raylib.UnloadFont(x);
         foreach (var f in bold) if (f is { } x && x.Texture.Id != def) Raylib.UnloadFont(x);
+        foreach (var f in regularOutline) if (f is { } x) OutlineFont.Unload(x);
+        foreach (var f in boldOutline) if (f is { } x) OutlineFont.Unload(x);
     }
 }

@@ -5,57 +5,120 @@ using Raylib_cs;
 namespace Brakenfell.Desktop.Rendering;
 
 /// <summary>
-/// Off-screen drawing for frames with camera effects: cameras draw into one target; after a camera with a colour
-/// filter or radial blur, the picture so far goes through the effect into the other target, and the two swap.
+/// Off-screen drawing for frames with camera effects or a render scale. In the usual case — one camera with
+/// effects, covering the view, and only depth-clearing cameras after it (thermal vision; the bullet camera's blur)
+/// — the effects wait for the copy to the window: the cameras after it draw into a second picture (premultiplied,
+/// over transparent), and one program applies smoothing or blur, the colour filter, that overlay and the heat ramp
+/// while it stretches the picture to the window, in one draw. Any other arrangement applies each camera's effects
+/// over its own part of the picture as it is drawn, one pass each, as before.
 /// </summary>
-internal sealed class PostEffects : IDisposable
+internal sealed unsafe class PostEffects : IDisposable
 {
+    // OpenGL blend factors and equation (rlgl takes the GL numbers).
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
     private RenderTexture2D a, b;
     private int width, height;
+    private bool linear;
     private readonly ShaderProgram filter = new("color filter", ShaderSources.PostVertex, ShaderSources.ColorFilterFragment);
     private readonly ShaderProgram blur = new("radial blur", ShaderSources.PostVertex, ShaderSources.RadialBlurFragment);
-    private readonly ShaderProgram smooth = new("edge smoothing", ShaderSources.PostVertex, ShaderSources.EdgeSmoothFragment);
-    private readonly int tintLoc, filterLoc, blurLoc, texelLoc;
+    private readonly int tintLoc, filterLoc, blurLoc;
+    private readonly FinalProgram?[] finals = new FinalProgram?[32];
+
+    private Texture2D ramp;
+    private Engine.Color[]? rampOf;
+
+    // The frame being drawn.
+    private List<Camera>? cameras;
+    private int deferred = -1;
+    private bool overlay;
+
+    /// <summary>Every effect in its own pass, as the renderer once drew them (benches compare the two).</summary>
+    internal static bool SeparatePasses { get; set; }
 
     public PostEffects()
     {
         tintLoc = filter.Loc("tint");
         filterLoc = filter.Loc("filterParams");
         blurLoc = blur.Loc("blurParams");
-        texelLoc = smooth.Loc("texel");
     }
 
     public static bool Wants(Camera cam)
-        => cam.GetComponent<ColorFilterEffect>() is { IsActiveAndEnabled: true } || Blurs(cam) is not null;
+        => Filters(cam) is not null || Blurs(cam) is not null;
+
+    private static ColorFilterEffect? Filters(Camera cam)
+        => cam.GetComponent<ColorFilterEffect>() is { IsActiveAndEnabled: true } f ? f : null;
 
     // The radial blur is an optional effect: weak machines leave it out.
     private static RadialBlurEffect? Blurs(Camera cam)
         => QualitySettings.PostEffects && cam.GetComponent<RadialBlurEffect>() is { IsActiveAndEnabled: true, Strength: > 0f } r ? r : null;
 
-    public void Begin(int w, int h)
+    /// <summary>
+    /// The camera whose effects can wait for the copy to the window: the only one with effects, covering the whole
+    /// view, with nothing after it but cameras that keep the picture and clear only depth. -1 when there is none.
+    /// </summary>
+    public static int Deferrable(IReadOnlyList<Camera> cams)
+    {
+        int found = -1;
+        for (int i = 0; i < cams.Count; i++)
+        {
+            if (!Wants(cams[i])) continue;
+            if (found >= 0) return -1;
+            found = i;
+        }
+        if (found < 0) return -1;
+        var v = cams[found].Viewport;
+        if (v.X > 0 || v.Y > 0 || v.X + v.Width < 1 || v.Y + v.Height < 1) return -1;
+        for (int i = found + 1; i < cams.Count; i++)
+            if (cams[i].ClearMode != CameraClear.DepthOnly) return -1;
+        return found;
+    }
+
+    /// <summary>Starts off-screen drawing of <paramref name="cams"/> into a <paramref name="w"/> x <paramref name="h"/> picture.</summary>
+    public void Begin(int w, int h, List<Camera> cams)
     {
         if (w != width || h != height)
         {
             Release();
             a = Raylib.LoadRenderTexture(w, h);
             b = Raylib.LoadRenderTexture(w, h);
-            // A smaller picture than the window is stretched: smooth it rather than show blocks.
-            Raylib.SetTextureFilter(a.Texture, TextureFilter.Bilinear);
-            Raylib.SetTextureFilter(b.Texture, TextureFilter.Bilinear);
             width = w;
             height = h;
+            linear = false;
+            SetLinear(true);
         }
+        cameras = cams;
+        deferred = SeparatePasses ? -1 : Deferrable(cams);
+        overlay = false;
         Raylib.BeginTextureMode(a);
         Raylib.ClearBackground(Raylib_cs.Color.Black);
     }
 
-    /// <summary>Runs the camera's effects over its own part of the picture.</summary>
-    public void Apply(Camera cam, float scale = 1f)
+    /// <summary>Before camera <paramref name="index"/> draws: the cameras after a deferred one draw into the overlay.</summary>
+    public void BeforeCamera(int index)
     {
+        if (deferred < 0 || index <= deferred) return;
+        if (!overlay)
+        {
+            Raylib.EndTextureMode();
+            Raylib.BeginTextureMode(b);
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+            overlay = true;
+        }
+        // Colour blends as usual; coverage adds up, so the final copy knows how much of the filtered world shows.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+    }
+
+    /// <summary>After a camera drew: its effects over its own part of the picture, unless they wait for the copy.</summary>
+    public void AfterCamera(Camera cam, float scale)
+    {
+        if (overlay) Rlgl.SetBlendMode(BlendMode.Alpha);
+        if (deferred >= 0) return;
         var full = cam.PixelRect;
         var px = new Engine.Rect(full.X * scale, full.Y * scale, full.Width * scale, full.Height * scale);
         var view = new Rectangle(MathF.Round(px.X), MathF.Round(px.Y), MathF.Round(px.Width), MathF.Round(px.Height));
-        if (cam.GetComponent<ColorFilterEffect>() is { IsActiveAndEnabled: true } f)
+        if (Filters(cam) is { } f)
         {
             filter.Set(tintLoc, f.Tint.Rgba());
             filter.Set(filterLoc, new Vector4(f.Contrast, f.Brightness, f.Saturation, 0));
@@ -73,6 +136,7 @@ internal sealed class PostEffects : IDisposable
 
     private void Pass(ShaderProgram p, Rectangle view)
     {
+        SetLinear(true);
         Raylib.EndTextureMode();
         Raylib.BeginTextureMode(b);
         bool whole = view.X <= 0 && view.Y <= 0 && view.Width >= width && view.Height >= height;
@@ -88,17 +152,103 @@ internal sealed class PostEffects : IDisposable
         Raylib.BeginTextureMode(a);
     }
 
-    /// <summary>Ends off-screen drawing and puts the picture on the screen (stretched to it), its edges smoothed when <paramref name="antialias"/>.</summary>
+    /// <summary>
+    /// Ends off-screen drawing and copies the picture to the screen (stretched to it) in one draw, with the waiting
+    /// effects and, when <paramref name="antialias"/>, the world's edges smoothed (the zoom blur blurs them anyway).
+    /// </summary>
     public void Present(bool antialias, int screenWidth, int screenHeight)
     {
         Raylib.EndTextureMode();
-        if (antialias)
+        var steps = FinalPassSteps.None;
+        ColorFilterEffect? f = null;
+        RadialBlurEffect? r = null;
+        if (deferred >= 0 && cameras is not null)
         {
-            smooth.Set(texelLoc, new Vector4(1f / width, 1f / height, 0, 0));
-            Raylib.BeginShaderMode(smooth.Shader);
+            var cam = cameras[deferred];
+            f = Filters(cam);
+            r = Blurs(cam);
+            if (f is not null) steps |= FinalPassSteps.Filter | (f.Palette is { Length: > 0 } ? FinalPassSteps.Palette : 0);
+            if (r is not null) steps |= FinalPassSteps.Blur;
+            if (overlay) steps |= FinalPassSteps.Overlay;
         }
-        Raylib.DrawTexturePro(a.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0, Raylib_cs.Color.White);
-        if (antialias) Raylib.EndShaderMode();
+        if (antialias && r is null) steps |= FinalPassSteps.Smooth;
+        // A copy pixel for pixel reads each pixel as it is; only stretching, smoothing and blur read between pixels.
+        SetLinear(width != screenWidth || height != screenHeight || (steps & (FinalPassSteps.Smooth | FinalPassSteps.Blur)) != 0);
+
+        var source = new Rectangle(0, 0, width, -height);
+        var dest = new Rectangle(0, 0, screenWidth, screenHeight);
+        if (steps == FinalPassSteps.None)
+        {
+            Raylib.DrawTexturePro(a.Texture, source, dest, Vector2.Zero, 0, Raylib_cs.Color.White);
+        }
+        else
+        {
+            var p = Final(steps);
+            Raylib.BeginShaderMode(p.Program.Shader);
+            p.Program.Set(p.Texel, new Vector4(1f / width, 1f / height, 0, 0));
+            if (f is not null)
+            {
+                p.Program.Set(p.Tint, f.Tint.Rgba());
+                p.Program.Set(p.Filter, new Vector4(f.Contrast, f.Brightness, f.Saturation, 0));
+            }
+            if (r is not null) p.Program.Set(p.Blur, new Vector4(r.Center.X, 1f - r.Center.Y, MathEx.Clamp(r.Strength, 0f, 1f), 0));
+            // Extra samplers are bound for the next batch only: after the program is on, before the draw.
+            if (overlay) Raylib.SetShaderValueTexture(p.Program.Shader, p.Overlay, b.Texture);
+            if (steps.HasFlag(FinalPassSteps.Palette)) Raylib.SetShaderValueTexture(p.Program.Shader, p.Ramp, Ramp(f!.Palette!));
+            Raylib.DrawTexturePro(a.Texture, source, dest, Vector2.Zero, 0, Raylib_cs.Color.White);
+            Raylib.EndShaderMode();
+        }
+        cameras = null;
+    }
+
+    private void SetLinear(bool on)
+    {
+        if (on == linear || width == 0) return;
+        var mode = on ? TextureFilter.Bilinear : TextureFilter.Point;
+        Raylib.SetTextureFilter(a.Texture, mode);
+        Raylib.SetTextureFilter(b.Texture, mode);
+        linear = on;
+    }
+
+    private Texture2D Ramp(Engine.Color[] palette)
+    {
+        if (ReferenceEquals(palette, rampOf)) return ramp;
+        if (rampOf is not null) Raylib.UnloadTexture(ramp);
+        var px = HeatRamp.Bake(palette)!;
+        fixed (byte* p = px)
+        {
+            var img = new Image { Data = p, Width = HeatRamp.Width, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            ramp = Raylib.LoadTextureFromImage(img);
+        }
+        Raylib.SetTextureFilter(ramp, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(ramp, TextureWrap.Clamp);
+        rampOf = palette;
+        return ramp;
+    }
+
+    private FinalProgram Final(FinalPassSteps steps)
+        => finals[(int)steps] ??= new FinalProgram(new ShaderProgram("final copy " + steps, ShaderSources.PostVertex, FinalPassShader.Fragment(steps)));
+
+    private sealed class FinalProgram
+    {
+        public FinalProgram(ShaderProgram p)
+        {
+            Program = p;
+            Texel = p.Loc("texel");
+            Tint = p.Loc("tint");
+            Filter = p.Loc("filterParams");
+            Blur = p.Loc("blurParams");
+            Overlay = p.Loc("texture1");
+            Ramp = p.Loc("texture2");
+        }
+
+        public ShaderProgram Program { get; }
+        public int Texel { get; }
+        public int Tint { get; }
+        public int Filter { get; }
+        public int Blur { get; }
+        public int Overlay { get; }
+        public int Ramp { get; }
     }
 
     private void Release()
@@ -112,8 +262,10 @@ internal sealed class PostEffects : IDisposable
     public void Dispose()
     {
         Release();
+        if (rampOf is not null) Raylib.UnloadTexture(ramp);
+        rampOf = null;
         filter.Dispose();
         blur.Dispose();
-        smooth.Dispose();
+        foreach (var p in finals) p?.Program.Dispose();
     }
 }

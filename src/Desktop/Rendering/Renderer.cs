@@ -88,11 +88,12 @@ public sealed class Renderer : IDisposable
         {
             var world = World;
             world.BeginFrame();
-            if (effects) Post.Begin(rw, rh);
+            if (effects) Post.Begin(rw, rh, cameras);
             for (int i = 0; i < cameras.Count; i++)
             {
+                if (effects) Post.BeforeCamera(i);
                 world.Draw(cameras[i], effects ? rh : sh, effects ? scale : 1f);
-                if (effects) Post.Apply(cameras[i], scale);
+                if (effects) Post.AfterCamera(cameras[i], scale);
             }
         }
         Rlgl.Viewport(0, 0, sw, sh);

@@ -56,17 +56,31 @@ internal sealed unsafe class TextDrawer
         int v = (int)align / 3, hAlign = (int)align % 3;
         float top = v == 0 ? rect.Y : v == 1 ? rect.Y + (rect.Height - total) * 0.5f : rect.YMax - total;
 
-        if (outline)
+        if (outline && (FourCopyOutline || !fonts.HasOutlines))
         {
-            float o = MathF.Max(1f, sizePx * 0.06f);
+            float o = MathF.Max(1f, sizePx * OutlineFont.WidthShare);
             var shade = new RColor(0, 0, 0, (int)(color.A * 200));
             for (int k = 0; k < 4; k++)
-                DrawGlyphs(count, lines, rect, top, hAlign, new Vector2(k < 2 ? -o : o, k % 2 == 0 ? -o : o), shade);
+                DrawGlyphs(count, lines, rect, top, hAlign, new Vector2(k < 2 ? -o : o, k % 2 == 0 ? -o : o), shade, Glyphs.Plain);
         }
-        DrawGlyphs(count, lines, rect, top, hAlign, Vector2.Zero, null);
+        else if (outline)
+        {
+            // The four translucent copies are baked into the outline atlas: one black draw of it stands for them,
+            // and the letters come from the same atlas, so the text is one batch.
+            DrawGlyphs(count, lines, rect, top, hAlign, Vector2.Zero, new RColor(0, 0, 0, (int)(color.A * 255)), Glyphs.Outline);
+            DrawGlyphs(count, lines, rect, top, hAlign, Vector2.Zero, null, Glyphs.Outlined);
+            return;
+        }
+        DrawGlyphs(count, lines, rect, top, hAlign, Vector2.Zero, null, Glyphs.Plain);
     }
 
-    private void DrawGlyphs(int count, int lines, Engine.Rect rect, float top, int hAlign, Vector2 offset, RColor? shade)
+    /// <summary>Which atlas the glyphs come from: the font's own, or the outline atlas's letters or outlines.</summary>
+    private enum Glyphs { Plain, Outlined, Outline }
+
+    /// <summary>Draws outlines as four moved copies of the text, as the HUD once did (benches compare the two).</summary>
+    internal static bool FourCopyOutline { get; set; }
+
+    private void DrawGlyphs(int count, int lines, Engine.Rect rect, float top, int hAlign, Vector2 offset, RColor? shade, Glyphs from)
     {
         if (lineTop.Length < lines + 1) lineTop = new float[lineWidth.Length + 1];
         lineTop[0] = top;
@@ -86,7 +100,11 @@ internal sealed unsafe class TextDrawer
             // Glyphs of a smaller run sit on the line's baseline.
             float ls = lineSize[line];
             float gy = lineTop[line] + ls * (LineSpacing - 1f) * 0.5f + (ls - g.Size) * 0.8f;
-            var font = fonts.Get(g.Size, g.Bold);
+            Font font;
+            if (from == Glyphs.Plain) font = fonts.Get(g.Size, g.Bold);
+            else if (fonts.GetOutline(g.Size, g.Bold) is { } o) font = from == Glyphs.Outline ? o.Outline : o.Body;
+            else if (from == Glyphs.Outlined) font = fonts.Get(g.Size, g.Bold);
+            else continue; // a font file that failed to load: its stand-in has no outline atlas
             var c = shade is { } sc ? new RColor(sc.R, sc.G, sc.B, (byte)(sc.A * g.Color.A / 255)) : g.Color;
             Raylib.DrawTextCodepoint(font, g.Codepoint, new Vector2(MathF.Round(x0 + g.X + offset.X), MathF.Round(gy + offset.Y)), g.Size, c);
         }

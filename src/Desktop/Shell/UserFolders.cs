@@ -12,8 +12,8 @@ public sealed record UserFolders(string Data, string Logs, string Screenshots)
     public const string AppFolder = "brakenfell";
 
     /// <summary>The file an F12 screenshot taken at <paramref name="when"/> is saved to.</summary>
-    public static string ScreenshotFile(string screenshots, DateTime when)
-        => Path.Combine(screenshots, $"brakenfell-{when:yyyyMMdd-HHmmss-fff}.png");
+    public static string ScreenshotFile(string screenshots, DateTime when, string stem = "brakenfell")
+        => Path.Combine(screenshots, $"{stem}-{when:yyyyMMdd-HHmmss-fff}.png");
 
     public static UserFolders ForThisMachine(string? dataDirOverride)
     {

@@ -47,7 +47,8 @@ public sealed class WindowInput : IInputSource
 
     /// <summary>
     /// The first gamepad on top of mouse and keyboard: left stick walks (W/A/S/D), right stick looks, right trigger
-    /// fires (left button), left trigger scopes (right button), A is Space and Start is Esc.
+    /// fires (left button), left trigger scopes (right button), A is Space and Start is Esc; the menus also read the
+    /// pad's own keys (<see cref="Key.PadUp"/> …).
     /// </summary>
     private static void AddGamepad(InputState s)
     {
@@ -62,6 +63,14 @@ public sealed class WindowInput : IInputSource
         if (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) > 0.5f) s.SetButton(Engine.MouseButton.Right, true);
         Or(s, Key.Space, Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown));
         Or(s, Key.Escape, Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight));
+        // The menus move their focus with the d-pad or the left stick, press with A and go back with B.
+        Or(s, Key.PadUp, Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp) || ly < -0.5f);
+        Or(s, Key.PadDown, Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown) || ly > 0.5f);
+        Or(s, Key.PadLeft, Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft) || lx < -0.5f);
+        Or(s, Key.PadRight, Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight) || lx > 0.5f);
+        Or(s, Key.PadA, Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown));
+        Or(s, Key.PadB, Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight));
+        Or(s, Key.PadStart, Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight));
     }
 
     private static void Or(InputState s, Key k, bool down)

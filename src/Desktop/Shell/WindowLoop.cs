@@ -59,6 +59,7 @@ internal static class WindowLoop
         var memory = new MemoryPressure(host);
 
         var shots = new List<string>();
+        var requests = host.Service<ApplicationState>();
         var input = new WindowInput(host);
         var runner = script is null ? null : new ScriptRunner(script, host, input, shots.Add, GameShell.ScriptFolder(o), logLines);
         var pilot = o.Autoplay ? new Brakenfell.Content.Autoplay.AutoplayPilot(host, input) : null;
@@ -89,6 +90,8 @@ internal static class WindowLoop
                 // The real key and a script's "key F12" both arrive through the frame's input: one capture for both.
                 bool f12 = Input.GetKeyDown(Key.F12);
                 if (f12) shots.Add(UserFolders.ScreenshotFile(folders.Screenshots, DateTime.Now));
+                // The game's own export (a replay's frame) names its picture; it is drawn like any frame.
+                if (requests.TakeScreenshotRequest(out var stem)) shots.Add(UserFolders.ScreenshotFile(folders.Screenshots, DateTime.Now, stem));
                 input.UpdateCursor();
 
                 bool last = runner is { Finished: true } || pilot is { Finished: true } || host.QuitRequested || o.Frames is int f && frame >= f || Raylib.WindowShouldClose();

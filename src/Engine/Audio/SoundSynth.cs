@@ -33,13 +33,24 @@ public static class SoundSynth
         return new AudioClip(name, s, SampleRate);
     }
 
-    /// <summary>White noise, the raw stuff of shots, wind and rain.</summary>
+    /// <summary>
+    /// White noise, the raw stuff of shots, wind and rain. Without a generator it is seeded by its name: sounds are
+    /// made when first needed and then kept, and drawing from the run's source would make a level played a second
+    /// time see other random numbers than the first time.
+    /// </summary>
     public static AudioClip Noise(string name, float seconds, float volume = 0.5f, Rng? random = null)
     {
-        var rng = random ?? GameHost.Current.Random;
+        var rng = random ?? new Rng(NameSeed(name));
         var s = new float[Frames(seconds)];
         for (int i = 0; i < s.Length; i++) s[i] = volume * (rng.Value() * 2f - 1f);
         return new AudioClip(name, s, SampleRate);
+    }
+
+    private static ulong NameSeed(string name)
+    {
+        ulong h = 14695981039346656037UL;
+        foreach (char c in name) h = (h ^ c) * 1099511628211UL;
+        return h;
     }
 
     /// <summary>Silence, to pad or space sounds in <see cref="Concat"/>.</summary>

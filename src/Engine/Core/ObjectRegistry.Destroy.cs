@@ -26,6 +26,7 @@ public sealed partial class ObjectRegistry
     internal void DestroyNow(GameObject o)
     {
         if (o.IsDestroyed) return;
+        DestroyedCount++;
         if (o.ActiveInHierarchy) Walk(o, activate: false);
         RunDestroyHooks(o);
         if (o.Transform.Parent is null) o.Scene?.RemoveRoot(o);
@@ -38,7 +39,7 @@ public sealed partial class ObjectRegistry
         foreach (var c in o.components.ToArray())
         {
             if (c.destroyed) continue;
-            if (c.created) Guard(c, "destroy", c.OnDestroyed);
+            if (c.created) Guard(c, LifeHook.Destroy);
         }
         foreach (var child in o.Transform.Children.ToArray()) RunDestroyHooks(child.GameObject);
     }
@@ -62,7 +63,7 @@ public sealed partial class ObjectRegistry
     {
         if (c.destroyed || c.owner is null) return;
         Disable(c);
-        if (c.created) Guard(c, "destroy", c.OnDestroyed);
+        if (c.created) Guard(c, LifeHook.Destroy);
         c.destroyed = true;
         host.Sequences.StopAll(c);
         c.owner.components.Remove(c);

@@ -35,7 +35,7 @@ public sealed partial class ObjectRegistry
             c.pendingStart = false;
             if (c.started || c.destroyed || !c.IsActiveAndEnabled) continue;
             c.started = true;
-            Guard(c, "start", c.OnStarted);
+            Guard(c, LifeHook.Start);
             if (!c.destroyed && c.enabledHooksRan && c.IsActiveAndEnabled) RegisterHooks(c);
         }
         pendingStart.Clear();

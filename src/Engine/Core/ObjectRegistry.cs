@@ -30,6 +30,10 @@ public sealed partial class ObjectRegistry
     internal DelayedDestroyHolder DelayedDestroyer { get; } = new();
     internal long NextId() => ++nextId;
 
+    /// <summary>Objects made since the host started, and destroys carried out: a frame that changed neither made and took away nothing.</summary>
+    public long MadeCount => nextId;
+    public long DestroyedCount { get; private set; }
+
     /// <summary>Scene that newly created root objects join.</summary>
     internal Scene? TargetScene { get; set; }
 
@@ -93,7 +97,7 @@ public sealed partial class ObjectRegistry
         if (!c.created)
         {
             c.created = true;
-            Guard(c, "creation", c.OnCreated);
+            Guard(c, LifeHook.Creation);
             if (c.destroyed || c.owner is not { ActiveInHierarchy: true }) return;
         }
         if (c.Enabled && !c.enabledHooksRan) Enable(c);
@@ -217,10 +221,26 @@ public sealed partial class ObjectRegistry
         catch (Exception e) { Log.Error($"{c.GetType().Name} on '{c.owner?.Name}' failed in its {(enable ? "enable" : "disable")} hook: {e}"); }
     }
 
-    private static void Guard(Component c, string hook, Action call)
+    internal enum LifeHook { Creation, Start, Destroy }
+
+    // Called by kind rather than through a delegate: a delegate made per call would allocate with every object
+    // started or destroyed in play (each shot's bullet and casing).
+    private static void Guard(Component c, LifeHook hook)
     {
-        try { call(); }
-        catch (Exception e) { Log.Error($"{c.GetType().Name} on '{c.owner?.Name}' failed in its {hook} hook: {e}"); }
+        try
+        {
+            switch (hook)
+            {
+                case LifeHook.Creation: c.OnCreated(); break;
+                case LifeHook.Start: c.OnStarted(); break;
+                default: c.OnDestroyed(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            string name = hook switch { LifeHook.Creation => "creation", LifeHook.Start => "start", _ => "destroy" };
+            Log.Error($"{c.GetType().Name} on '{c.owner?.Name}' failed in its {name} hook: {e}");
+        }
     }
 
     // ---- instancing --------------------------------------------------------------------------------------

@@ -121,7 +121,8 @@ public static class Log
         lock (Gate)
         {
             foreach (var c in captures) c.Add(level, message);
-            if (level < MinimumLevel) return;
+            // With nowhere to write (headless runs, tests without a log file) the line is not even formatted.
+            if (level < MinimumLevel || standardError is null && file is null) return;
             var tag = level switch { LogLevel.Debug => "debug", LogLevel.Info => "info", LogLevel.Warning => "warn", _ => "error" };
             var line = $"[{tag}] {message}";
             WriteStandardError(line);

@@ -123,8 +123,12 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>Contacts begun since the world was made (a bench tells a frame where something first touched something from a steady one).</summary>
+    internal long ContactsBegun { get; private set; }
+
     private void OnBeginCollide(Arbiter arbiter)
     {
+        ContactsBegun++;
         if (seenArbiters.Add(arbiter)) newArbiters.Add(arbiter);
     }
 

@@ -17,6 +17,16 @@ public static class Application
         set => H.Service<ApplicationState>().CursorLocked = value;
     }
 
+    /// <summary>
+    /// Asks for a picture of this frame as drawn, saved into the screenshots folder under a name that starts with
+    /// <paramref name="stem"/> (letters, digits and '-' only; anything else is left out). Without a window nothing is saved.
+    /// </summary>
+    public static void RequestScreenshot(string stem)
+    {
+        var clean = new string([.. stem.Where(c => char.IsAsciiLetterOrDigit(c) || c == '-')]);
+        H.Service<ApplicationState>().ScreenshotRequest = clean.Length > 0 ? clean : "brakenfell";
+    }
+
     /// <summary>Asks the program to end after this frame; quit hooks run and settings are saved.</summary>
     public static void Quit() => H.RequestQuit();
 

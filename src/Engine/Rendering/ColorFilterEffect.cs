@@ -7,4 +7,12 @@ public class ColorFilterEffect : Component
     public float Contrast = 1.4f;
     public float Brightness = 1f;
     public float Saturation;
+
+    /// <summary>
+    /// Optional heat ramp, coldest colour first (two stops or more, spread evenly). When set, the brightness of the
+    /// finished picture — the filtered world and the cameras drawn over it — picks the colour along the ramp, in
+    /// place of <see cref="Tint"/>: white-hot, black-hot or iron looks are one ramp each. Assign a new array to
+    /// change it; the renderer bakes each array it is given once.
+    /// </summary>
+    public Color[]? Palette;
 }

@@ -109,10 +109,14 @@ public class ParticleSystem : Component
         }
     }
 
+    // Particles are looks only, and how many are emitted depends on frame times and the quality tier: drawing them
+    // from the run's source would make a seeded run's animals behave differently on another machine.
+    private static readonly Rng Looks = new(0x9A271C1E5UL);
+
     private void Emit()
     {
         if (count >= pool.Length) return;
-        var rng = Host.Random;
+        var rng = Looks;
         var t = Transform;
         // A direction in the cone: pick a point on the unit sphere cap around forward.
         float cosMax = MathF.Cos(MathEx.Clamp(SpreadAngle, 0, 180) * MathEx.Deg2Rad);

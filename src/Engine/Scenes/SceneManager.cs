@@ -91,6 +91,7 @@ public sealed class SceneManager
         var (name, build) = list[index];
         var scene = new Scene(name, index);
         Active = scene;
+        host.Clock.SceneLoaded();
         Log.Debug($"Loading scene '{name}' ({index}).");
         host.Objects.TargetScene = scene;
         try

@@ -41,6 +41,12 @@ public sealed class Clock
     /// <summary>Game time at the start of the current physics step.</summary>
     public double PhysicsTime { get; private set; }
 
+    /// <summary>
+    /// Game seconds since the current scene was loaded, counted from 0 by the same frame steps: what repeats
+    /// exactly when a level is played again later in the same run (slow waves such as the scope's sway use it).
+    /// </summary>
+    public double SceneTime { get; private set; }
+
     public double RealTimeSinceStartup { get; private set; }
     public long FrameCount { get; private set; }
     public bool InPhysicsStep { get; internal set; }
@@ -52,6 +58,7 @@ public sealed class Clock
         UnscaledDeltaTime = realDelta;
         FrameDelta = realDelta * timeScale;
         GameTime += FrameDelta;
+        SceneTime += FrameDelta;
         RealTimeSinceStartup += realDelta;
         FrameCount++;
         accumulator += FrameDelta;
@@ -72,4 +79,14 @@ public sealed class Clock
     }
 
     internal void AdvancePhysicsTime() => PhysicsTime += physicsStep;
+
+    /// <summary>
+    /// A scene has been loaded: its time starts at 0 and the physics steps are counted from its first frame, so a
+    /// scene's physics falls on the same frames whatever the scenes before it left over.
+    /// </summary>
+    internal void SceneLoaded()
+    {
+        SceneTime = 0;
+        accumulator = 0;
+    }
 }

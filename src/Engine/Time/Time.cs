@@ -11,6 +11,9 @@ public static class Time
 
     /// <summary>Game seconds since start-up, scaled.</summary>
     public static float GameTime => (float)C.GameTime;
+    /// <summary>Game seconds since the current scene was loaded, scaled.</summary>
+    public static float SceneTime => (float)C.SceneTime;
+
     public static float RealTimeSinceStartup => (float)C.RealTimeSinceStartup;
     public static long FrameCount => C.FrameCount;
 

@@ -20,6 +20,9 @@ public class DamageManager : Component
     public int Score = 10;
     public float distancedamage;
     public bool isDead;
+
+    /// <summary>The dead body this animal was swapped for (the shot replay follows the fall on it).</summary>
+    public GameObject? DeadBody;
     public bool healthbar;
 
     /// <summary>The animal's behaviour (content; the one on this object when empty); <see cref="wait"/> gives it back its idle clip.</summary>
@@ -85,6 +88,7 @@ public class DamageManager : Component
         {
             var body = Instantiate(template, Transform.Position, Transform.Rotation);
             CopyTransformsRecurse(Transform, body);
+            DeadBody = body;
             Destroy(body, DeadBodyLife);
             Destroy(GameObject, LivingRemoval);
             GameObject.SetActive(false);

@@ -16,9 +16,17 @@ public class Timer : Component
     public string minutes = "";
     public string seconds = "";
 
-    // The text is rebuilt only when a shown number changes, so counting allocates once a second at most.
+    // The text changes only when a shown number changes, and comes from tables made once, so counting allocates
+    // nothing: the clock runs every frame of a hunt.
     private int shownMinutes = -1;
     private int shownSeconds = -1;
+
+    /// <summary>Clock texts made once: up to this many whole seconds (an hour) they come from <see cref="ClockTexts"/>.</summary>
+    private const int TabledSeconds = 3600;
+
+    private static readonly string[] SecondTexts = Enumerable.Range(0, 60).Select(s => s.ToString("00", System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+    private static readonly string[] MinuteTexts = Enumerable.Range(0, TabledSeconds / 60).Select(m => m.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+    private static readonly string[] ClockTexts = Enumerable.Range(0, TabledSeconds).Select(w => MinuteTexts[w / 60] + ":" + SecondTexts[w % 60]).ToArray();
 
     protected override void OnCreated()
     {
@@ -59,9 +67,10 @@ public class Timer : Component
         {
             shownMinutes = m;
             shownSeconds = s;
-            minutes = m.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            seconds = s.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
-            if (timerText is not null) timerText.Text = minutes + ":" + seconds;
+            bool tabled = whole < TabledSeconds;
+            minutes = tabled ? MinuteTexts[m] : m.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            seconds = SecondTexts[s];
+            if (timerText is not null) timerText.Text = tabled ? ClockTexts[whole] : minutes + ":" + seconds;
         }
     }
 }

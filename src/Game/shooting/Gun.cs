@@ -419,7 +419,7 @@ public partial class Gun : bulletRayHit
         if (FPSmotor is null || !Active) return;
         float speed = Math.Clamp(FPSmotor.Velocity.Length() * 0.5f, 0f, 10f);
         var (a, f) = speed > 2f ? (0.2f, 1.4f) : speed < 1f ? (0.05f, 0f) : (0.1f, 1f);
-        float t = Time.GameTime;
+        float t = Time.SceneTime;
         var target = new Vector3(positionTemp.X + 0.2f * a * MathF.Sin(f * t * 5f), positionTemp.Y + 0.3f * a * MathF.Cos(f * t * 10f), positionTemp.Z);
         float step = Time.PhysicsStep;
         float k = Math.Clamp(step * 4f, 0f, 1f);

@@ -38,6 +38,7 @@ public abstract class HitZone : HitTarget
             // A hit it survives shows on the animal.
             if (damageManage.hp > 0) damageManage.GetComponent<HitReaction>()?.React(bullet.Forward, bullet.ShotStart);
         }
+        ShotTracer.Struck(bullet, this, hit.Point, DamageFor(bullet.Damage));
         PlayHitEffect(hit, bullet);
     }
 }

@@ -17,15 +17,45 @@ public class RifleHitHook : Component, IHitscanHitHook
         if (o is null) return;
         // Only feeds the score board: where the shooter stood along x.
         float distance = weapon.Camera is not null ? weapon.Camera.Transform.Position.X : 0f;
+        struckZone = null;
+        dealt = 0;
+        killed = false;
         if (o.GetComponent<Hit_Body>() is { } body)
         {
             UI_Manager.shot_org = true;
-            body.damageManage?.ApplyDamage((int)weapon.damage, direction, distance, 0);
+            var h = body.damageManage;
+            bool alive = h is { hp: > 0 };
+            h?.ApplyDamage((int)weapon.damage, direction, distance, 0);
+            Struck(body, alive, (int)weapon.damage);
         }
         if (o.GetComponent<Hit_Head>() is { } head && head.damageManage is { } health)
         {
             UI_Manager.shot_org = false;
-            health.ApplyDamage(health.hp, direction, distance, 0);
+            int all = health.hp;
+            health.ApplyDamage(all, direction, distance, 0);
+            Struck(head, all > 0, all);
         }
+    }
+
+    // What the last round struck, for the shot record.
+    private HitZone? struckZone;
+    private int dealt;
+    private bool killed;
+
+    private void Struck(HitZone zone, bool wasAlive, int damage)
+    {
+        struckZone = zone;
+        dealt = wasAlive ? damage : 0;
+        killed = wasAlive && zone.damageManage is { hp: <= 0 };
+    }
+
+    public void OnHitscanShot(HitscanWeapon weapon, Vector3 origin, Vector3 direction, bool struck, in RaycastHit hit)
+    {
+        var view = weapon.Camera?.Transform;
+        var end = struck ? hit.Point : origin + direction * weapon.Range;
+        ShotRecord.Instant(origin, direction, view?.Right ?? MathEx.Right, view?.Up ?? MathEx.Up, struck ? struckZone : null, end, dealt, killed);
+        struckZone = null;
+        dealt = 0;
+        killed = false;
     }
 }

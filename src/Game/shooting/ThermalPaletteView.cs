@@ -3,8 +3,9 @@ using Brakenfell.Engine;
 namespace Brakenfell.Game;
 
 /// <summary>
-/// Puts the chosen thermal palette on both halves of the thermal picture: the cold filter of the player's camera
-/// (<see cref="Filter"/>) and the heat the thermal camera draws (every animal's thermal material and heat glow).
+/// Puts the chosen thermal palette on the thermal picture: the player camera's filter (<see cref="Filter"/>) makes
+/// the world neutral and cold and carries the palette's ramp, which colours the finished picture — the world and
+/// the thermal camera's animals over it — and every animal's thermal material and heat glow are made bright.
 /// The choice is read every frame and applied as soon as it changes; the animals are painted again each time
 /// thermal vision comes on, so animals that arrived since then wear it too.
 /// </summary>
@@ -39,19 +40,20 @@ public class ThermalPaletteView : Component
         Applied = palette;
         if (Filter is not null)
         {
-            Filter.Tint = palette.WorldTint;
-            Filter.Contrast = palette.WorldContrast;
-            Filter.Brightness = palette.WorldBrightness;
+            Filter.Contrast = ThermalPalette.WorldContrast;
+            Filter.Brightness = ThermalPalette.WorldBrightness;
             Filter.Saturation = 0f;
+            // The renderer bakes each ramp it is given once: the palette's own array is handed over as it is.
+            Filter.Palette = palette.Ramp;
         }
         foreach (var animal in World.FindAllOfType<InfraredHandler>(includeInactive: true))
         {
-            if (animal.InfraredMaterials is { } hot) hot.Color = palette.Heat;
+            if (animal.InfraredMaterials is { } hot) hot.Color = ThermalPalette.Heat;
             foreach (var part in animal.InfraradParts)
             {
                 if (!part.IsAlive()) continue;
                 foreach (var r in part!.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
-                    if (r.Material is { } glow) glow.Color = palette.Glow;
+                    if (r.Material is { } glow) glow.Color = ThermalPalette.Glow;
             }
         }
     }

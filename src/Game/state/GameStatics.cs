@@ -42,5 +42,9 @@ public static class GameStatics
         GPULevelChecker.ResetStatics();
         ram_checker.instanceeed = null;
         WaterSoundPlay.soundon = false;
+        ChallengeRun.Reset();
+        ShotRecord.Reset();
+        ShotTarget.Reset();
+        ShotReport.ResetPictures();
     }
 }

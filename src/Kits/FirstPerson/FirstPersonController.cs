@@ -253,7 +253,8 @@ public class FirstPersonController : Component
     {
         Transform.LocalRotation = MathEx.Euler(0, Yaw, 0);
         if (View is null) return;
-        var t = Time.GameTime;
+        // The scene's own time: a level played again sways the same way at the same moments.
+        var t = Time.SceneTime;
         Vector2 sway = Vector2.Zero;
         if (ScopeSway)
         {

@@ -7,6 +7,9 @@ namespace Brakenfell.Kits;
 public interface IHitscanHitHook
 {
     void OnHitscanHit(HitscanWeapon weapon, in RaycastHit hit, Vector3 direction);
+
+    /// <summary>After every round fired, hit or not: where it left, its direction, and what it struck first (if anything).</summary>
+    void OnHitscanShot(HitscanWeapon weapon, Vector3 origin, Vector3 direction, bool struck, in RaycastHit hit) { }
 }
 
 /// <summary>
@@ -72,12 +75,14 @@ public class HitscanWeapon : Component
         var dir = Camera.Transform.Forward;
         // Every animal within earshot hears the shot.
         AnimalAI.HearShot(origin);
-        if (Physics.Raycast(origin, dir, out var hit, Range, layerMask))
+        bool struck = Physics.Raycast(origin, dir, out var hit, Range, layerMask);
+        if (struck)
         {
             string tag = hit.GameObject?.Tag ?? "";
             Audio?.PlayOneShot(tag is "Flesh" or "Body" or "Head" ? FleshSound : GroundSound, 0.6f);
             if (HitHook is IHitscanHitHook hook) hook.OnHitscanHit(this, hit, dir);
         }
+        if (HitHook is IHitscanHitHook after) after.OnHitscanShot(this, origin, dir, struck, hit);
         if (Clip <= 0) Reload();
         return true;
     }

@@ -15,6 +15,7 @@ public class FollowCameraTests
     private GameObject firstGun = null!, heldBody = null!, template = null!;
     private UIImage aim = null!, scope = null!;
     private camRAy ray = null!;
+    private ShotRecorder recorder = null!;
 
     private GameTestHost Scene(float distance = 60f)
     {
@@ -77,6 +78,8 @@ public class FollowCameraTests
                 g.simpleAim = aim;
                 g.crossHairOwnUse = scope;
             });
+            // Made last, as in the game: it records after every camera has moved.
+            recorder = new GameObject("ShotRecorder").AddComponent<ShotRecorder>(r => r.SaveKills = false);
         });
         host.Step();
         UI_Manager.onFollowCam = true;
@@ -294,5 +297,179 @@ public class FollowCameraTests
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(!zooming, aim.GameObject.ActiveSelf);
         Assert.Equal(zooming, scope.GameObject.ActiveSelf);
+    }
+
+    // ---- the shot replay ----------------------------------------------------------------------------------
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_followed_kill_is_recorded_frame_by_frame_and_a_miss_is_not(bool hits)
+    {
+        using var host = Scene();
+        ray.Enabled = false;
+        if (!hits) gun.Offset = new Vector2(0, 40);
+        float real = RealLengthOfTheFollowedShot(host);
+        host.Run(1f);
+        Assert.False(recorder.Recording);
+        if (!hits)
+        {
+            Assert.Null(recorder.Last);
+            return;
+        }
+        var r = recorder.Last!;
+        Assert.True(r.Killed);
+        Assert.Equal("Deer", r.Species);
+        Assert.InRange(r.Distance, 55f, 62f);
+        Assert.True(r.FrameCount > 60, $"{r.FrameCount} frames");
+        Assert.Equal(0f, r.RealTime[0]);
+        for (int f = 1; f < r.FrameCount; f++) Assert.True(r.RealTime[f] > r.RealTime[f - 1]);
+        // From the shot to the view given back, and the tail on the fallen animal.
+        Assert.InRange(r.Duration, real - 0.1f, real + ShotRecorder.TailSeconds + 0.1f);
+        // The time scale of every frame: slowed while the shot plays, normal at the end.
+        Assert.True(r.TimeScale.Take(r.FrameCount).Min() < 0.1f);
+        Assert.Equal(1f, r.TimeScale[r.FrameCount - 1]);
+        // The bullet from the muzzle to the animal; the camera rode it.
+        Assert.InRange(r.BulletPosition[0].Z, -0.5f, 1f);
+        Assert.InRange(r.ImpactPoint.Z, 58f, 61f);
+        Assert.True(r.BulletShown[0]);
+        Assert.False(r.BulletShown[r.FrameCount - 1]);
+        Assert.True(r.CameraPosition.Take(r.FrameCount).Max(p => p.Z) > 30f, "the camera rode the bullet");
+        // The animal's pose: its root and its parts.
+        Assert.Equal(1, r.PartCount);
+        Assert.Equal("Body", r.PartNames[0]);
+        Assert.Equal(new Vector3(0, 1.6f, 0), r.PartPosition[r.PartIndex(0, 0)]);
+        Assert.Equal(new Vector3(0, 0, 60f), r.AnimalPosition[0]);
+        Assert.True(r.AnimalShown[0]);
+    }
+
+    [Fact]
+    public void A_shot_that_is_not_followed_records_nothing()
+    {
+        using var host = Scene(distance: 15f);
+        ray.Enabled = false;
+        ray.distace_con = 15f;
+        host.Step(1, 0.25f);
+        gun.Shoot();
+        Assert.True(host.RunUntil(() => DamageManager.KilledAnimal == 1, 3f));
+        host.Run(1f);
+        Assert.False(recorder.Recording);
+        Assert.Null(recorder.Last);
+    }
+
+    private (ReplayPlayer Player, Camera View, GameObject Panel) Replay(GameTestHost host)
+    {
+        ray.Enabled = false;
+        RealLengthOfTheFollowedShot(host);
+        host.Run(1f);
+        Assert.NotNull(recorder.Last);
+        var panel = new GameObject("successPanel");
+        var view = new GameObject("ReplayCamera").AddComponent<Camera>();
+        view.Enabled = false;
+        var player = new GameObject("ReplayPlayer").AddComponent<ReplayPlayer>(p =>
+        {
+            p.ShotRecorder = recorder;
+            p.ReplayCamera = view;
+            p.successPanel = panel;
+            p.HideWhilePlaying = [aim.GameObject];
+        });
+        host.Step();
+        return (player, view, panel);
+    }
+
+    [Fact]
+    public void The_replay_plays_pauses_scrubs_changes_speed_and_gives_everything_back_when_closed()
+    {
+        using var host = Scene();
+        var (player, view, panel) = Replay(host);
+        var r = recorder.Last!;
+        int eyeMask = eye.CullingMask;
+        aim.GameObject.SetActive(true);
+
+        player.OnTapShotReplay();
+        Assert.True(player.IsOpen);
+        Assert.True(view.Enabled);
+        Assert.Equal(0, eye.CullingMask);
+        Assert.False(panel.ActiveSelf);
+        Assert.False(aim.GameObject.ActiveSelf);
+
+        host.Run(0.5f);
+        Assert.InRange(player.Playhead, 0.45f, 0.55f);
+        player.ReplayPlayPause();
+        host.Run(0.5f);
+        Assert.False(player.Playing);
+        Assert.InRange(player.Playhead, 0.45f, 0.55f);
+
+        // Scrubbed to the middle: the camera stands where the recorded one stood then, the round where it flew.
+        player.ReplayScrubbed(0.5f);
+        host.Step();
+        Assert.Equal(r.Duration / 2f, player.Playhead, 4);
+        int f = r.FrameAt(player.Playhead, out float k);
+        int g = Math.Min(f + 1, r.FrameCount - 1);
+        Assert.True(Vector3.Distance(Vector3.Lerp(r.CameraPosition[f], r.CameraPosition[g], k), view.Transform.Position) < 1e-3f);
+        var round = World.FindByName("ReplayRound")!.Transform;
+        Assert.True(Vector3.Distance(Vector3.Lerp(r.BulletPosition[f], r.BulletPosition[g], k), round.Position) < 1e-3f);
+
+        // Slower and faster step through the speeds; four times as fast plays a second in a quarter.
+        player.ReplaySlower();
+        Assert.Equal(0.5f, ReplayPlayer.Speeds[player.SpeedIndex]);
+        player.ReplayFaster();
+        player.ReplayFaster();
+        player.ReplayFaster();
+        player.ReplayFaster();
+        player.ReplayFaster();
+        Assert.Equal(4f, ReplayPlayer.Speeds[player.SpeedIndex]);
+        player.ReplayScrubbed(0f);
+        player.ReplayPlayPause();
+        host.Run(0.25f);
+        Assert.InRange(player.Playhead, 0.9f, 1.1f);
+        // At the end it stops; play starts it over.
+        host.Run(5f);
+        Assert.False(player.Playing);
+        Assert.Equal(r.Duration, player.Playhead);
+        player.ReplayPlayPause();
+        Assert.True(player.Playing);
+        Assert.Equal(0f, player.Playhead);
+
+        player.ReplayClose();
+        host.Step();
+        Assert.False(player.IsOpen);
+        Assert.False(view.Enabled);
+        Assert.Equal(eyeMask, eye.CullingMask);
+        Assert.True(panel.ActiveSelf);
+        Assert.True(aim.GameObject.ActiveSelf);
+        Assert.Null(World.FindByName("ReplayGhost"));
+    }
+
+    [Fact]
+    public void The_free_camera_orbits_the_impact_paused_and_always_looks_at_it()
+    {
+        using var host = Scene();
+        var (player, view, _) = Replay(host);
+        var impact = recorder.Last!.ImpactPoint;
+        player.OnTapShotReplay();
+        player.ReplayScrubbed(0.6f);
+        player.ReplayPlayPause();
+        player.ReplayFreeCamera();
+        Assert.True(player.FreeCamera);
+        float at = player.Playhead;
+        var seen = new List<Vector3>();
+        foreach (float yaw in (float[])[0f, 90f, 180f, 270f])
+        {
+            player.Yaw = yaw;
+            host.Step();
+            var p = view.Transform.Position;
+            seen.Add(p);
+            Assert.Equal(player.Distance, Vector3.Distance(p, impact), 3);
+            Assert.True(Vector3.Dot(view.Transform.Forward, Vector3.Normalize(impact - p)) > 0.999f);
+        }
+        Assert.Equal(4, seen.Distinct().Count());
+        Assert.Equal(at, player.Playhead);
+        // Back to the shot's own camera.
+        player.ReplayFreeCamera();
+        host.Step();
+        var r = recorder.Last!;
+        int f = r.FrameAt(player.Playhead, out float k);
+        Assert.True(Vector3.Distance(Vector3.Lerp(r.CameraPosition[f], r.CameraPosition[Math.Min(f + 1, r.FrameCount - 1)], k), view.Transform.Position) < 1e-3f);
     }
 }

@@ -45,27 +45,31 @@ public class ThermalPaletteTests
         Prefs.SetString(ThermalPalette.PrefKey, key);
         host.Step();
         var palette = ThermalPalette.For(key);
-        Assert.Equal(palette.WorldTint, filter.Tint);
-        Assert.Equal(palette.WorldContrast, filter.Contrast);
-        Assert.Equal(palette.WorldBrightness, filter.Brightness);
+        Assert.Same(palette.Ramp, filter.Palette);
+        Assert.Equal(ThermalPalette.WorldContrast, filter.Contrast);
+        Assert.Equal(0f, filter.Saturation);
 
         Animal();
         host.Step();
         levels.Infra_Active(new GameObject("Infra_Active").AddComponent<UIButton>());
         host.Step();
-        Assert.Equal(palette.Heat, hot.Color);
-        Assert.Equal(palette.Glow, glow.Color);
+        // The animals are drawn hot (bright); the ramp colours them.
+        Assert.Equal(ThermalPalette.Heat, hot.Color);
+        Assert.Equal(ThermalPalette.Glow, glow.Color);
+        Assert.Equal(palette.Ramp[^1], palette.At(1f));
+        Assert.Equal(palette.Ramp[0], palette.At(0f));
     }
 
     [Fact]
     public void The_palettes_differ_and_an_unknown_choice_reads_as_the_default()
     {
-        Assert.Equal(ThermalPalette.All.Length, ThermalPalette.All.Select(p => p.Heat).Distinct().Count());
+        Assert.Equal(ThermalPalette.All.Length, ThermalPalette.All.Select(p => p.At(1f)).Distinct().Count());
+        Assert.All(ThermalPalette.All, p => Assert.True(p.Ramp.Length >= 2));
         Assert.Same(ThermalPalette.Default, ThermalPalette.For(""));
         Assert.Same(ThermalPalette.Default, ThermalPalette.For("rainbow"));
-        // Black-hot turns the world's light values over: a dark night reads light, the animals dark.
-        Assert.True(ThermalPalette.BlackHot.WorldContrast < 0f);
+        // Black-hot turns the picture over: the cold night reads light, the animals dark; the others the other way.
         Assert.True(ThermalPalette.BlackHot.At(0f).R > ThermalPalette.BlackHot.At(1f).R);
+        Assert.True(ThermalPalette.WhiteHot.At(0f).R < ThermalPalette.WhiteHot.At(1f).R);
         foreach (var p in ThermalPalette.All) Assert.Same(p, ThermalPalette.For(p.Key));
     }
 

@@ -1,0 +1,122 @@
+using System.Diagnostics;
+using System.Globalization;
+using Brakenfell.Desktop.Rendering;
+using Brakenfell.Game;
+using Raylib_cs;
+
+namespace Brakenfell.Bench;
+
+/// <summary>
+/// What each of the renderer's cheaper ways saves, measured on one view: a running level, each frame stepped once
+/// and then drawn the earlier way and the current way in turn (the order swapping every frame), so both see the
+/// same picture under the same load. The two pictures of the last frame are compared pixel by pixel. Goal: no item
+/// is slower than the way it replaced, and its picture differs by no more than rounding (4 levels of 255).
+/// </summary>
+public sealed class DrawnFrameItemsComparison : IComparison
+{
+    private const int Frames = 60;
+
+    public string Name => "drawn-frame-items";
+
+    /// <summary>One way to compare; an item that only tells (no earlier way) is not judged.</summary>
+    private sealed record Item(string Name, bool Thermal, Action<bool> Earlier, bool Judged = true);
+
+    public int Run(string[] args)
+    {
+        if (!RenderBenchWindow.Open(Name)) return 2;
+        var items = new[]
+        {
+            new Item("thermal: effects in the copy to the window", true, on => PostEffects.SeparatePasses = on),
+            new Item("outline: text outlines from a cached outline atlas", false, on => TextDrawer.FourCopyOutline = on),
+            new Item("thermal-view: what thermal vision costs (earlier = plain, now = thermal)", false, on => Thermal(on), Judged: false),
+        };
+        // A folder to keep the two pictures of each item in (to look at them).
+        string? keep = args.Length > 1 ? args[1] : null;
+        int mode = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out int m) ? m : 2;
+        bool ok = true;
+        using (var view = GameplayView.Open(mode, 0))
+        {
+            foreach (var item in items)
+            {
+                var before = new List<double>();
+                var after = new List<double>();
+                for (int i = 0; i < 12; i++) view.Frame(item.Thermal);
+                for (int f = 0; f < Frames; f++)
+                {
+                    view.Step(item.Thermal);
+                    for (int k = 0; k < 2; k++)
+                    {
+                        bool earlier = (f + k) % 2 == 0;
+                        item.Earlier(earlier);
+                        long start = Stopwatch.GetTimestamp();
+                        view.Renderer.DrawFrame();
+                        (earlier ? before : after).Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                    }
+                }
+                item.Earlier(true);
+                view.Renderer.DrawFrame();
+                var a = Raylib.LoadImageFromScreen();
+                item.Earlier(false);
+                view.Renderer.DrawFrame();
+                var b = Raylib.LoadImageFromScreen();
+                var (differing, largest) = Difference(a, b);
+                if (keep is not null) Keep(keep, mode, item, a, b);
+                Raylib.UnloadImage(a);
+                Raylib.UnloadImage(b);
+                double was = RenderBenchWindow.Median(before), now = RenderBenchWindow.Median(after);
+                double ratio = now / was;
+                bool same = largest <= 4;
+                if (item.Judged) ok &= ratio <= 1.0 && same;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"drawn-frame-items: mode {mode}, {item.Name}: earlier {was:F2} ms, now {now:F2} ms (median), {(1 - ratio) * 100:F1} % saved; {differing} pixels differ, by at most {largest}"));
+                if (item.Judged) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"RESULT drawn-frame-item-{Slug(item.Name)} {ratio:F3} x goal <= 1"));
+            }
+        }
+        Raylib.CloseWindow();
+        GameStatics.ResetAll();
+        return ok ? 0 : 1;
+    }
+
+    // Thermal vision as the renderer sees it, switched between two draws of one state: the filter and the
+    // animals' camera (the animals keep the look they had when the frame was stepped).
+    private static void Thermal(bool on)
+    {
+        var fps = Brakenfell.Engine.World.FindByName("FPSCamera")?.GetComponent<Brakenfell.Engine.ColorFilterEffect>();
+        var animals = Brakenfell.Engine.World.FindByName("AnimalCamera")?.GetComponent<Brakenfell.Engine.Camera>();
+        if (fps is not null) fps.Enabled = !on;
+        if (animals is not null) animals.Enabled = !on;
+    }
+
+    private static void Keep(string folder, int mode, Item item, Image a, Image b)
+    {
+        Directory.CreateDirectory(folder);
+        foreach (var (img, when) in new[] { (a, "earlier"), (b, "now") })
+        {
+            var copy = Raylib.ImageCopy(img);
+            Raylib.ExportImage(copy, Path.GetFullPath(Path.Combine(folder, $"items-m{mode}-{Slug(item.Name)}-{when}.png")));
+            // The HUD's top strip, twice the size, to see the outlines.
+            Raylib.ImageCrop(ref copy, new Rectangle(0, 0, 760, 150));
+            Raylib.ImageResizeNN(ref copy, 1520, 300);
+            Raylib.ExportImage(copy, Path.GetFullPath(Path.Combine(folder, $"items-m{mode}-{Slug(item.Name)}-{when}-top.png")));
+            Raylib.UnloadImage(copy);
+        }
+    }
+
+    private static string Slug(string name) => name[..name.IndexOf(':', StringComparison.Ordinal)].Replace(' ', '-');
+
+    private static unsafe (int Count, int Largest) Difference(Image a, Image b)
+    {
+        if (a.Width != b.Width || a.Height != b.Height) return (int.MaxValue, 255);
+        var pa = new ReadOnlySpan<byte>(a.Data, a.Width * a.Height * 4);
+        var pb = new ReadOnlySpan<byte>(b.Data, b.Width * b.Height * 4);
+        int count = 0, largest = 0;
+        for (int i = 0; i < pa.Length; i += 4)
+        {
+            int d = 0;
+            for (int c = 0; c < 3; c++) d = Math.Max(d, Math.Abs(pa[i + c] - pb[i + c]));
+            if (d > 0) count++;
+            largest = Math.Max(largest, d);
+        }
+        return (count, largest);
+    }
+}
