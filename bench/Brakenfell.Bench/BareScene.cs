@@ -27,6 +27,14 @@ internal sealed class BareScene
     /// <summary>One whole frame, as such a program's loop draws it.</summary>
     public void Frame()
     {
+        Raylib.BeginDrawing();
+        Content();
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>What a frame draws, into whatever target is bound.</summary>
+    public void Content()
+    {
         t += 1 / 60f;
         var cam = new Camera3D
         {
@@ -36,7 +44,6 @@ internal sealed class BareScene
             FovY = 60f,
             Projection = CameraProjection.Perspective,
         };
-        Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(140, 170, 200, 255));
         Raylib.BeginMode3D(cam);
         for (int i = 0; i < cubes.Length; i++) Raylib.DrawCube(cubes[i], 1.6f, 1f + (i % 3) * 0.4f, 1.6f, colours[i]);
@@ -46,6 +53,5 @@ internal sealed class BareScene
         Raylib.DrawText("400 cubes, a grid and text", 20, 20, 20, Raylib_cs.Color.White);
         Raylib.DrawText("the bare scene the game is judged by", 20, 48, 20, Raylib_cs.Color.White);
         Raylib.DrawFPS(20, 76);
-        Raylib.EndDrawing();
     }
 }

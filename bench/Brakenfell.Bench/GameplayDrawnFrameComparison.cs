@@ -13,17 +13,18 @@ namespace Brakenfell.Bench;
 /// <summary>
 /// The real drawn gameplay frame (engine step, world, HUD) of a level of every hunting mode, at the tier the game
 /// picks for this machine, in plain view and with thermal vision, against the bare 400-cube scene in the same
-/// window. Blocks of frames of each take turns, so load on the machine falls on all of them alike; each is judged
-/// by its slowest 5 % of frames. Goals: the game's frame within 3 bare frames, thermal within 1.15 plain frames.
+/// window. Short blocks of frames of each take turns, so load on the machine falls on all of them alike; each is
+/// judged by its slowest 5 % of frames. Goals: the game's frame within 3 bare frames, thermal within 1.15 plain frames.
 /// </summary>
 public sealed class GameplayDrawnFrameComparison : IComparison
 {
     public const double RatioGoal = 3.0;
     public const double ThermalGoal = 1.15;
 
-    private const int Rounds = 5;
-    private const int Warm = 6;
-    private const int Measured = 30;
+    // Short blocks of frames take turns, so a change in the machine's load falls on every kind alike; the first
+    // frame of a block (the switch) is not measured.
+    private const int Blocks = 40;
+    private const int BlockFrames = 5;
     private static readonly (int Mode, int Level)[] Levels = [(0, 0), (1, 0), (2, 0), (3, 0), (4, 0)];
 
     public string Name => "gameplay-drawn-frame";
@@ -42,7 +43,7 @@ public sealed class GameplayDrawnFrameComparison : IComparison
                 new("plain", () => view.Frame(thermal: false)),
                 new("thermal", () => view.Frame(thermal: true)),
             };
-            Interleave(arms, Rounds, Warm, Measured);
+            Interleave(arms, Blocks, BlockFrames);
             double b = arms[0].Slow, p = arms[1].Slow, th = arms[2].Slow;
             worstRatio = Math.Max(worstRatio, p / b);
             worstThermal = Math.Max(worstThermal, th / p);
@@ -69,20 +70,23 @@ public sealed class GameplayDrawnFrameComparison : IComparison
         public double Median => RenderBenchWindow.Median([.. Times]);
     }
 
-    /// <summary>Every arm draws <paramref name="warm"/> unmeasured and then <paramref name="measured"/> timed frames, in turn, <paramref name="rounds"/> times.</summary>
-    internal static void Interleave(List<Arm> arms, int rounds, int warm, int measured)
+    /// <summary>
+    /// <paramref name="blocks"/> rounds in which every arm draws a block of <paramref name="frames"/> frames, the first
+    /// unmeasured; the arms' order turns each round. Two rounds first warm up (uploads, shader compiles).
+    /// </summary>
+    internal static void Interleave(List<Arm> arms, int blocks, int frames)
     {
-        for (int r = 0; r < rounds + 1; r++)
+        for (int round = 0; round < blocks + 2; round++)
         {
-            foreach (var arm in arms)
+            for (int k = 0; k < arms.Count; k++)
             {
-                for (int f = 0; f < warm + measured; f++)
+                var arm = arms[(k + round) % arms.Count];
+                for (int f = 0; f < frames; f++)
                 {
                     long start = Stopwatch.GetTimestamp();
                     arm.Frame();
                     double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                    // The first round only warms up (first uploads, shader compiles).
-                    if (r > 0 && f >= warm) arm.Times.Add(ms);
+                    if (round >= 2 && f > 0) arm.Times.Add(ms);
                 }
             }
         }
@@ -123,7 +127,10 @@ internal sealed class GameplayView : IDisposable
         look = World.FindOfType<MouseLook>();
         controller = World.FindOfType<FirstPersonController>();
         startYaw = look?.Yaw ?? controller?.Yaw ?? 0f;
+        animals = World.FindAllOfType<InfraredHandler>(includeInactive: true);
     }
+
+    private readonly InfraredHandler[] animals;
 
     public static GameplayView Open(int mode, int level)
     {
@@ -166,24 +173,26 @@ internal sealed class GameplayView : IDisposable
         if (controller is not null) controller.Yaw = yaw;
     }
 
-    /// <summary>Thermal vision through the level controller's own switch, held on for as long as it is measured.</summary>
+    /// <summary>
+    /// Thermal vision through the level controller's own switch (filter, thermal camera, fog), held on for as long as
+    /// it is measured, and the animals' thermal look put on and taken off at once rather than on the game's clock.
+    /// </summary>
     private void SetThermal(bool on)
     {
         var levels = LevelsHandler.instance!;
-        if (on)
+        LevelsHandler.isInfrared = on;
+        levels.infraTime = on ? 1e6f : levels.TempinfraTime;
+        levels.Infrared();
+        foreach (var h in animals)
         {
-            LevelsHandler.isInfrared = true;
-            levels.infraTime = 1e6f;
-            levels.Infrared();
-        }
-        else
-        {
-            // The animals put their own look back just before the period ends, as in play.
-            levels.infraTime = InfraredHandler.RestoreBefore * 0.5f;
-            host.Step(Dt);
-            LevelsHandler.isInfrared = false;
-            levels.infraTime = levels.TempinfraTime;
-            levels.Infrared();
+            if (on) h.Infrared();
+            else
+            {
+                if (h.Body() is { } body && h.StandredMaterial is not null) body.Material = h.StandredMaterial;
+                foreach (var part in h.InfraradParts) part?.SetActive(false);
+            }
+            h.isInfrared = on;
+            h.IsStandred = false;
         }
         thermal = on;
     }

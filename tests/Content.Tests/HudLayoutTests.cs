@@ -156,4 +156,19 @@ public class HudLayoutTests
         Assert.Empty(banner.Transform.Children);
         Assert.Equal(0f, banner.GetComponent<UIImage>()!.Color.A);
     }
+    // A banner that is sounded must have something to sound: the zone award and the kill reward ring.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void Every_sound_source_of_the_hud_has_a_clip(int mode)
+    {
+        using var host = new ContentHost();
+        GamePresets.Apply(mode, 0);
+        host.Load("KX_GamePlay");
+        var sources = host.Get("Canvas").GetComponentsInChildren<AudioSource>(includeInactive: true);
+        Assert.Contains(sources, s => s.Name == "HitBanner");
+        Assert.Contains(sources, s => s.Name == "ScoreBanner");
+        Assert.All(sources, s => Assert.True(s.Clip is not null, $"{s.Name} has no clip"));
+    }
 }

@@ -22,6 +22,13 @@ public static class GameplayHud
     private static AudioClip CoinSound => coinSound ??= SoundSynth.Concat("coins",
         SoundSynth.Decay(SoundSynth.Tone("coin low", 1046f, 0.09f, 0.35f), 0.05f), SoundSynth.Decay(SoundSynth.Tone("coin high", 1568f, 0.4f, 0.3f), 0.1f));
 
+    private static AudioClip? strikeSound;
+
+    /// <summary>The zone award's strike: a short, bright knock over a low thump.</summary>
+    private static AudioClip StrikeSound => strikeSound ??= SoundSynth.Mix("strike",
+        SoundSynth.Decay(SoundSynth.Tone("strike knock", 1760f, 0.25f, 0.25f, Waveform.Triangle), 0.04f),
+        SoundSynth.Decay(SoundSynth.Sweep("strike thump", 220f, 90f, 0.3f, 0.45f), 0.08f));
+
     public static GameObject Build(UI_Manager ui, Timer timer, LevelsHandler levels, ObjectiveHandler objectives, TypingText typing, bool scripted)
     {
         var canvas = new GameObject("Canvas");
@@ -63,7 +70,7 @@ public static class GameplayHud
         objectives.lastcheckpointtext = Text("lastcheckpointtext", checkpoint, Centre, Vector2.Zero, new(740, 50), "", 26, color: Accent, bold: true);
 
         var hitFrame = Image("HitBanner", canvas, Top, new(0, 210), new(380, 64), new Color(0.55f, 0.1f, 0.05f, 0.85f), 16, active: false).GameObject;
-        hitFrame.AddComponent<AudioSource>(a => a.Volume = 0.8f);
+        hitFrame.AddComponent<AudioSource>(a => { a.Volume = 0.8f; a.Clip = StrikeSound; });
         ui.hitText = Text("hitText", hitFrame, Centre, Vector2.Zero, new(370, 60), "", 36, bold: true).GameObject;
         var scoreFrame = Image("ScoreBanner", canvas, Top, new(0, 270), new(200, 48), Frame, 14, active: false).GameObject;
         scoreFrame.AddComponent<AudioSource>(a => { a.Volume = 0.7f; a.Clip = CoinSound; });
@@ -150,12 +157,15 @@ public static class GameplayHud
         // Child 0: the result; child 1: the rifle offer (hidden 4 s later unless it is still relevant); child 2: rating.
         var box = Image("SuccessFrame", panel, Centre, new(-150, 0), new(640, 420), Frame, 20).GameObject;
         Text("Title", box, Centre, new(0, -165), new(600, 56), "LEVEL COMPLETE", 40, color: Accent, bold: true);
-        ScoreLine(box, "HEAD SHOTS", -90, out var head);
-        ScoreLine(box, "BODY SHOTS", -40, out var body);
-        ScoreLine(box, "TOTAL", 20, out var total);
+        // Kills pay by the zone of the killing hit: vital (head, brain, heart, lungs) or body; the win adds its bonus.
+        var head = ScoreLine(box, "VITAL KILLS", "HeadShots", -100);
+        var body = ScoreLine(box, "BODY KILLS", "BodyShots", -58);
+        ScoreLine(box, "LEVEL BONUS", "LevelBonus", -16).Text = UI_Manager.LevelBonus.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Image("TotalRule", box, Centre, new(0, 14), new(520, 2), new Color(1, 1, 1, 0.25f));
+        var total = ScoreLine(box, "TOTAL", "Total_score", 42);
         ui.HeadShots = head; ui.BodyShots = body; ui.Total_score = total;
         Button(box, ui, nameof(UI_Manager.OnTapHome), "HOME", Centre, new(-200, 150), new(170, 64), ButtonQuiet);
-        Button(box, ui, nameof(UI_Manager.OnTapRestart_Success), "REPLAY", Centre, new(0, 150), new(170, 64), ButtonQuiet);
+        Button(box, ui, nameof(UI_Manager.OnTapRestart_Success), "PLAY AGAIN", Centre, new(0, 150), new(170, 64), ButtonQuiet, fontSize: 22);
         Button(box, ui, nameof(UI_Manager.OnTapNext), "NEXT", Centre, new(200, 150), new(170, 64));
 
         var offer = Image("RifleOffer", panel, Centre, new(330, -120), new(260, 150), Frame, 16).GameObject;
@@ -169,11 +179,10 @@ public static class GameplayHud
         return panel;
     }
 
-    private static void ScoreLine(GameObject box, string label, float y, out UIText value)
+    private static UIText ScoreLine(GameObject box, string label, string valueName, float y)
     {
-        Text(label + " Label", box, Centre, new(-120, y), new(260, 44), label, 26, TextAnchor.MiddleLeft, Muted);
-        value = Text(label switch { "HEAD SHOTS" => "HeadShots", "BODY SHOTS" => "BodyShots", _ => "Total_score" },
-            box, Centre, new(150, y), new(180, 44), "0", 30, TextAnchor.MiddleRight, Color.White, bold: true);
+        Text(label + " Label", box, Centre, new(-120, y), new(260, 40), label, 24, TextAnchor.MiddleLeft, Muted);
+        return Text(valueName, box, Centre, new(150, y), new(180, 40), "0", 28, TextAnchor.MiddleRight, Color.White, bold: true);
     }
 
     private static GameObject FailedPanel(GameObject canvas, UI_Manager ui)

@@ -7,10 +7,12 @@ namespace Brakenfell.Desktop.Rendering;
 /// <summary>
 /// Off-screen drawing for frames with camera effects or a render scale. In the usual case — one camera with
 /// effects, covering the view, and only depth-clearing cameras after it (thermal vision; the bullet camera's blur)
-/// — the effects wait for the copy to the window: the cameras after it draw into a second picture (premultiplied,
-/// over transparent), and one program applies smoothing or blur, the colour filter, that overlay and the heat ramp
-/// while it stretches the picture to the window, in one draw. Any other arrangement applies each camera's effects
-/// over its own part of the picture as it is drawn, one pass each, as before.
+/// — the effects wait for the copy to the window: one program applies smoothing or blur and the colour filter
+/// while it stretches the picture to the window, in one draw. The cameras after it then draw straight onto the
+/// window when the picture is the window's size; when it is smaller they draw into a second picture of its size
+/// (premultiplied, over transparent), which the same draw lays over the filtered one, so they stay as sharp as
+/// the world. Any other arrangement applies each camera's effects over its own part of the picture as it is
+/// drawn, one pass each, as before.
 /// </summary>
 internal sealed unsafe class PostEffects : IDisposable
 {
@@ -32,6 +34,11 @@ internal sealed unsafe class PostEffects : IDisposable
     private List<Camera>? cameras;
     private int deferred = -1;
     private bool overlay;
+    private int screenWidth, screenHeight;
+    private bool antialias;
+
+    /// <summary>The picture is on the window: the cameras still to draw draw onto the window itself.</summary>
+    public bool Presented { get; private set; }
 
     /// <summary>Every effect in its own pass, as the renderer once drew them (benches compare the two).</summary>
     internal static bool SeparatePasses { get; set; }
@@ -74,8 +81,12 @@ internal sealed unsafe class PostEffects : IDisposable
         return found;
     }
 
-    /// <summary>Starts off-screen drawing of <paramref name="cams"/> into a <paramref name="w"/> x <paramref name="h"/> picture.</summary>
-    public void Begin(int w, int h, List<Camera> cams)
+    /// <summary>
+    /// Starts off-screen drawing of <paramref name="cams"/> into a <paramref name="w"/> x <paramref name="h"/> picture
+    /// for a window of <paramref name="sw"/> x <paramref name="sh"/>, its edges smoothed when <paramref name="smooth"/>;
+    /// <paramref name="cleared"/> when the first camera clears the whole picture itself.
+    /// </summary>
+    public void Begin(int w, int h, int sw, int sh, bool smooth, List<Camera> cams, bool cleared)
     {
         if (w != width || h != height)
         {
@@ -90,14 +101,26 @@ internal sealed unsafe class PostEffects : IDisposable
         cameras = cams;
         deferred = SeparatePasses ? -1 : Deferrable(cams);
         overlay = false;
+        Presented = false;
+        screenWidth = sw;
+        screenHeight = sh;
+        antialias = smooth;
         Raylib.BeginTextureMode(a);
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        if (!cleared) Raylib.ClearBackground(Raylib_cs.Color.Black);
     }
 
-    /// <summary>Before camera <paramref name="index"/> draws: the cameras after a deferred one draw into the overlay.</summary>
+    /// <summary>
+    /// Before camera <paramref name="index"/> draws: after a deferred camera, the picture goes to the window (when it
+    /// is the window's size) or the cameras draw into the overlay.
+    /// </summary>
     public void BeforeCamera(int index)
     {
-        if (deferred < 0 || index <= deferred) return;
+        if (deferred < 0 || index <= deferred || Presented) return;
+        if (!overlay && width == screenWidth && height == screenHeight)
+        {
+            Present();
+            return;
+        }
         if (!overlay)
         {
             Raylib.EndTextureMode();
@@ -113,7 +136,7 @@ internal sealed unsafe class PostEffects : IDisposable
     /// <summary>After a camera drew: its effects over its own part of the picture, unless they wait for the copy.</summary>
     public void AfterCamera(Camera cam, float scale)
     {
-        if (overlay) Rlgl.SetBlendMode(BlendMode.Alpha);
+        if (overlay && !Presented) Rlgl.SetBlendMode(BlendMode.Alpha);
         if (deferred >= 0) return;
         var full = cam.PixelRect;
         var px = new Engine.Rect(full.X * scale, full.Y * scale, full.Width * scale, full.Height * scale);
@@ -152,12 +175,20 @@ internal sealed unsafe class PostEffects : IDisposable
         Raylib.BeginTextureMode(a);
     }
 
-    /// <summary>
-    /// Ends off-screen drawing and copies the picture to the screen (stretched to it) in one draw, with the waiting
-    /// effects and, when <paramref name="antialias"/>, the world's edges smoothed (the zoom blur blurs them anyway).
-    /// </summary>
-    public void Present(bool antialias, int screenWidth, int screenHeight)
+    /// <summary>Ends the frame's off-screen drawing: the picture goes to the window unless it is there already.</summary>
+    public void Finish()
     {
+        if (!Presented) Present();
+        cameras = null;
+    }
+
+    /// <summary>
+    /// Ends off-screen drawing and copies the picture to the window (stretched to it) in one draw, with the waiting
+    /// effects and, when asked, the world's edges smoothed (the zoom blur blurs them anyway).
+    /// </summary>
+    private void Present()
+    {
+        Presented = true;
         Raylib.EndTextureMode();
         var steps = FinalPassSteps.None;
         ColorFilterEffect? f = null;
@@ -177,6 +208,9 @@ internal sealed unsafe class PostEffects : IDisposable
 
         var source = new Rectangle(0, 0, width, -height);
         var dest = new Rectangle(0, 0, screenWidth, screenHeight);
+        // The copy covers the window with opaque pixels: blending would only read the window back for nothing.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         if (steps == FinalPassSteps.None)
         {
             Raylib.DrawTexturePro(a.Texture, source, dest, Vector2.Zero, 0, Raylib_cs.Color.White);
@@ -198,7 +232,9 @@ internal sealed unsafe class PostEffects : IDisposable
             Raylib.DrawTexturePro(a.Texture, source, dest, Vector2.Zero, 0, Raylib_cs.Color.White);
             Raylib.EndShaderMode();
         }
-        cameras = null;
+        // The cameras still to draw, and the widgets, blend as usual.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private void SetLinear(bool on)

@@ -82,22 +82,26 @@ public sealed class Renderer : IDisposable
         effects |= antialias || scale < 1f;
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        // A full clear costs a software rasteriser a pass over every pixel: skip the window's when the copy of the
+        // off-screen picture, or the first camera's own clear, paints all of it anyway.
+        bool painted = PaintsWholeView(cameras);
+        if (!(effects && !bare) && !painted) Raylib.ClearBackground(Raylib_cs.Color.Black);
         if (bare) ClearViewports(cameras, sh);
         else
         {
             var world = World;
             world.BeginFrame();
-            if (effects) Post.Begin(rw, rh, cameras);
+            if (effects) Post.Begin(rw, rh, sw, sh, antialias, cameras, cleared: painted);
             for (int i = 0; i < cameras.Count; i++)
             {
                 if (effects) Post.BeforeCamera(i);
-                world.Draw(cameras[i], effects ? rh : sh, effects ? scale : 1f);
+                bool offScreen = effects && !Post.Presented;
+                world.Draw(cameras[i], offScreen ? rh : sh, offScreen ? scale : 1f);
                 if (effects) Post.AfterCamera(cameras[i], scale);
             }
         }
         Rlgl.Viewport(0, 0, sw, sh);
-        if (effects) Post.Present(antialias, sw, sh);
+        if (effects) Post.Finish();
 
         ui.Draw(screen);
         labels.ScreenWidth = sw;
@@ -109,6 +113,14 @@ public sealed class Renderer : IDisposable
         beforePresent?.Invoke();
         Raylib.EndDrawing();
         meshes.EndFrame();
+    }
+
+    /// <summary>True when the first camera clears the whole view to a colour (the sky or its background).</summary>
+    internal static bool PaintsWholeView(List<Camera> list)
+    {
+        if (list.Count == 0 || list[0].ClearMode == CameraClear.DepthOnly) return false;
+        var v = list[0].Viewport;
+        return v.X <= 0 && v.Y <= 0 && v.X + v.Width >= 1 && v.Y + v.Height >= 1;
     }
 
     // True while the world holds nothing to draw and every camera only clears to its colour (a splash, a menu card).

@@ -12,6 +12,9 @@ namespace Brakenfell.Game;
 /// </summary>
 public class UI_Manager : Component
 {
+    /// <summary>Added to the level's score lines on a win.</summary>
+    public const int LevelBonus = 2000;
+
     public const string GameplayScene = "KX_GamePlay";
     public const string MenuScene = "Menu_Handler";
 
@@ -186,7 +189,7 @@ public class UI_Manager : Component
 
         if (HeadShots is not null) HeadShots.Text = Prefs.GetInt(SaveKeys.Head).ToString(CultureInfo.InvariantCulture);
         if (BodyShots is not null) BodyShots.Text = Prefs.GetInt(SaveKeys.Body).ToString(CultureInfo.InvariantCulture);
-        int total = Prefs.GetInt(SaveKeys.TotalLevel) + 2000;
+        int total = Prefs.GetInt(SaveKeys.TotalLevel) + LevelBonus;
         Prefs.SetInt(SaveKeys.TotalLevel, total);
         if (Total_score is not null) Total_score.Text = total.ToString(CultureInfo.InvariantCulture);
         Prefs.SetInt(SaveKeys.Head, 0);

@@ -1,0 +1,57 @@
+using Brakenfell.Desktop.Shell;
+using Brakenfell.Engine;
+
+namespace Brakenfell.Desktop.Tests;
+
+/// <summary>The decisive shot of mode 2, level 1, watched again from the success panel by script, headless, from an empty data folder.</summary>
+public sealed class ShotReplayScriptTests : IDisposable
+{
+    private readonly string temp = Directory.CreateTempSubdirectory("brakenfell-replay-").FullName;
+
+    public ShotReplayScriptTests() => Game.GameStatics.ResetAll();
+
+    public void Dispose()
+    {
+        Game.GameStatics.ResetAll();
+        Log.ToStandardError = false;
+        Log.MinimumLevel = LogLevel.Info;
+        Startup.Reset();
+        try { Directory.Delete(temp, recursive: true); }
+        catch (IOException) { }
+    }
+
+    [Fact]
+    public void The_kill_is_kept_as_a_replay_file_and_the_success_panel_plays_it_with_its_controls()
+    {
+        // The followed shot is over in a few seconds; the deer walks, so the hunter shoots again until it falls.
+        var shots = string.Concat(Enumerable.Repeat("aim Heart\nkey MouseLeft\nwait 6\n", 6));
+        var script = "frames 5\nkey Enter\nwait-active Main_panel 30\nkey Enter\nframes 10\nkey MouseRight\nwait 1\n"
+                     + shots
+                     + "wait-active successPanel 15\n"
+                     + "expect-log Shot replay recorded\n"
+                     + "wait-active OnTapShotReplay 2\n"
+                     + "click OnTapShotReplay\n"
+                     + "expect-active ReplayControls\nexpect-inactive successPanel\n"
+                     + "wait 1\nclick ReplayPlayPause\nexpect-text ReplayPlayText PLAY\n"
+                     + "click ReplayFreeCamera\nexpect-text ReplayCameraText SHOT CAMERA\nhold Left 0.5\n"
+                     + "click ReplaySlower\nexpect-text ReplaySpeedText x1/2\n"
+                     + "click ReplayExport\nframes 3\nexpect-active ReplayBottomBar\n"
+                     + "click ReplayClose\nexpect-inactive ReplayControls\nexpect-active successPanel\nquit\n";
+        var path = Path.Combine(temp, "replay.script");
+        File.WriteAllText(path, script);
+        var data = Path.Combine(temp, "data");
+        var err = new StringWriter();
+        var parsed = LaunchCommandLine.Parse(["--headless", "--data-dir", data, "--scene", "KX_GamePlay",
+            "--mode", "2", "--level", "0", "--seed", "3", "--script", path], TextWriter.Null, err);
+        int code = parsed.Options is null ? parsed.ExitCode : GameShell.Run(parsed.Options, err);
+        Assert.True(code == 0, err.ToString());
+
+        var store = new Game.ShotReplayStore(Path.Combine(data, "replays"));
+        var kept = Assert.Single(store.LoadAll());
+        Assert.True(kept.Killed);
+        Assert.Equal((2, 0), (kept.Mode, kept.Level));
+        Assert.InRange(kept.Distance, 20f, 100f);
+        Assert.True(kept.PartCount > 3, $"{kept.PartCount} parts");
+        Assert.InRange(kept.Duration, 1.5f, 8f);
+    }
+}
