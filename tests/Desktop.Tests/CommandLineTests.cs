@@ -29,7 +29,7 @@ public sealed class CommandLineTests
         {
             var o = Parse("--data-dir", "rel/dir", "--width", "800", "--height=600", "--fullscreen", "--mute", "--scene", "Menu_Handler",
                 "--mode", "4", "--level", "19", "--seed", "18446744073709551615", "--headless", "--frames", "3",
-                "--screenshot", "shot.png", "--script", script, "--log-level", "debug").Result.Options!;
+                "--screenshot", "shot.png", "--script", script, "--log-level", "debug", "--render-scale", "70").Result.Options!;
             Assert.Equal(Path.GetFullPath("rel/dir"), o.DataDir);
             Assert.Equal((800, 600, true, true, true), (o.Width, o.Height, o.Fullscreen, o.Mute, o.Headless));
             Assert.Equal(("Menu_Handler", 4, 19, 3), (o.Scene, o.Mode!.Value, o.Level!.Value, o.Frames!.Value));
@@ -37,6 +37,7 @@ public sealed class CommandLineTests
             Assert.Equal(Path.GetFullPath("shot.png"), o.Screenshot);
             Assert.Equal(script, o.Script);
             Assert.Equal(LogLevel.Debug, o.LogLevel);
+            Assert.Equal(70, o.RenderScale);
         }
         finally { File.Delete(script); }
     }
@@ -58,6 +59,8 @@ public sealed class CommandLineTests
     [InlineData("--log-level -1", "--log-level must be")]
     [InlineData("--colour red", "--colour")]
     [InlineData("--scene", "--scene")]
+    [InlineData("--render-scale 30", "--render-scale must be between 40 and 100 (got 30)")]
+    [InlineData("--render-scale 0.75", "0.75")]
     public void Bad_usage_names_the_problem_and_exits_2(string line, string message)
     {
         var (r, _, err) = Parse(line.Split(' '));

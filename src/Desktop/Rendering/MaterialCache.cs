@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brakenfell.Engine;
 using Raylib_cs;
 using EMaterial = Brakenfell.Engine.Material;
@@ -21,15 +22,16 @@ internal sealed unsafe class MaterialCache : IDisposable
         waterPoints = new ShaderProgram("water+points", ShaderSources.MeshVertex, ShaderSources.WithPointLights(ShaderSources.WaterFragment));
         Thermal = new ShaderProgram("thermal", ShaderSources.MeshVertex, ShaderSources.ThermalFragment);
         Outline = new ShaderProgram("outline", ShaderSources.MeshVertex, ShaderSources.OutlineFragment);
-        terrainPlain = new ShaderProgram("terrain", ShaderSources.MeshVertex, ShaderSources.TerrainFragment);
-        terrainPoints = new ShaderProgram("terrain+points", ShaderSources.MeshVertex, ShaderSources.WithPointLights(ShaderSources.TerrainFragment));
-        Sky = new ShaderProgram("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment);
-        All = [litPlain, litPoints, Unlit, waterPlain, waterPoints, Thermal, Outline, terrainPlain, terrainPoints, Sky];
+        All = [litPlain, litPoints, Unlit, waterPlain, waterPoints, Thermal, Outline];
         Default = new EMaterial("Default", new Engine.Color(0.7f, 0.7f, 0.7f));
         WhiteTexture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
-    private readonly ShaderProgram litPlain, litPoints, waterPlain, waterPoints, terrainPlain, terrainPoints;
+    private readonly ShaderProgram litPlain, litPoints, waterPlain, waterPoints;
+
+    // Ground programs by the layers a chunk has (bits 0-3), point lights (bit 4) and per-pixel fog (bit 5), each
+    // compiled the first time a chunk needs it: most of the 64 are never used.
+    private readonly ShaderProgram?[] terrains = new ShaderProgram?[64];
 
     /// <summary>Whether the view being drawn has a point light; picks the lit programs with or without their loop.</summary>
     public bool PointLights { get; set; }
@@ -43,9 +45,54 @@ internal sealed unsafe class MaterialCache : IDisposable
     public ShaderProgram Water => UsePoints ? waterPoints : waterPlain;
     public ShaderProgram Thermal { get; }
     public ShaderProgram Outline { get; }
-    public ShaderProgram Terrain => UsePoints ? terrainPoints : terrainPlain;
-    public ShaderProgram Sky { get; }
-    public ShaderProgram[] All { get; }
+    /// <summary>Works the ground's fog out per pixel, as every other surface does (to compare the cost and the pixels).</summary>
+    internal static bool TerrainPixelFog { get; set; }
+
+    /// <summary>The ground program for a chunk with the layers of <paramref name="layers"/> (bit i: layer i has weight on it).</summary>
+    public ShaderProgram TerrainFor(int layers)
+    {
+        int key = (layers & 15) | (UsePoints ? 16 : 0) | (TerrainPixelFog ? 32 : 0);
+        return terrains[key] ?? MakeTerrain(key);
+    }
+
+    private ShaderProgram MakeTerrain(int key)
+    {
+        var defines = new List<string>();
+        for (int i = 0; i < 4; i++) if ((key & (1 << i)) != 0) defines.Add("LAYER" + i);
+        if ((key & 16) != 0) defines.Add("POINT_LIGHTS");
+        if ((key & 32) == 0) defines.Add("VERTEX_FOG");
+        var p = new ShaderProgram("terrain " + string.Join(' ', defines), ShaderSources.TerrainVertex,
+            ShaderSources.WithDefines(ShaderSources.TerrainFragment, [.. defines]));
+        terrains[key] = p;
+        All.Add(p);
+        ApplyEnvironment(p);
+        return p;
+    }
+
+    private Vector3 lightDir, lightColor, ambient, viewPos;
+    private Vector4 fog;
+    private Vector4[] pointPos = new Vector4[4], pointColor = new Vector4[4];
+
+    /// <summary>Light, ambient, camera and fog for every program, kept for the programs compiled later in the frame.</summary>
+    public void SetEnvironment(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 viewPos, Vector4 fog, Vector4[] pointPos, Vector4[] pointColor)
+    {
+        (this.lightDir, this.lightColor, this.ambient, this.viewPos, this.fog) = (lightDir, lightColor, ambient, viewPos, fog);
+        (this.pointPos, this.pointColor) = (pointPos, pointColor);
+        foreach (var p in All) ApplyEnvironment(p);
+    }
+
+    private void ApplyEnvironment(ShaderProgram p)
+    {
+        p.Set(p.LightDir, lightDir);
+        p.Set(p.LightColor, lightColor);
+        p.Set(p.Ambient, ambient);
+        p.Set(p.ViewPos, viewPos);
+        p.Set(p.Fog, fog);
+        p.Set(p.PointPos, pointPos);
+        p.Set(p.PointColor, pointColor);
+        p.Set(p.OutlineWidth, 0f);
+    }
+    public List<ShaderProgram> All { get; }
     public EMaterial Default { get; }
     public Texture2D WhiteTexture { get; }
 

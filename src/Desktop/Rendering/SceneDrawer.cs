@@ -14,12 +14,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly TerrainDrawer terrain;
     private readonly StaticBatcher batcher;
     private readonly BillboardDrawer billboards;
-    private readonly EMesh skyDome = MeshBuilder.Sphere(1f, 24, 16);
     private readonly List<MeshRenderer> transparent = new();
     private readonly Vector4[] pointPos = new Vector4[4];
     private readonly Vector4[] pointColor = new Vector4[4];
-    private readonly int skyTop, skyHorizon, skyGround, sunDir, sunColor, skyParams, skyFog, skyExtra, skyTurn;
-    private readonly Texture2D clouds = CloudNoise.Make(256);
+    private readonly SkyDrawer sky;
 
     public SceneDrawer(GameHost host, GpuMeshes meshes, MaterialCache materials, GpuTextures textures)
     {
@@ -29,9 +27,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         terrain = new TerrainDrawer(meshes, materials, textures);
         batcher = new StaticBatcher(meshes);
         billboards = new BillboardDrawer();
-        var s = materials.Sky;
-        skyTop = s.Loc("skyTop"); skyHorizon = s.Loc("skyHorizon"); skyGround = s.Loc("skyGround");
-        sunDir = s.Loc("sunDir"); sunColor = s.Loc("sunColor"); skyParams = s.Loc("skyParams"); skyFog = s.Loc("fogColor"); skyExtra = s.Loc("skyExtra"); skyTurn = s.Loc("skyTurn");
+        sky = new SkyDrawer(meshes, materials);
     }
 
     public int DrawCalls { get; private set; }
@@ -104,7 +100,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
         DrawOutlines(world, cam, frustum);
 
-        if (cam.ClearMode == CameraClear.Sky && env.Sky is { } sky) DrawSky(sky, env, sun, camPos, cam.FarClip);
+        if (cam.ClearMode == CameraClear.Sky && env.Sky is { } skyMaterial)
+            DrawCalls += sky.Draw(skyMaterial, env, sun, lastSunColor, camPos, cam.FarClip);
 
         if (transparent.Count > 0)
         {
@@ -157,52 +154,12 @@ internal sealed unsafe class SceneDrawer : IDisposable
         var lightColor = sun is null ? Vector3.Zero : sun.Color.Rgb() * sun.Intensity;
         var ambient = env.AmbientColor.Rgb() * env.AmbientIntensity;
         var fog = new Vector4(env.FogColor.Rgb(), env.Fog ? env.FogDensity : 0f);
-        foreach (var p in materials.All)
-        {
-            p.Set(p.LightDir, dir);
-            p.Set(p.LightColor, lightColor);
-            p.Set(p.Ambient, ambient);
-            p.Set(p.ViewPos, camPos);
-            p.Set(p.Fog, fog);
-            p.Set(p.PointPos, pointPos);
-            p.Set(p.PointColor, pointColor);
-            p.Set(p.OutlineWidth, 0f);
-        }
+        materials.SetEnvironment(dir, lightColor, ambient, camPos, fog, pointPos, pointColor);
         lastSunColor = sun is null ? new Vector3(1f, 0.95f, 0.85f) : sun.Color.Rgb();
         return -dir;
     }
 
     private Vector3 lastSunColor;
-
-    private void DrawSky(Engine.Material sky, SceneEnvironment env, Vector3 toSun, Vector3 camPos, float far)
-    {
-        var p = materials.Sky;
-        var top = sky.Color;
-        var horizon = sky.HasColor("_HorizonColor") ? sky.GetColor("_HorizonColor") : Engine.Color.Lerp(top, Engine.Color.White, 0.55f);
-        var ground = sky.HasColor("_GroundColor") ? sky.GetColor("_GroundColor") : new Engine.Color(0.37f, 0.35f, 0.32f);
-        var sunCol = sky.HasColor("_SunColor") ? sky.GetColor("_SunColor").Rgb() : lastSunColor;
-        p.Set(skyTop, top.Rgba());
-        p.Set(skyHorizon, horizon.Rgba());
-        p.Set(skyGround, ground.Rgba());
-        p.Set(sunDir, toSun);
-        p.Set(sunColor, sunCol);
-        float turn = sky.GetFloat("_Rotation", 0f) * MathEx.Deg2Rad;
-        p.Set(skyTurn, new Vector2(MathF.Cos(turn), MathF.Sin(turn)));
-        p.Set(skyParams, new Vector4(sky.GetFloat("_Exposure", 1f), turn,
-            QualitySettings.SkyClouds ? sky.GetFloat("_Clouds", 0.45f) : 0f, sky.GetFloat("_SunSize", 0.0006f)));
-        p.Set(skyFog, new Vector4(env.FogColor.Rgb(), env.Fog ? env.FogDensity : 0f));
-        p.Set(skyExtra, new Vector4(sky.GetFloat("_Stars", 0f), 0, 0, 0));
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        var model = Matrix4x4.CreateScale(far * 0.5f) * Matrix4x4.CreateTranslation(camPos);
-        var m = materials.Get(sky, p, Engine.Color.White);
-        m.Maps[0].Texture = clouds;
-        DrawMesh(skyDome, m, model);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-    }
 
     private void DrawOutlines(RenderWorld world, Camera cam, in Frustum frustum)
     {
@@ -231,7 +188,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadTexture(clouds);
+        sky.Dispose();
         terrain.Dispose();
         billboards.Dispose();
         batcher.Dispose();

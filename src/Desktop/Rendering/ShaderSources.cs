@@ -38,6 +38,46 @@ internal static class ShaderSources
         return string.Concat(fragment.AsSpan(0, end), "#define POINT_LIGHTS\n", fragment.AsSpan(end));
     }
 
+    /// <summary>The program with these <c>#define</c>s at its top (after the version line).</summary>
+    public static string WithDefines(string source, ReadOnlySpan<string> defines)
+    {
+        int end = source.IndexOf('\n', StringComparison.Ordinal) + 1;
+        var text = new System.Text.StringBuilder(source.Length + 32 * defines.Length);
+        text.Append(source, 0, end);
+        foreach (var d in defines) text.Append("#define ").Append(d).Append('\n');
+        return text.Append(source, end, source.Length - end).ToString();
+    }
+
+    // The mesh vertex stage of the ground, which can work out the fog per vertex: the ground's cells are a few metres
+    // wide and the fog changes over hundreds, so interpolating it across a cell differs from the per-pixel value by
+    // far less than one step of colour.
+    public const string TerrainVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec3 viewPos;
+        uniform vec4 fogColor;
+        out vec3 fragPos;
+        out vec2 fragUV;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out float fragFog;
+        void main()
+        {
+            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragUV = vertexTexCoord;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
+            fragFog = clamp(exp(-fogColor.a * length(viewPos - fragPos)), 0.0, 1.0);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     // Shared lighting: one directional light with a soft wrap, up to four point lights, ambient, exponential fog.
     private const string Lighting = """
         uniform vec3 lightDir;
@@ -147,12 +187,15 @@ internal static class ShaderSources
         void main() { finalColor = colDiffuse; }
         """;
 
-    // Up to four layers blended by the splat weights kept in the vertex colour, each tiled in world metres.
+    // Up to four layers blended by the splat weights kept in the vertex colour, each tiled in world metres. A chunk
+    // of ground compiles in only the layers it has (LAYER0..LAYER3): the others weigh nothing anywhere on it, and
+    // a software rasteriser would fetch their textures even inside a branch that skips them.
     public const string TerrainFragment = "#version 330\n" + Lighting + """
         in vec3 fragPos;
         in vec2 fragUV;
         in vec3 fragNormal;
         in vec4 fragColor;
+        in float fragFog;
         uniform sampler2D texture0;
         uniform sampler2D texture1;
         uniform sampler2D texture2;
@@ -169,16 +212,30 @@ internal static class ShaderSources
         void main()
         {
             vec4 w = fragColor;
-            vec3 c = layer(texture0, 0) * w.r;
+            vec3 c = vec3(0.0);
+        #ifdef LAYER0
+            c += layer(texture0, 0) * w.r;
+        #endif
+        #ifdef LAYER1
             if (w.g > 0.003) c += layer(texture1, 1) * w.g;
+        #endif
+        #ifdef LAYER2
             if (w.b > 0.003) c += layer(texture2, 2) * w.b;
+        #endif
+        #ifdef LAYER3
             if (w.a > 0.003) c += layer(texture3, 3) * w.a;
+        #endif
             c /= max(w.r + w.g + w.b + w.a, 1e-3);
             // Broad light and dark swells hide the tiling at no texture cost.
             vec2 q = fragPos.xz;
             c *= 0.9 + 0.1 * sin(q.x * 0.043 + sin(q.y * 0.031)) * sin(q.y * 0.037 + 1.7) + 0.05 * sin((q.x + q.y) * 0.11);
             vec3 n = normalize(fragNormal);
-            finalColor = vec4(fog(c * colDiffuse.rgb * lightAt(n, fragPos), fragPos), 1.0);
+            c = c * colDiffuse.rgb * lightAt(n, fragPos);
+        #ifdef VERTEX_FOG
+            finalColor = vec4(mix(fogColor.rgb, c, fragFog), 1.0);
+        #else
+            finalColor = vec4(fog(c, fragPos), 1.0);
+        #endif
         }
         """;
 
@@ -195,7 +252,19 @@ internal static class ShaderSources
         }
         """;
 
-    // Gradient sky with sun disc and glow, and soft drifting clouds turned by "_Rotation".
+    // How much cloud covers a direction of the turning sky (0..1).
+    private const string CloudCover = """
+        float cloudAt(vec3 d, vec2 turn, float cover)
+        {
+            vec3 r = vec3(d.x * turn.x - d.z * turn.y, d.y, d.x * turn.y + d.z * turn.x);
+            vec2 uv = r.xz / (r.y + 0.12) * 0.2;
+            float n = clamp((texture(texture0, uv).r - 0.5) * 2.4 + 0.5, 0.0, 1.0);
+            return smoothstep(1.0 - cover, 1.15 - cover * 0.6, n) * smoothstep(0.0, 0.25, d.y);
+        }
+        """;
+
+    // Gradient sky with sun disc and glow, and soft drifting clouds turned by "_Rotation". Compiled with only what the
+    // sky has (CLOUDS, STARS): a software rasteriser runs a branch's work even where the branch is not taken.
     public const string SkyFragment = """
         #version 330
         in vec3 fragDir;
@@ -210,6 +279,7 @@ internal static class ShaderSources
         uniform vec2 skyTurn; // cos and sin of the rotation, worked out once per frame
         uniform sampler2D texture0; // tiling cloud noise
         out vec4 finalColor;
+        """ + CloudCover + """
         void main()
         {
             vec3 d = normalize(fragDir);
@@ -219,16 +289,16 @@ internal static class ShaderSources
             float s = max(dot(d, sunDir), 0.0);
             c += sunColor * (pow(s, 6.0) * 0.18 + pow(s, 60.0) * 0.35);
             c += sunColor * smoothstep(1.0 - skyParams.w, 1.0 - skyParams.w * 0.6, s) * 3.0;
-            if (y > 0.0 && skyParams.z > 0.0)
+        #ifdef CLOUDS
+            if (y > 0.0)
             {
-                vec3 r = vec3(d.x * skyTurn.x - d.z * skyTurn.y, d.y, d.x * skyTurn.y + d.z * skyTurn.x);
-                vec2 uv = r.xz / (r.y + 0.12) * 0.2;
-                float n = clamp((texture(texture0, uv).r - 0.5) * 2.4 + 0.5, 0.0, 1.0);
-                float cl = smoothstep(1.0 - skyParams.z, 1.15 - skyParams.z * 0.6, n) * smoothstep(0.0, 0.25, y);
+                float cl = cloudAt(d, skyTurn, skyParams.z);
                 vec3 cloudCol = mix(vec3(0.92, 0.93, 0.95), sunColor, 0.25 * pow(s, 4.0));
                 c = mix(c, cloudCol, cl * 0.8);
             }
-            if (skyExtra.x > 0.0 && y > 0.0)
+        #endif
+        #ifdef STARS
+            if (y > 0.0)
             {
                 // Stars: sparse cells of a fine grid on the turning sky, each with its own brightness and twinkle-free.
                 vec3 r = vec3(d.x * skyTurn.x - d.z * skyTurn.y, d.y, d.x * skyTurn.y + d.z * skyTurn.x);
@@ -237,6 +307,7 @@ internal static class ShaderSources
                 float star = step(0.9975, h) * (0.5 + 0.5 * fract(h * 91.7));
                 c += vec3(0.85, 0.9, 1.0) * star * skyExtra.x * smoothstep(0.02, 0.25, y);
             }
+        #endif
             c *= skyParams.x;
             // Fog thickens toward the horizon so the ground meets the sky without a seam.
             float h = 1.0 - smoothstep(0.0, 0.18, abs(y));

@@ -8,11 +8,16 @@ namespace Brakenfell.Desktop.Rendering;
 
 /// <summary>
 /// Terrains as square chunks (so the camera skips what it cannot see), rebuilt when the terrain's version or
-/// height field changes; up to four layers blended by splat weights kept in the vertex colours.
+/// height field changes; up to four layers blended by splat weights kept in the vertex colours. Each chunk is drawn by
+/// the program with only the layers that weigh something on it, so it fetches no texture it does not show.
 /// </summary>
 internal sealed unsafe class TerrainDrawer : IDisposable
 {
-    private const int ChunkCells = 32;
+    /// <summary>Cells along a chunk's side: small enough that most chunks miss a layer or two, big enough to keep the draw calls few.</summary>
+    internal static int ChunkCells { get; set; } = 16;
+
+    /// <summary>Draws every chunk with all four layers, as before chunks knew their layers (to compare cost and pixels).</summary>
+    internal static bool AllLayers { get; set; }
 
     private sealed class Entry
     {
@@ -20,6 +25,8 @@ internal sealed unsafe class TerrainDrawer : IDisposable
         public int Version = -1;
         public EMesh[] Chunks = [];
         public Bounds[] ChunkBounds = [];
+        public int[] ChunkLayers = [];
+        public int Cells;
         public RMaterial Material;
         public bool HasMaterial;
     }
@@ -42,11 +49,9 @@ internal sealed unsafe class TerrainDrawer : IDisposable
     {
         if (t.HeightField is not { } field) return 0;
         if (!entries.TryGetValue(t, out var e)) { e = new Entry(); entries[t] = e; }
-        if (e.Field != field || e.Version != t.Version) Rebuild(t, e, field);
+        if (e.Field != field || e.Version != t.Version || e.Cells != ChunkCells) Rebuild(t, e, field);
         if (!e.HasMaterial) { e.Material = Raylib.LoadMaterialDefault(); e.HasMaterial = true; }
 
-        var prog = materials.Terrain;
-        e.Material.Shader = prog.Shader;
         for (int i = 0; i < 4; i++)
         {
             var layer = i < t.Layers.Count ? t.Layers[i] : null;
@@ -55,13 +60,20 @@ internal sealed unsafe class TerrainDrawer : IDisposable
             tiles[i] = new Vector4(layer?.TileSize ?? new Vector2(8, 8), 0, 0);
             tints[i] = (layer?.Tint ?? Engine.Color.White).Rgba();
         }
-        prog.Set(prog.LayerTile, tiles);
-        prog.Set(prog.LayerTint, tints);
 
         int calls = 0;
+        ShaderProgram? bound = null;
         for (int c = 0; c < e.Chunks.Length; c++)
         {
             if (!frustum.Intersects(e.ChunkBounds[c])) continue;
+            var prog = materials.TerrainFor(AllLayers ? 15 : e.ChunkLayers[c]);
+            if (prog != bound)
+            {
+                e.Material.Shader = prog.Shader;
+                prog.Set(prog.LayerTile, tiles);
+                prog.Set(prog.LayerTint, tints);
+                bound = prog;
+            }
             var parts = meshes.Get(e.Chunks[c]).Parts;
             for (int p = 0; p < parts.Length; p++) Raylib.DrawMesh(parts[p], e.Material, Matrix4x4.Identity);
             calls += parts.Length;
@@ -75,14 +87,38 @@ internal sealed unsafe class TerrainDrawer : IDisposable
         var full = MeshBuilder.FromHeightField(field, t.BuildSplat());
         int nx = field.SamplesX, nz = field.SamplesZ;
         var chunks = new List<EMesh>();
-        for (int z0 = 0; z0 < nz - 1; z0 += ChunkCells)
-            for (int x0 = 0; x0 < nx - 1; x0 += ChunkCells)
-                chunks.Add(Chunk(full, nx, x0, z0, Math.Min(x0 + ChunkCells, nx - 1), Math.Min(z0 + ChunkCells, nz - 1)));
+        int cells = ChunkCells;
+        for (int z0 = 0; z0 < nz - 1; z0 += cells)
+            for (int x0 = 0; x0 < nx - 1; x0 += cells)
+                chunks.Add(Chunk(full, nx, x0, z0, Math.Min(x0 + cells, nx - 1), Math.Min(z0 + cells, nz - 1)));
         e.Chunks = chunks.ToArray();
         e.ChunkBounds = new Bounds[e.Chunks.Length];
-        for (int i = 0; i < e.Chunks.Length; i++) e.ChunkBounds[i] = e.Chunks[i].Bounds;
+        e.ChunkLayers = new int[e.Chunks.Length];
+        for (int i = 0; i < e.Chunks.Length; i++)
+        {
+            e.ChunkBounds[i] = e.Chunks[i].Bounds;
+            e.ChunkLayers[i] = LayersOn(e.Chunks[i].Colors!);
+        }
+        e.Cells = cells;
         e.Field = field;
         e.Version = t.Version;
+    }
+
+    /// <summary>
+    /// Bit i set when layer i has weight at some vertex, as the vertex colour is uploaded (a weight that rounds to 0
+    /// is 0 across the whole chunk, so leaving that layer out changes no pixel).
+    /// </summary>
+    internal static int LayersOn(Engine.Color[] weights)
+    {
+        int mask = 0;
+        foreach (var w in weights)
+        {
+            if (GpuMeshes.ToByte(w.R) > 0) mask |= 1;
+            if (GpuMeshes.ToByte(w.G) > 0) mask |= 2;
+            if (GpuMeshes.ToByte(w.B) > 0) mask |= 4;
+            if (GpuMeshes.ToByte(w.A) > 0) mask |= 8;
+        }
+        return mask == 0 ? 1 : mask;
     }
 
     private static EMesh Chunk(EMesh full, int nx, int x0, int z0, int x1, int z1)

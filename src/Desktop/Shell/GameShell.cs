@@ -69,7 +69,7 @@ public static class GameShell
             // A run starts from the game's start values, also when the program is run more than once in one process.
             Brakenfell.Game.GameStatics.ResetAll();
             var scene = AutoplayShell.StartScene(o);
-            Startup.Presets = new StartupPresets { StartScene = scene, Quality = o.Quality };
+            Startup.Presets = new StartupPresets { StartScene = scene, Quality = o.Quality, RenderScalePercent = o.RenderScale };
             var browser = new SystemBrowser();
             using var host = new GameHost(new GameHostOptions
             {

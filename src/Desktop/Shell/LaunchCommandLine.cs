@@ -29,12 +29,13 @@ public static class LaunchCommandLine
     private static readonly Option<string?> Script = new("--script") { Description = "Run an automation script (one command a line)", HelpName = "FILE" };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "The bot plays the level given by --mode and --level through the player's own controls; prints one line and exits 0 on a win, 1 on a loss" };
     private static readonly Option<string?> Quality = new("--quality") { Description = "Graphics quality instead of the device's own rating: low, standard or high", HelpName = "low|standard|high" };
+    private static readonly Option<int?> RenderScale = new("--render-scale") { Description = $"Draw the world at this share of the window in percent ({QualitySettings.MinRenderScalePercent}..{QualitySettings.MaxRenderScalePercent}) instead of the quality level's", HelpName = "PERCENT" };
     private static readonly Option<LogLevel> LogLevelOption = new("--log-level") { Description = "Least important log lines kept: Debug, Info, Warning, Error or None", DefaultValueFactory = _ => LogLevel.Info };
 
     private static RootCommand Build()
     {
         var root = new RootCommand("Brakenfell: a first-person sniper hunting game.");
-        Option[] all = [DataDir, Width, Height, Fullscreen, Mute, Scene, Mode, Level, Seed, Headless, Frames, Screenshot, Script, Autoplay, Quality, LogLevelOption];
+        Option[] all = [DataDir, Width, Height, Fullscreen, Mute, Scene, Mode, Level, Seed, Headless, Frames, Screenshot, Script, Autoplay, Quality, RenderScale, LogLevelOption];
         foreach (var o in all) root.Options.Add(o);
 
         Width.Validators.Add(r => InRange(r, Value<int>(r), "--width", MinSize, MaxSize));
@@ -59,6 +60,7 @@ public static class LaunchCommandLine
             var q = Value<string?>(r)?.Trim().ToLowerInvariant();
             if (q is not ("low" or "standard" or "high")) r.AddError($"--quality must be low, standard or high (got '{Value<string?>(r)}').");
         });
+        RenderScale.Validators.Add(r => { if (Value<int?>(r) is int p) InRange(r, p, "--render-scale", QualitySettings.MinRenderScalePercent, QualitySettings.MaxRenderScalePercent); });
         LogLevelOption.Validators.Add(r =>
         {
             // Enum reading takes any number too; only the named levels mean something.
@@ -121,6 +123,7 @@ public static class LaunchCommandLine
             Autoplay = result.GetValue(Autoplay),
             LogLevel = result.GetValue(LogLevelOption),
             Quality = result.GetValue(Quality)?.Trim().ToLowerInvariant(),
+            RenderScale = result.GetValue(RenderScale),
         }, 0);
     }
 

@@ -30,4 +30,7 @@ public sealed record LaunchOptions
 
     /// <summary>Graphics tier forced from the command line: "low", "standard" or "high"; null lets the device decide.</summary>
     public string? Quality { get; init; }
+
+    /// <summary>The world's render scale in percent from the command line (over the setting and the tier); null: not given.</summary>
+    public int? RenderScale { get; init; }
 }

@@ -9,5 +9,8 @@ public sealed class StartupPresets
     /// <summary>Graphics tier forced from the command line ("low", "standard", "high"); null lets the device decide.</summary>
     public string? Quality { get; init; }
 
-    public bool IsEmpty => StartScene is null && Quality is null;
+    /// <summary>Render scale in percent forced from the command line (over the setting and the tier); null: not given.</summary>
+    public int? RenderScalePercent { get; init; }
+
+    public bool IsEmpty => StartScene is null && Quality is null && RenderScalePercent is null;
 }

@@ -14,7 +14,8 @@ namespace Brakenfell.Engine;
 /// <item>anti-aliasing (an edge-smoothing pass over the world): level 2 only, and not on a software rasteriser
 /// unless the player chose the level (the pass alone costs a processor-drawn frame 25-30 ms);</item>
 /// <item>render scale (the world is drawn at this share of the window's width and height, then stretched; the
-/// widgets stay sharp): 60 %, 80 %, full.</item>
+/// widgets stay sharp): 60 %, 80 %, full; the player's own scale (the setting "opt_render_scale" in percent, or
+/// --render-scale) replaces the tier's.</item>
 /// </list>
 /// </summary>
 public static class QualitySettings
@@ -46,7 +47,29 @@ public static class QualitySettings
 
     public static float VegetationDensity => Level switch { 0 => 0.45f, 1 => 0.75f, _ => 1f };
 
-    public static float RenderScale => Level switch { 0 => 0.6f, 1 => 0.8f, _ => 1f };
+    /// <summary>The share of the window's width and height the world is drawn at: the player's own scale, else the tier's.</summary>
+    public static float RenderScale => RenderScaleChosen is int p ? p / 100f : TierRenderScale;
+
+    /// <summary>The render scale the quality level brings when the player chose none.</summary>
+    public static float TierRenderScale => Level switch { 0 => 0.6f, 1 => 0.8f, _ => 1f };
+
+    /// <summary>Setting with the player's render scale in percent; 0 or absent follows the quality level.</summary>
+    public const string RenderScaleSetting = "opt_render_scale";
+
+    public const int MinRenderScalePercent = 40, MaxRenderScalePercent = 100;
+
+    /// <summary>
+    /// The render scale the player chose, in percent (clamped to 40..100): the command line first, then the setting
+    /// (read each frame, so a change shows at once); null when neither gives one.
+    /// </summary>
+    public static int? RenderScaleChosen
+    {
+        get
+        {
+            int p = Startup.Presets.RenderScalePercent ?? (GameHost.HasCurrent ? GameHost.Current.Settings.GetInt(RenderScaleSetting) : 0);
+            return p > 0 ? MathEx.Clamp(p, MinRenderScalePercent, MaxRenderScalePercent) : null;
+        }
+    }
 
     public static float ParticleShare => Level switch { 0 => 0.35f, 1 => 0.7f, _ => 1f };
 }
