@@ -43,11 +43,11 @@ public static class ReplayRig
             p.HideWhilePlaying = canvas.GetComponent<FollowCamHud>()?.Hide ?? [];
         });
 
-        // Inside the result's frame, between the scores and the panel's buttons.
+        // Just under the result's frame: the frame itself is full (scores, the challenge code, the shot report).
         if (ui.successPanel?.Transform.Find("SuccessFrame")?.GameObject is { } frame)
         {
             var offer = Node("ShotReplayOffer", frame, active: false);
-            Button(offer, player, nameof(ReplayPlayer.OnTapShotReplay), "WATCH THE SHOT", Centre, new(0, 84), new(300, 50), Accent, fontSize: 22)
+            Button(offer, player, nameof(ReplayPlayer.OnTapShotReplay), "WATCH THE SHOT", Centre, new(0, 256), new(300, 52), Accent, fontSize: 22)
                 .GameObject.GetComponentInChildren<UIText>(includeInactive: true)!.Color = Color.Black;
             player.ShotReplayOffer = offer;
         }
