@@ -26,7 +26,8 @@ public sealed class DrawnFrameItemsComparison : IComparison
         if (!RenderBenchWindow.Open(Name)) return 2;
         var items = new[]
         {
-            new Item("thermal: effects in the copy to the window", true, on => PostEffects.SeparatePasses = on),
+            // Without a heat ramp: the earlier way had none, so only then can the two pictures be the same.
+            new Item("thermal: effects in the copy to the window", true, on => { PostEffects.SeparatePasses = on; NoRamp(); }),
             new Item("outline: text outlines from a cached outline atlas", false, on => TextDrawer.FourCopyOutline = on),
             new Item("clears: no full clear that the first camera or the copy paints over (plain view)", false, on => Renderer.ClearAlways = on),
             new Item("clears-thermal: the same in thermal vision", true, on => Renderer.ClearAlways = on),
@@ -77,6 +78,11 @@ public sealed class DrawnFrameItemsComparison : IComparison
         Raylib.CloseWindow();
         GameStatics.ResetAll();
         return ok ? 0 : 1;
+    }
+
+    private static void NoRamp()
+    {
+        if (Brakenfell.Engine.World.FindByName("FPSCamera")?.GetComponent<Brakenfell.Engine.ColorFilterEffect>() is { } f) f.Palette = null;
     }
 
     // Thermal vision as the renderer sees it, switched between two draws of one state: the filter and the
