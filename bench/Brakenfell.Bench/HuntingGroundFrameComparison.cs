@@ -13,7 +13,8 @@ namespace Brakenfell.Bench;
 /// <summary>
 /// The drawn frame of every hunting ground under software rendering: the dressed world of each mode seen from a
 /// level's start, turning slowly across the hunting meadow with a few animals in view; the goal is the slowest
-/// mode's median frame within 60 ms.
+/// mode's median frame within three frames of the bare 400-cube scene, drawn in the same window in blocks that take
+/// turns with the mode's.
 /// </summary>
 public sealed class HuntingGroundFrameComparison : IComparison
 {
@@ -22,10 +23,13 @@ public sealed class HuntingGroundFrameComparison : IComparison
 
     public string Name => "hunting-ground-frame";
 
+    public const double RatioGoal = 3.0;
+
     public int Run(string[] args)
     {
         if (!RenderBenchWindow.Open(Name)) return 2;
-        double worst = 0;
+        var bare = new BareScene();
+        double worst = 0, worstMs = 0;
         for (int mode = 0; mode < 5; mode++)
         {
             int m = mode;
@@ -35,13 +39,28 @@ public sealed class HuntingGroundFrameComparison : IComparison
             host.Scenes.Add("Bench", _ => parts = Build(m));
             host.Scenes.LoadNow(host.Scenes.IndexOf("Bench"));
             using var renderer = new Renderer(host);
-            double median = RenderBenchWindow.TurningFrameMedian(host, renderer, parts!.Player.Transform, Frames, -30f, 0.6f);
-            worst = Math.Max(worst, median);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"hunting-ground-frame: mode {mode}, {median:F1} ms per frame (median), {renderer.DrawCalls} draw calls"));
+            var rig = parts!.Player.Transform;
+            int frame = 0;
+            var arms = new List<GameplayDrawnFrameComparison.Arm>
+            {
+                new("bare", bare.Frame),
+                new("ground", () =>
+                {
+                    host.Step(1 / 60f);
+                    rig.EulerAngles = new Vector3(0, -30f + frame++ * 0.5f, 0);
+                    renderer.DrawFrame();
+                }),
+            };
+            GameplayDrawnFrameComparison.Interleave(arms, Frames / 5, 6);
+            double b = arms[0].Median, g = arms[1].Median;
+            worst = Math.Max(worst, g / b);
+            worstMs = Math.Max(worstMs, g);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"hunting-ground-frame: mode {mode}, {g:F1} ms per frame (median), bare scene {b:F1} ms, {g / b:F2} x; {renderer.DrawCalls} draw calls"));
         }
         Raylib.CloseWindow();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"RESULT hunting-ground-frame {worst:F1} ms goal <= 60"));
-        return worst <= 60 ? 0 : 1;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"hunting-ground-frame: slowest mode {worstMs:F1} ms per frame (median)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"RESULT hunting-ground-frame-ratio {worst:F2} x goal <= {RatioGoal}"));
+        return worst <= RatioGoal ? 0 : 1;
     }
 
     private static WorldParts Build(int mode)

@@ -9,7 +9,9 @@ namespace Brakenfell.Bench;
 
 /// <summary>
 /// The game's renderer drawing N moving meshes against a bare raylib loop drawing the same uploaded meshes with
-/// the same program from prebuilt arrays, frames interleaved in blocks; the goal is at most 10 % overhead.
+/// the same program from prebuilt arrays, frames interleaved in blocks; the goal is at most 10 % overhead. Twice:
+/// with meshes of a metre or so, where filling pixels is most of the cost, and with the same meshes shrunk to a
+/// few centimetres, where the pixels cost next to nothing and the engine's own work per mesh shows.
 /// </summary>
 public sealed unsafe class RenderOverheadComparison : IComparison
 {
@@ -22,6 +24,17 @@ public sealed unsafe class RenderOverheadComparison : IComparison
     public int Run(string[] args)
     {
         if (!RenderBenchWindow.Open(Name)) return 2;
+        double fill = Measure("fill", 1f);
+        // Meshes of a few pixels: the frame is the engine's and the driver's work per mesh.
+        double cpu = Measure("cpu-bound", 0.03f);
+        Raylib.CloseWindow();
+        Console.WriteLine(FormattableString.Invariant($"RESULT render-overhead {fill:F3} x goal <= 1.10"));
+        Console.WriteLine(FormattableString.Invariant($"RESULT render-overhead-cpu {cpu:F3} x goal <= 1.10"));
+        return fill <= 1.10 && cpu <= 1.10 ? 0 : 1;
+    }
+
+    private static double Measure(string form, float size)
+    {
         var meshes = new[] { MeshBuilder.Box(1f), MeshBuilder.Sphere(0.6f, 12, 8), MeshBuilder.Capsule(0.3f, 1.4f, 10, 4), MeshBuilder.Cone(0.5f, 1.2f, 10) };
         var positions = new Vector3[Count];
         var rng = new Rng(5);
@@ -43,6 +56,7 @@ public sealed unsafe class RenderOverheadComparison : IComparison
             {
                 var o = new GameObject("M" + i);
                 o.Transform.Position = positions[i];
+                o.Transform.LocalScale = new Vector3(size);
                 int k = i;
                 o.AddComponent<MeshRenderer>(r => { r.Mesh = meshes[k % meshes.Length]; r.Material = mat; r.CastShadows = false; });
             }
@@ -75,7 +89,7 @@ public sealed unsafe class RenderOverheadComparison : IComparison
                     Move(renderers, positions, t);
                     long start = Stopwatch.GetTimestamp();
                     if (side == 0) renderer.DrawFrame();
-                    else DrawBare(bare, material, program, transforms, positions, t, cam);
+                    else DrawBare(bare, material, program, transforms, positions, t, cam, size);
                     double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                     if (!warm) (side == 0 ? ours : theirs).Add(ms);
                 }
@@ -83,13 +97,11 @@ public sealed unsafe class RenderOverheadComparison : IComparison
         }
         double a = RenderBenchWindow.Median(ours), b = RenderBenchWindow.Median(theirs);
         double ratio = a / b;
-        Console.WriteLine($"render-overhead: {Count} meshes, renderer {a:F2} ms, bare raylib {b:F2} ms per frame (median), {renderer.DrawCalls} draw calls");
-        Console.WriteLine(FormattableString.Invariant($"RESULT render-overhead {ratio:F3} x goal <= 1.10"));
+        Console.WriteLine(FormattableString.Invariant($"render-overhead: {form}, {Count} meshes of {size} m, renderer {a:F2} ms, bare raylib {b:F2} ms per frame (median), {renderer.DrawCalls} draw calls, {ratio:F3} x"));
         program.Dispose();
         foreach (var m in bare) Raylib.UnloadMesh(m);
         renderer.Dispose();
-        Raylib.CloseWindow();
-        return ratio <= 1.10 ? 0 : 1;
+        return ratio;
     }
 
     private static void Move(MeshRenderer[] rs, Vector3[] basePos, float t)
@@ -98,10 +110,10 @@ public sealed unsafe class RenderOverheadComparison : IComparison
             rs[i].Transform.Position = basePos[i] + new Vector3(0, MathF.Sin(t * 2 + i) * 0.5f, 0);
     }
 
-    private static void DrawBare(Raylib_cs.Mesh[] meshes, Raylib_cs.Material mat, ShaderProgram p, Matrix4x4[] transforms, Vector3[] basePos, float t, Camera cam)
+    private static void DrawBare(Raylib_cs.Mesh[] meshes, Raylib_cs.Material mat, ShaderProgram p, Matrix4x4[] transforms, Vector3[] basePos, float t, Camera cam, float size)
     {
         for (int i = 0; i < transforms.Length; i++)
-            transforms[i] = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(basePos[i] + new Vector3(0, MathF.Sin(t * 2 + i) * 0.5f, 0)));
+            transforms[i] = Matrix4x4.Transpose(Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(basePos[i] + new Vector3(0, MathF.Sin(t * 2 + i) * 0.5f, 0)));
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(51, 77, 102, 255));
         Rlgl.DrawRenderBatchActive();

@@ -128,6 +128,21 @@ internal static class SceneryEffects
             float level = field.SampleHeight(c.X, c.Y) + 1.6f;
             pool.Transform.Position = new Vector3(c.X, level, c.Y);
             pool.AddComponent<MeshRenderer>(m => { m.Mesh = MeshBuilder.Plane(new Vector2(r * 1.9f, r * 1.9f)); m.Material = lava; m.CastShadows = false; m.Static = true; });
+            // Ash smoke rolls up off every pool and sparks leap from it, so the fields read as alive from afar.
+            var smoke = new GameObject("Lava smoke", pool.Transform);
+            smoke.AddComponent<ParticleSystem>(p =>
+            {
+                p.MaxParticles = 40; p.EmissionRate = 5f; p.Lifetime = 8f; p.StartSpeed = 2.2f; p.SpreadAngle = 12f; p.ShapeRadius = r * 0.5f;
+                p.StartSize = 2.5f; p.EndSize = 9f; p.Gravity = -0.1f;
+                p.StartColor = new Color(0.55f, 0.48f, 0.44f, 0.75f); p.EndColor = new Color(0.7f, 0.64f, 0.6f, 0f);
+            });
+            var sparks = new GameObject("Lava sparks", pool.Transform);
+            sparks.AddComponent<ParticleSystem>(p =>
+            {
+                p.MaxParticles = 30; p.EmissionRate = 8f; p.Lifetime = 1.6f; p.StartSpeed = 5f; p.SpreadAngle = 35f; p.ShapeRadius = r * 0.6f;
+                p.StartSize = 0.25f; p.EndSize = 0.05f; p.Gravity = 3f; p.Additive = true;
+                p.StartColor = new Color(1f, 0.75f, 0.3f); p.EndColor = new Color(1f, 0.3f, 0.05f, 0f);
+            });
             if (lit++ < 4)
             {
                 var glow = new GameObject("Lava glow", root.Transform);
