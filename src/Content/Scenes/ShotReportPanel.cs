@@ -76,8 +76,9 @@ public static class ShotReportPanel
 
         // ---- where it is offered -------------------------------------------------------------------------
         report.OfferedOn = [ui.successPanel, ui.failedPanel, ui.pausedPanel];
-        Offer(ui.successPanel, "SuccessFrame", report, new(200, 76), new(200, 44));
-        Offer(ui.failedPanel, "FailedFrame", report, new(0, 30), new(220, 44));
+        // The middle of that row is the shot replay's (WATCH THE SHOT): the code goes left of it, the report right.
+        Offer(ui.successPanel, "SuccessFrame", report, new(232, 84), new(144, 50), fontSize: 18);
+        Offer(ui.failedPanel, "FailedFrame", report, new(0, 141), new(240, 48), grow: 70f);
         Offer(ui.pausedPanel, "PausedFrame", report, new(0, 156), new(280, 56), grow: 56f);
         report.SuccessCode = ShowCode(ui.successPanel);
         panel.SetActive(false);
@@ -100,7 +101,7 @@ public static class ShotReportPanel
     }
 
     /// <summary>A SHOT REPORT button on a panel's frame; <paramref name="grow"/> lengthens the frame downwards to make room.</summary>
-    private static void Offer(GameObject? panel, string frameName, ShotReport report, Vector2 centre, Vector2 size, float grow = 0f)
+    private static void Offer(GameObject? panel, string frameName, ShotReport report, Vector2 centre, Vector2 size, float grow = 0f, int fontSize = 20)
     {
         var frame = panel?.Transform.Find(frameName)?.GameObject;
         if (frame is null) return;
@@ -116,7 +117,7 @@ public static class ShotReportPanel
                     w.OffsetMax -= shift;
                 }
         }
-        Button(frame, report, nameof(ShotReport.OpenReport), "SHOT REPORT", Centre, centre, size, ButtonQuiet, fontSize: 20);
+        Button(frame, report, nameof(ShotReport.OpenReport), "SHOT REPORT", Centre, centre, size, ButtonQuiet, fontSize: fontSize);
     }
 
     /// <summary>The run's challenge code on the success panel, where a friend's eye can copy it.</summary>
@@ -124,7 +125,7 @@ public static class ShotReportPanel
     {
         var frame = success?.Transform.Find("SuccessFrame")?.GameObject;
         if (frame is null) return null;
-        Text("ChallengeCodeLabel", frame, Centre, new(-170, 56), new(240, 28), "CHALLENGE CODE", 17, TextAnchor.MiddleLeft, Muted, bold: true);
-        return Text(CodeText, frame, Centre, new(-110, 84), new(360, 34), ChallengeRun.Code, 28, TextAnchor.MiddleLeft, Accent, bold: true);
+        Text("ChallengeCodeLabel", frame, Centre, new(-232, 68), new(144, 22), "CHALLENGE CODE", 14, TextAnchor.MiddleCenter, Muted, bold: true);
+        return Text(CodeText, frame, Centre, new(-232, 94), new(150, 30), ChallengeRun.Code, 24, TextAnchor.MiddleCenter, Accent, bold: true);
     }
 }

@@ -118,7 +118,8 @@ public class ShotReport : Component
         if (Input.GetKeyDown(Key.Down)) Step(1);
         if (Input.GetKeyDown(Key.Up)) Step(-1);
         float wheel = Input.ScrollDelta;
-        if (wheel != 0f) Scroll(wheel > 0 ? -1 : 1);
+        // A notch is a row (at least one however small the turn).
+        if (wheel != 0f) Scroll(-(int)MathF.CopySign(MathF.Max(1f, MathF.Round(MathF.Abs(wheel))), wheel));
     }
 
     private bool Offered()

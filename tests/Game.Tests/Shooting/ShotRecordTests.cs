@@ -193,4 +193,29 @@ public class ShotRecordTests
         Assert.Equal("Deer", e.Target);
         Assert.Equal(2, e.PathCount);
     }
+
+    [Fact]
+    public void Keeping_shots_allocates_nothing_once_the_ring_is_made()
+    {
+        using var host = Scene();
+        var zone = ShotTarget.Living[0].GetComponentInChildren<Hit_Body>()!;
+        var point = zone.Transform.Position;
+        void Work()
+        {
+            int miss = ShotRecord.Open(Muzzle, MathEx.Right, MathEx.Forward, MathEx.Up);
+            for (int i = 1; i <= 200; i++) ShotRecord.Sample(miss, Muzzle + MathEx.Right * i + MathEx.Up * 2f);
+            ShotRecord.Close(miss, Muzzle + MathEx.Right * 200 + MathEx.Up * 2f);
+            int hit = ShotRecord.Open(Muzzle, MathEx.Right, MathEx.Forward, MathEx.Up);
+            for (int i = 1; i <= 29; i++) ShotRecord.Sample(hit, Muzzle + MathEx.Right * i);
+            ShotRecord.Struck(hit, zone, point, 35, killed: false);
+            ShotRecord.Close(hit, point);
+        }
+        for (int i = 0; i < ShotRecord.Capacity; i++) Work();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) Work();
+        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(used == 0, $"allocated {used} bytes in 100 shots");
+        Assert.Equal("Deer", ShotRecord.At(ShotRecord.Count - 2).Target);
+        Assert.Equal("Body", ShotRecord.At(ShotRecord.Count - 1).Zone);
+    }
 }
