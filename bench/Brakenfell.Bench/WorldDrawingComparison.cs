@@ -13,17 +13,19 @@ namespace Brakenfell.Bench;
 /// <summary>
 /// What each of the cheaper ways of drawing the world saves, on one still view of a hunting ground per mode and
 /// quality level, frame by frame in turn within the run: the ground's chunks drawn with only the layers they have,
-/// the ground's fog per vertex, the sky with only what it shows, that and the clouds' noise in one channel, and all
+/// the ground's layer pictures in as few channels as their colours need, the ground's fog per vertex, the sky with
+/// only what it shows, that and the clouds' noise in one channel, and all
 /// of them together, each against the old way; each frame is waited for, so none pays for the one before. Each is
 /// also compared with the old picture pixel by pixel (largest difference of a colour channel, share of pixels that
-/// differ by more than 2 of 255): all but the per-vertex fog must be the same pixels. With an argument, the old and
+/// differ by more than 2 of 255): all but the packed pictures and the per-vertex fog must be the same pixels, and
+/// those within 2 of 255. With an argument, the old and
 /// the new picture of every view are saved as PNGs into that folder.
 /// </summary>
 public sealed class WorldDrawingComparison : IComparison
 {
     private const int FramesEach = 24;
-    private static readonly string[] Ways = ["old", "layers", "vertex-fog", "sky", "sky-one-channel", "all"];
-    private const int All = 5;
+    private static readonly string[] Ways = ["old", "layers", "layer-channels", "vertex-fog", "sky", "sky-one-channel", "all"];
+    private const int All = 6;
     private static readonly int[] Modes = [0, 2, 3, 4];
 
     public string Name => "world-drawing";
@@ -90,7 +92,7 @@ public sealed class WorldDrawingComparison : IComparison
                     double m = RenderBenchWindow.Median(times[w]);
                     ratios[w].Add(m / old);
                     var (most, share) = Difference(pictures[0], pictures[w]);
-                    if (w is 2 or All) worstFog = Math.Max(worstFog, most);
+                    if (w is 2 or 3 or All) worstFog = Math.Max(worstFog, most);
                     else same &= most == 0;
                     line.Append(CultureInfo.InvariantCulture, $"; {Ways[w]} {m:F1} ms ({(1 - m / old) * 100:F1} % saved, pixels: largest difference {most}, {share * 100:F2} % differ by more than 2)");
                 }
@@ -113,7 +115,7 @@ public sealed class WorldDrawingComparison : IComparison
         double all = RenderBenchWindow.Median(ratios[All]);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"RESULT world-drawing-ratio {all:F3} x goal <= 0.95"));
         Console.WriteLine($"RESULT world-drawing-identical {(same ? 1 : 0)} bool goal == 1");
-        Console.WriteLine($"RESULT world-drawing-fog-difference {worstFog} of-255 goal <= 2");
+        Console.WriteLine($"RESULT world-drawing-difference {worstFog} of-255 goal <= 2");
         return all <= 0.95 && same && worstFog <= 2 ? 0 : 1;
     }
 
@@ -121,9 +123,10 @@ public sealed class WorldDrawingComparison : IComparison
     private static void Use(int w)
     {
         TerrainDrawer.AllLayers = w is not (1 or All);
-        MaterialCache.TerrainPixelFog = w is not (2 or All);
-        SkyDrawer.AllFeatures = w is not (3 or 4 or All);
-        SkyDrawer.OneChannelNoise = w is 4 or All;
+        LayerTextures.FourChannels = w is not (2 or All);
+        MaterialCache.TerrainPixelFog = w is not (3 or All);
+        SkyDrawer.AllFeatures = w is not (4 or 5 or All);
+        SkyDrawer.OneChannelNoise = w is 5 or All;
     }
 
     private static unsafe (int Most, double Share) Difference(Image a, Image b)

@@ -22,6 +22,7 @@ internal sealed unsafe class ShaderProgram : IDisposable
         OutlineWidth = Loc("outlineWidth");
         LayerTile = Loc("layerTile");
         LayerTint = Loc("layerTint");
+        LayerDecode = [Loc("layerBase"), Loc("layerR"), Loc("layerG"), Loc("layerB"), Loc("layerA")];
         // Samplers beyond the first two that raylib names for us.
         Shader.Locs[(int)ShaderLocationIndex.MapNormal] = Loc("texture2");
         Shader.Locs[(int)ShaderLocationIndex.MapRoughness] = Loc("texture3");
@@ -31,6 +32,9 @@ internal sealed unsafe class ShaderProgram : IDisposable
     public Shader Shader;
     public bool Valid { get; }
     public readonly int LightDir, LightColor, Ambient, ViewPos, Fog, PointPos, PointColor, OutlineWidth, LayerTile, LayerTint;
+
+    /// <summary>The ground layers' decoding from their packed pictures: base, then the weights of r, g, b and a.</summary>
+    public readonly int[] LayerDecode;
 
     public int Loc(string uniform) => Raylib.GetShaderLocation(Shader, uniform);
 

@@ -202,12 +202,21 @@ internal static class ShaderSources
         uniform sampler2D texture3;
         uniform vec4 layerTile[4];
         uniform vec4 layerTint[4];
+        // A layer's picture may be packed in one or two channels: its colour is base + t.r R + t.g G + t.b B + t.a A
+        // (an unpacked picture reads with base and A zero and R, G, B the unit colours, which changes no bit).
+        uniform vec4 layerBase[4];
+        uniform vec4 layerR[4];
+        uniform vec4 layerG[4];
+        uniform vec4 layerB[4];
+        uniform vec4 layerA[4];
         uniform vec4 colDiffuse;
         out vec4 finalColor;
         vec3 layer(sampler2D s, int i)
         {
             vec2 uv = fragPos.xz / max(layerTile[i].xy, vec2(0.01));
-            return texture(s, uv).rgb * layerTint[i].rgb;
+            vec4 t = texture(s, uv);
+            vec3 c = layerBase[i].rgb + t.r * layerR[i].rgb + t.g * layerG[i].rgb + t.b * layerB[i].rgb + t.a * layerA[i].rgb;
+            return c * layerTint[i].rgb;
         }
         void main()
         {

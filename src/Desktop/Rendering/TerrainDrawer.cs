@@ -37,12 +37,16 @@ internal sealed unsafe class TerrainDrawer : IDisposable
     private readonly GpuTextures textures;
     private readonly Vector4[] tiles = new Vector4[4];
     private readonly Vector4[] tints = new Vector4[4];
+    // Per decoding term (base, r, g, b, a), per layer.
+    private readonly Vector4[][] decode = [new Vector4[4], new Vector4[4], new Vector4[4], new Vector4[4], new Vector4[4]];
+    private readonly LayerTextures layerTextures;
 
     public TerrainDrawer(GpuMeshes meshes, MaterialCache materials, GpuTextures textures)
     {
         this.meshes = meshes;
         this.materials = materials;
         this.textures = textures;
+        layerTextures = new LayerTextures(textures);
     }
 
     public int Draw(Terrain t, in Frustum frustum)
@@ -55,7 +59,13 @@ internal sealed unsafe class TerrainDrawer : IDisposable
         for (int i = 0; i < 4; i++)
         {
             var layer = i < t.Layers.Count ? t.Layers[i] : null;
-            e.Material.Maps[i].Texture = layer?.Diffuse is { } tex ? textures.Get(tex) : materials.WhiteTexture;
+            var (texture, d) = layer?.Diffuse is { } tex ? layerTextures.Get(tex) : (materials.WhiteTexture, LayerTextures.Decode.Rgb);
+            e.Material.Maps[i].Texture = texture;
+            decode[0][i] = new Vector4(d.Base, 0);
+            decode[1][i] = new Vector4(d.R, 0);
+            decode[2][i] = new Vector4(d.G, 0);
+            decode[3][i] = new Vector4(d.B, 0);
+            decode[4][i] = new Vector4(d.A, 0);
             e.Material.Maps[i].Color = Raylib_cs.Color.White;
             tiles[i] = new Vector4(layer?.TileSize ?? new Vector2(8, 8), 0, 0);
             tints[i] = (layer?.Tint ?? Engine.Color.White).Rgba();
@@ -72,6 +82,7 @@ internal sealed unsafe class TerrainDrawer : IDisposable
                 e.Material.Shader = prog.Shader;
                 prog.Set(prog.LayerTile, tiles);
                 prog.Set(prog.LayerTint, tints);
+                for (int k = 0; k < decode.Length; k++) prog.Set(prog.LayerDecode[k], decode[k]);
                 bound = prog;
             }
             var parts = meshes.Get(e.Chunks[c]).Parts;
@@ -151,6 +162,7 @@ internal sealed unsafe class TerrainDrawer : IDisposable
         // Textures and the program belong to the caches; only the map arrays are ours.
         foreach (var e in entries.Values)
             if (e.HasMaterial) Raylib.MemFree(e.Material.Maps);
+        layerTextures.Dispose();
         entries.Clear();
     }
 }
