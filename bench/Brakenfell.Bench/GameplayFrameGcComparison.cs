@@ -10,9 +10,11 @@ namespace Brakenfell.Bench;
 /// scopes, fires, works the bolt and reloads. The animals cannot die and the kill target is out of reach, so the
 /// hunt goes on for the whole 3,600 measured frames (after a warm-up of the same). Measured per frame with the
 /// thread's allocation counter; what the bot itself allocates while deciding is the player's, not the game's, and
-/// is taken off. A frame is steady unless something was made or taken away in it (a shot's bullet and casing, an
-/// impact's effects) or a shot left the barrel; every steady frame must allocate nothing, and the whole stretch
-/// must not start a single gen0 collection.
+/// is taken off. A frame is steady unless something was made or taken away in it or in the frame before (a shot's
+/// bullet and casing, an impact's effects, a highlight made the first time an animal is aimed at), something first
+/// touched something (a casing landing: the physics library grows a new body's contact set then), a shot left the
+/// barrel or paid its award, thermal vision came on or went off, or a creature hurt the hunter. Every steady frame
+/// must allocate nothing, and the whole stretch must not start a single gen0 collection.
 /// </summary>
 public sealed class GameplayFrameGcComparison : IComparison
 {
@@ -105,11 +107,16 @@ public sealed class GameplayFrameGcComparison : IComparison
         botBytes = 0;
         int startShots = pilot.Tally.Shots;
         long objects = Changes(host);
+        var hurt = UI_Manager.instance?.Main_Player?.GetComponent<DamageCharacter>();
+        var attacked = UI_Manager.instance?.Main_Player?.GetComponent<Kits.AnimalAttackReceiver>();
         bool changedBefore = false;
         for (int i = 0; i < frames; i++)
         {
             int shotsBefore = pilot.Tally.Shots;
             int coinsBefore = Prefs.GetInt(SaveKeys.Coins);
+            bool thermalBefore = LevelsHandler.isInfrared;
+            float healthBefore = hurt?.currentHealth ?? 0f;
+            int attacksBefore = attacked?.Hits ?? 0;
             long bot = hands.Bytes;
             long before = GC.GetAllocatedBytesForCurrentThread();
             frame();
@@ -122,7 +129,10 @@ public sealed class GameplayFrameGcComparison : IComparison
             bool changed = now != objects;
             objects = now;
             // A shot left the barrel, or one paid its zone award or kill reward (banner texts, coins, the run's keys).
-            bool fired = pilot.Tally.Shots != shotsBefore || Prefs.GetInt(SaveKeys.Coins) != coinsBefore;
+            // Thermal vision coming on or going off is the player's command too (the animals are painted for it).
+            // So is a creature's bite or blow on the hunter (his cry, the blood overlay, the health bar).
+            bool fired = pilot.Tally.Shots != shotsBefore || Prefs.GetInt(SaveKeys.Coins) != coinsBefore || LevelsHandler.isInfrared != thermalBefore
+                         || (hurt?.currentHealth ?? 0f) != healthBefore || (attacked?.Hits ?? 0) != attacksBefore;
             if (changed || changedBefore || fired)
             {
                 eventBytes += bytes;

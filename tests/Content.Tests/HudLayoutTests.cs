@@ -171,4 +171,29 @@ public class HudLayoutTests
         Assert.Contains(sources, s => s.Name == "ScoreBanner");
         Assert.All(sources, s => Assert.True(s.Clip is not null, $"{s.Name} has no clip"));
     }
+    // Rows added to the result frames over time (scores, code, report, replay) must not sit on one another.
+    [Theory]
+    [InlineData("SuccessFrame")]
+    [InlineData("FailedFrame")]
+    public void The_lines_and_buttons_of_a_result_frame_do_not_overlap(string frame)
+    {
+        using var host = new ContentHost();
+        GamePresets.Apply(2, 0);
+        host.Load("KX_GamePlay");
+        var boxes = Layout(host);
+        var root = host.Get(frame).Transform;
+        // The frame's texts and buttons; a button's own label is part of the button.
+        static bool InButton(Transform t)
+        {
+            for (var p = t.Parent; p is not null; p = p.Parent) if (p.GameObject.GetComponent<UIButton>() is not null) return true;
+            return false;
+        }
+        var parts = boxes.Where(b => b.Widget.Transform.IsChildOf(root) && b.Widget.Transform != root
+                                     && (b.Widget.GameObject.GetComponent<UIButton>() is not null || b.Widget is UIText && !InButton(b.Widget.Transform))).ToList();
+        Assert.True(parts.Count >= 3, $"{parts.Count} parts in {frame}");
+        for (int i = 0; i < parts.Count; i++)
+            for (int j = i + 1; j < parts.Count; j++)
+                if (parts[i].Widget.GameObject != parts[j].Widget.GameObject)
+                    Assert.False(parts[i].Overlaps(parts[j]), $"{parts[i].Name} overlaps {parts[j].Name}");
+    }
 }

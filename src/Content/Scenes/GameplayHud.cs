@@ -158,11 +158,11 @@ public static class GameplayHud
         var box = Image("SuccessFrame", panel, Centre, new(-150, 0), new(640, 420), Frame, 20).GameObject;
         Text("Title", box, Centre, new(0, -165), new(600, 56), "LEVEL COMPLETE", 40, color: Accent, bold: true);
         // Kills pay by the zone of the killing hit: vital (head, brain, heart, lungs) or body; the win adds its bonus.
-        var head = ScoreLine(box, "VITAL KILLS", "HeadShots", -100);
-        var body = ScoreLine(box, "BODY KILLS", "BodyShots", -58);
-        ScoreLine(box, "LEVEL BONUS", "LevelBonus", -16).Text = UI_Manager.LevelBonus.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Image("TotalRule", box, Centre, new(0, 14), new(520, 2), new Color(1, 1, 1, 0.25f));
-        var total = ScoreLine(box, "TOTAL", "Total_score", 42);
+        var head = ScoreLine(box, "VITAL KILLS", "HeadShots", -112);
+        var body = ScoreLine(box, "BODY KILLS", "BodyShots", -76);
+        ScoreLine(box, "LEVEL BONUS", "LevelBonus", -40).Text = UI_Manager.LevelBonus.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Image("TotalRule", box, Centre, new(0, -14), new(520, 2), new Color(1, 1, 1, 0.25f));
+        var total = ScoreLine(box, "TOTAL", "Total_score", 14);
         ui.HeadShots = head; ui.BodyShots = body; ui.Total_score = total;
         Button(box, ui, nameof(UI_Manager.OnTapHome), "HOME", Centre, new(-200, 150), new(170, 64), ButtonQuiet);
         Button(box, ui, nameof(UI_Manager.OnTapRestart_Success), "PLAY AGAIN", Centre, new(0, 150), new(170, 64), ButtonQuiet, fontSize: 22);
@@ -181,8 +181,8 @@ public static class GameplayHud
 
     private static UIText ScoreLine(GameObject box, string label, string valueName, float y)
     {
-        Text(label + " Label", box, Centre, new(-120, y), new(260, 40), label, 24, TextAnchor.MiddleLeft, Muted);
-        return Text(valueName, box, Centre, new(150, y), new(180, 40), "0", 28, TextAnchor.MiddleRight, Color.White, bold: true);
+        Text(label + " Label", box, Centre, new(-120, y), new(260, 34), label, 24, TextAnchor.MiddleLeft, Muted);
+        return Text(valueName, box, Centre, new(150, y), new(180, 34), "0", 28, TextAnchor.MiddleRight, Color.White, bold: true);
     }
 
     private static GameObject FailedPanel(GameObject canvas, UI_Manager ui)

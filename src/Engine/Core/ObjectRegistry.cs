@@ -19,6 +19,7 @@ public sealed partial class ObjectRegistry
     private readonly List<Component> batch = new();
     private int batchDepth;
     private long nextId;
+    private long componentsMade;
 
     internal readonly HookList FrameHooks = new(SlotFrame);
     internal readonly HookList PhysicsHooks = new(SlotPhysics);
@@ -30,8 +31,8 @@ public sealed partial class ObjectRegistry
     internal DelayedDestroyHolder DelayedDestroyer { get; } = new();
     internal long NextId() => ++nextId;
 
-    /// <summary>Objects made since the host started, and destroys carried out: a frame that changed neither made and took away nothing.</summary>
-    public long MadeCount => nextId;
+    /// <summary>Objects and components made since the host started, and destroys carried out: a frame that changed neither made and took away nothing.</summary>
+    public long MadeCount => nextId + componentsMade;
     public long DestroyedCount { get; private set; }
 
     /// <summary>Scene that newly created root objects join.</summary>
@@ -60,6 +61,7 @@ public sealed partial class ObjectRegistry
         if (c.owner is not null) throw new InvalidOperationException($"{c.GetType().Name} is already attached to '{c.owner.Name}'.");
         if (o.IsDestroyed) throw new InvalidOperationException($"Cannot add {c.GetType().Name} to destroyed '{o.Name}'.");
         c.owner = o;
+        componentsMade++;
         c.hooks = HooksOf(c.GetType());
         o.components.Add(c);
         if (batchDepth > 0) { batch.Add(c); return; }

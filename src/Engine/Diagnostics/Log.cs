@@ -111,6 +111,15 @@ public static class Log
         lock (Gate) return captures.Count > 0 && captures[^1].Contains(fragment);
     }
 
+    /// <summary>
+    /// Whether a line at <paramref name="level"/> goes anywhere (a capture, standard error or the file): a caller
+    /// that would build its line every frame of play asks first, so a headless hunt does not pay for it.
+    /// </summary>
+    public static bool Writes(LogLevel level)
+    {
+        lock (Gate) return captures.Count > 0 || level >= MinimumLevel && (standardError is not null || file is not null);
+    }
+
     public static void Debug(string message) => Write(LogLevel.Debug, message);
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);

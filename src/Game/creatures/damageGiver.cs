@@ -23,7 +23,7 @@ public class damageGiver : Component
 
     protected override void OnTriggerEntered(Collider other)
     {
-        Log.Info("Trigger " + other.Tag);
+        if (Log.Writes(LogLevel.Info)) Log.Info("Trigger " + other.Tag);
         if (!other.CompareTag("Player")) return;
         DamageImage?.SetActive(true);
         Invoke(nameof(HideImage), 1f);

@@ -1,4 +1,3 @@
-using System.Collections;
 using Brakenfell.Engine;
 
 namespace Brakenfell.Game;
@@ -27,6 +26,10 @@ public class InfraredHandler : Component
 
     private SkinnedMeshRenderer? body;
 
+    // When the handler is ready again after a restore (game time); a time checked each frame rather than a timed
+    // sequence, so a thermal period allocates nothing per animal.
+    private double reArmAt = double.PositiveInfinity;
+
     protected override void OnStarted()
     {
         levelsContollerObject = World.FindOfType<LevelsHandler>();
@@ -43,6 +46,12 @@ public class InfraredHandler : Component
 
     protected override void OnFrame()
     {
+        if (Time.GameTime >= reArmAt - 1e-9)
+        {
+            reArmAt = double.PositiveInfinity;
+            isInfrared = false;
+            IsStandred = false;
+        }
         if (LevelsHandler.isInfrared && !isInfrared)
         {
             isInfrared = true;
@@ -68,13 +77,6 @@ public class InfraredHandler : Component
     {
         body ??= Body();
         if (body is not null && StandredMaterial is not null) body.Material = StandredMaterial;
-        StartSequence(wait_satandard());
-    }
-
-    private IEnumerator wait_satandard()
-    {
-        yield return Wait.Seconds(ReArmWait);
-        isInfrared = false;
-        IsStandred = false;
+        reArmAt = Time.GameTime + ReArmWait;
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Brakenfell.Engine;
 
 namespace Brakenfell.Game;
@@ -14,23 +13,35 @@ public class thander_effect : Component
     /// <summary>The thunder clap.</summary>
     public AudioSource? thandersounds;
 
-    protected override void OnStarted() => StartSequence(Lightning());
+    // The pattern: the exposure each step sets and how long it holds (8.4 s in all). Stepped by the frame from a
+    // table rather than by a timed sequence, so a storm that runs all level long allocates nothing as it flickers.
+    private static readonly (float Exposure, float Seconds)[] Steps =
+    [
+        (Flash, 0.05f), (Dark, 0.1f), (Flash, 0.15f), (Dark, 2.75f),
+        (Flash, 0.2f), (Dark, 0.2f), (Flash, 0.2f), (Dark, 0.3f), (Flash, 0.45f), (Dark, 4f),
+    ];
 
-    private IEnumerator Lightning()
+    /// <summary>The step whose wait starts the thunder clap a second in.</summary>
+    private const int ClapStep = 3;
+
+    private int step;
+    private double stepEnds;
+
+    protected override void OnStarted() => Begin(0, Time.GameTime);
+
+    protected override void OnFrame()
     {
-        Exposure(Flash); yield return Wait.Seconds(0.05f);
-        Exposure(Dark); yield return Wait.Seconds(0.1f);
-        Exposure(Flash); yield return Wait.Seconds(0.15f);
-        Exposure(Dark);
-        Invoke(nameof(wait), 1f);
-        yield return Wait.Seconds(2.75f);
-        Exposure(Flash); yield return Wait.Seconds(0.2f);
-        Exposure(Dark); yield return Wait.Seconds(0.2f);
-        Exposure(Flash); yield return Wait.Seconds(0.2f);
-        Exposure(Dark); yield return Wait.Seconds(0.3f);
-        Exposure(Flash); yield return Wait.Seconds(0.45f);
-        Exposure(Dark); yield return Wait.Seconds(4f);
-        StartSequence(Lightning());
+        // Each step ends on the first frame at or after its time, as a timed wait would.
+        if (Time.GameTime < stepEnds - 1e-9) return;
+        Begin((step + 1) % Steps.Length, Time.GameTime);
+    }
+
+    private void Begin(int next, double now)
+    {
+        step = next;
+        Exposure(Steps[step].Exposure);
+        if (step == ClapStep) Invoke(nameof(wait), 1f);
+        stepEnds = now + Steps[step].Seconds;
     }
 
     /// <summary>The thunder clap.</summary>

@@ -93,9 +93,12 @@ public class ScoreAndHealthTests
 
         claw.Transform.Position = player3d.Transform.Position;
         Physics.SyncTransforms();
+        using var log = Log.StartCapture();
         host.Step(3);
         Assert.True(blood.ActiveSelf);
         Assert.Equal(85f, player.currentHealth);
+        // The touch is logged with what touched (the line is only made when it goes somewhere; a capture is somewhere).
+        Assert.True(log.Contains("Trigger Player"));
         host.Run(1.1f);
         Assert.False(blood.ActiveSelf);
         GC.KeepAlive(capsule);
