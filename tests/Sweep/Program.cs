@@ -13,6 +13,7 @@ if (args.Length < 2 || !ulong.TryParse(args[0], NumberStyles.None, CultureInfo.I
     return 2;
 }
 Log.MinimumLevel = LogLevel.Error;
+Log.ToStandardError = Environment.GetEnvironmentVariable("BRAKENFELL_BOT_TRACE") == "1";
 int lost = 0;
 foreach (var item in args.Skip(1))
 {
@@ -27,7 +28,7 @@ foreach (var item in args.Skip(1))
     using var host = new GameHost(new GameHostOptions { Seed = seed });
     ContentCatalog.Register(host);
     host.Service<AudioSystem>().Output = new RecordingAudioOutput(keepRecord: false);
-    var result = AutoplayRun.Level(host, mode, level);
+    var result = AutoplayRun.Level(host, mode, level, Environment.GetEnvironmentVariable("BRAKENFELL_BOT_TRACE") == "1" ? Console.WriteLine : null);
     Console.WriteLine(result.Line);
     if (!result.Won) lost++;
 }

@@ -10,18 +10,19 @@ namespace Brakenfell.Content.Autoplay;
 /// </summary>
 public static class AimSolver
 {
-    /// <summary>The point to aim at from <paramref name="from"/>.</summary>
+    /// <summary>The point to aim at from <paramref name="from"/>, for a zone moving with <paramref name="velocity"/> and turning or speeding up by <paramref name="acceleration"/>.</summary>
     /// <param name="delay">Game seconds between the press and the bullet's first step.</param>
     /// <param name="step">The physics step the bullet's flight is integrated with.</param>
-    public static Vector3 HoldPoint(Vector3 from, Vector3 target, Vector3 velocity, float speed, float gravityScale, float delay, float step)
+    public static Vector3 HoldPoint(Vector3 from, Vector3 target, Vector3 velocity, Vector3 acceleration, float speed, float gravityScale, float delay, float step)
     {
-        if (float.IsPositiveInfinity(speed)) return target;
+        if (float.IsPositiveInfinity(speed)) return target + velocity * delay;
         var p = target;
         float t = 0f;
         for (int i = 0; i < 4; i++)
         {
             t = Vector3.Distance(from, p) / speed;
-            p = target + velocity * (t + delay);
+            float ahead = t + delay;
+            p = target + velocity * ahead + acceleration * (0.5f * ahead * ahead);
         }
         // Stepped flight falls by g·dt²·n(n+1)/2 after n steps: a little more than the smooth ½gt².
         float g = -Physics.Gravity.Y * gravityScale;

@@ -20,6 +20,9 @@ public sealed class AutoplayPilot : IInputSource
     /// <summary>Game seconds an animal may stay out of sight before the bot picks another.</summary>
     public const float LoseSightAfter = 1.5f;
 
+    /// <summary>A creature that does not count is shot once it comes this close (metres): it is coming to bite.</summary>
+    public const float ThreatRange = 35f;
+
     private readonly GameHost host;
     private readonly IInputSource? inner;
     private readonly BotHands hands = new();
@@ -48,6 +51,14 @@ public sealed class AutoplayPilot : IInputSource
     }
 
     public bool Finished => Result is not null;
+
+    /// <summary>Told what the bot does and sees (targets, shots, the end), for a reader who wants to follow it.</summary>
+    public Action<string>? Trace { get; set; }
+
+    private void Say(string what)
+    {
+        if (Trace is { } t) t(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"[{Time.GameTime - startTime:0.00}] {what}"));
+    }
     public AutoplayResult? Result { get; private set; }
 
     /// <summary>Shots and hits so far.</summary>
@@ -80,7 +91,12 @@ public sealed class AutoplayPilot : IInputSource
         bool armed = rig.Read(ui!);
         if (armed) tally.Watch(rig);
         if (ui!.successPanel is { ActiveSelf: true }) { Result = Report(true, "win"); return; }
-        if (ui.failedPanel is { ActiveSelf: true }) { Result = Report(false, "loss"); return; }
+        if (ui.failedPanel is { ActiveSelf: true })
+        {
+            Say($"lost: clock {Game.Timer.timemanager?.time ?? -1:0.0}, kills {DamageManager.KilledAnimal}/{ui.KillTarget}, player at {rig.Player?.Transform.Position}");
+            Result = Report(false, "loss");
+            return;
+        }
         // The level is decided and its panel is on the way.
         if (Global_Scripts.timeOver || !armed) return;
         scan.Update(host.Scenes.Active, Time.GameTime);
@@ -121,10 +137,13 @@ public sealed class AutoplayPilot : IInputSource
             if (target is { Alive: false } || Time.GameTime - targetSeen > LoseSightAfter) target = null;
         }
         else if (target is not null) targetSeen = Time.GameTime;
+        // Something coming to bite is dealt with first, whatever was being hunted.
+        if (target is { Counts: true } && Threat(eye, reach) is { } threat) target = threat;
         if (target is null && Pick(eye, reach) is { } next)
         {
             target = next;
             targetSeen = Time.GameTime;
+            Say($"target {next.Root?.Name} at {Vector3.Distance(eye, next.Position):0} m, speed {next.Velocity.Length():0.0}");
         }
 
         if (target is not null && Sight(target, eye, reach, out aimZone)) Engage(target, aimZone, eye);
@@ -132,7 +151,7 @@ public sealed class AutoplayPilot : IInputSource
         KeepLoaded(target is null);
     }
 
-    /// <summary>The nearest living animal with a zone in sight.</summary>
+    /// <summary>The nearest living animal with a zone in sight; a creature close enough to bite comes first.</summary>
     private Quarry? Pick(Vector3 eye, float reach)
     {
         Quarry? best = null;
@@ -140,11 +159,19 @@ public sealed class AutoplayPilot : IInputSource
         foreach (var q in scan.Quarries)
         {
             float d = Vector3.Distance(eye, q.Position);
+            if (!q.Counts && d > ThreatRange) continue;
             if (d >= bestDistance || !Sight(q, eye, reach, out _)) continue;
             best = q;
             bestDistance = d;
         }
         return best;
+    }
+
+    private Quarry? Threat(Vector3 eye, float reach)
+    {
+        foreach (var q in scan.Quarries)
+            if (!q.Counts && Vector3.Distance(eye, q.Position) < ThreatRange && Sight(q, eye, reach, out _)) return q;
+        return null;
     }
 
     /// <summary>The best zone of <paramref name="q"/> a shot from <paramref name="eye"/> can reach: a vital one when any.</summary>
@@ -166,12 +193,38 @@ public sealed class AutoplayPilot : IInputSource
             bool direct = struck == z.Collider;
             // The hitscan rifle strikes the first collider only; a bullet goes on into what lies inside it.
             if (!direct && (hitscan || Vector3.Distance(hit.Point, c) - z.Radius > depth * 0.8f)) continue;
-            float value = z.Radius / d * (z.Vital ? 4f : 1f);
+            float value = ZoneValue(q, z, d);
             if (value <= best) continue;
             best = value;
             zone = z;
         }
         return best > 0f;
+    }
+
+    /// <summary>
+    /// Game seconds from what the bot sees to the bullet's first move: the frame of the press, the rifle's
+    /// hundredth of a second before it lets the bullet go, and the frame whose physics first moves it.
+    /// </summary>
+    public const float LaunchDelay = 2f / 60f;
+
+    /// <summary>
+    /// How much a shot at <paramref name="z"/> is worth: the chance to strike it (its size against how far the
+    /// lead may be out, which grows with the animal's speed and turning over the bullet's flight) over the shots
+    /// it takes there to bring the animal down.
+    /// </summary>
+    private float ZoneValue(Quarry q, Zone z, float distance)
+    {
+        var (speed, _) = rig.Ballistics();
+        float ahead = (float.IsPositiveInfinity(speed) ? 0f : distance / speed) + LaunchDelay;
+        float spread = 0.002f * distance + 0.1f * q.Velocity.Length() * ahead + 0.5f * q.Acceleration.Length() * ahead * ahead;
+        float r = z.Radius;
+        float chance = r * r / ((r + spread) * (r + spread));
+        int damage = rig.Rifle?.Bullets?.GetComponent<BulletFlight>()?.Damage ?? (int)(rig.KitRifle?.damage ?? 50f);
+        int hp = Math.Max(1, q.Health!.hp);
+        // The jeep's rifle takes the whole health on a head; a vital zone triples a bullet's damage.
+        float perShot = !rig.OnFoot && z.Tag == "Head" ? hp : damage * (z.Vital ? 3f : 1f);
+        float shots = MathF.Ceiling(hp / MathF.Max(1f, perShot));
+        return chance / shots;
     }
 
     private void Engage(Quarry q, Zone zone, Vector3 eye)
@@ -180,12 +233,18 @@ public sealed class AutoplayPilot : IInputSource
         var (speed, gravity) = rig.Ballistics();
         var centre = zone.Centre;
         float step = Time.PhysicsStep;
-        var hold = AimSolver.HoldPoint(eye, centre, q.Velocity, speed, gravity, 1f / 60f + 0.01f, step);
+        var hold = AimSolver.HoldPoint(eye, centre, q.Velocity, q.Acceleration, speed, gravity, LaunchDelay, step);
         var forward = rig.View!.Transform.Forward;
         var turn = AimSolver.Turn(forward, hold - eye);
         float error = AimSolver.Angle(forward, hold - eye);
+        // The way the hold point itself moves across the view: the hand follows it as well as closing the gap.
+        var sweep = q == tracked && zone.Collider == trackedZone ? AimSolver.Turn(lastHold - lastEye, hold - eye) : Vector2.Zero;
+        tracked = q;
+        trackedZone = zone.Collider;
+        lastHold = hold;
+        lastEye = eye;
         float distance = Vector3.Distance(eye, centre);
-        float tolerance = MathF.Atan2(zone.Radius * 0.55f, distance) * MathEx.Rad2Deg;
+        float tolerance = MathF.Atan2(zone.Radius * 0.4f, distance) * MathEx.Rad2Deg;
 
         bool scoped = Scope(error < 8f);
         if (scoped) Zoom(distance);
@@ -194,11 +253,19 @@ public sealed class AutoplayPilot : IInputSource
         bool ready = scoped && Ready() && error < tolerance;
         if (ready)
         {
-            if (hands.Tap(HuntAction.Fire) && !rig.OnFoot) tally.PressedHitscan(HitscanZone(eye, forward));
+            if (hands.Tap(HuntAction.Fire))
+            {
+                if (!rig.OnFoot) tally.PressedHitscan(HitscanZone(eye, forward));
+                Say($"fire at {zone.Tag} of {q.Root?.Name}, {distance:0} m, off by {error:0.000} of {tolerance:0.000} deg, lead {q.Velocity.Length():0.0} m/s");
+            }
             return;
         }
-        Look(turn, error);
+        Look(turn, error, sweep);
     }
+
+    private Quarry? tracked;
+    private Collider? trackedZone;
+    private Vector3 lastHold, lastEye;
 
     /// <summary>Raises (or for false lowers) the scope; true when it is up and steady.</summary>
     private bool Scope(bool want)
@@ -257,12 +324,12 @@ public sealed class AutoplayPilot : IInputSource
     }
 
     /// <summary>Moves the mouse to turn the view by <paramref name="turn"/> degrees: quick when far off, fine when close.</summary>
-    private void Look(Vector2 turn, float error)
+    private void Look(Vector2 turn, float error, Vector2 sweep = default)
     {
         var perPixel = rig.DegreesPerPixel();
         float share = error > 4f ? 0.35f : 0.75f;
         float maxTurn = rig.Rifle is { Zooming: true } || rig.KitInput is { zoomHold: true } ? 2.5f : 10f;
-        var want = turn * share;
+        var want = turn * share + sweep;
         float len = want.Length();
         if (len > maxTurn) want *= maxTurn / len;
         var pixels = new Vector2(want.X / perPixel.X, -want.Y / perPixel.Y) + pixelRest;

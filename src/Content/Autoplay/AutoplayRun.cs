@@ -7,16 +7,17 @@ namespace Brakenfell.Content.Autoplay;
 /// <summary>
 /// Plays one level with the bot on a host with the game's content, headless, at fixed 1/60 s frames: presets the
 /// mode and level, loads the gameplay scene and steps until the bot reports a win or a loss. The frame budget is
-/// generous (twice the level's clock in frames, and a minute more) so only a bot that is stuck runs out of it.
+/// generous (four times the level's clock in frames, and two minutes more: every decisive shot is shown in slow motion) so only a bot that is stuck runs out of it.
 /// </summary>
 public static class AutoplayRun
 {
     public const float Frame = 1f / 60f;
 
-    public static AutoplayResult Level(GameHost host, int mode, int level)
+    /// <param name="trace">Told what the bot does, line by line (null: nothing is said).</param>
+    public static AutoplayResult Level(GameHost host, int mode, int level, Action<string>? trace = null)
     {
         GamePresets.Apply(mode, level);
-        var pilot = new AutoplayPilot(host);
+        var pilot = new AutoplayPilot(host) { Trace = trace };
         var before = host.InputSource;
         host.InputSource = pilot;
         try
@@ -37,6 +38,6 @@ public static class AutoplayRun
     {
         var rows = HuntingModes.Of(mode).Levels;
         float limit = level >= 0 && level < rows.Length ? rows[level].Time : 300f;
-        return (long)((limit * 2f + 60f) / Frame);
+        return (long)((limit * 4f + 120f) / Frame);
     }
 }

@@ -26,6 +26,7 @@ public sealed class BotLegs
         float bestDistance = float.MaxValue;
         foreach (var q in scan.Quarries)
         {
+            if (!q.Counts) continue;
             float d = Vector3.DistanceSquared(eye, q.Position);
             if (d < bestDistance) { bestDistance = d; best = q.Position + new Vector3(0, 1f, 0); }
         }

@@ -6,8 +6,8 @@ using Brakenfell.Kits;
 namespace Brakenfell.Content.Autoplay;
 
 /// <summary>
-/// What the bot sees of the level's animals: every living animal whose kill counts, its hit zones and how it
-/// moves (its velocity, taken from where it was seen before). The list is refreshed from the scene every few
+/// What the bot sees of the level's animals: every living creature with health (the game, and the ones that
+/// do not count but may bite, such as a guard dog), its hit zones and how it moves (its velocity, taken from where it was seen before). The list is refreshed from the scene every few
 /// frames, reusing its entries, so watching costs nothing per frame once the level runs.
 /// </summary>
 public sealed class TargetScan
@@ -21,7 +21,7 @@ public sealed class TargetScan
     private readonly List<ProximityTrigger> checkpoints = new(8);
     private int framesToRefresh;
 
-    /// <summary>The living animals that count for the level, as last seen.</summary>
+    /// <summary>The living creatures, as last seen.</summary>
     public IReadOnlyList<Quarry> Quarries => quarries;
 
     /// <summary>The level's checkpoints in play that the player has not reached yet.</summary>
@@ -59,7 +59,7 @@ public sealed class TargetScan
                 var health = o.GetComponent<DamageManager>();
                 if (health is not null)
                 {
-                    if (!health.isDead && health.hp > 0 && DamageManager.CountsForLevel(o)) Note(health);
+                    if (!health.isDead && health.hp > 0) Note(health);
                     continue;
                 }
                 if (o.GetComponent<ProximityTrigger>() is { Enabled: true, Fired: false } checkpoint) checkpoints.Add(checkpoint);

@@ -239,6 +239,8 @@ public class UI_Manager : Component
 
     public void Level_Failed()
     {
+        // A level already won stays won: a bite or the clock in the seconds before its success panel loses nothing.
+        if (Global_Scripts.timeOver && DamageManager.KilledAnimal >= KillTarget) return;
         Time.TimeScale = 1e-4f;
         failedPanel?.SetActive(true);
         Smart_Banner?.SetActive(false);

@@ -103,6 +103,20 @@ public class OutcomeTests
     }
 
     [Fact]
+    public void A_won_level_cannot_fail_before_its_success_panel()
+    {
+        using var host = Hud(2, 1);
+        DamageManager.KilledAnimal = ui.KillTarget;
+        ui.Complete_level();
+        host.Run(0.5f);
+        // The player is bitten to death in the seconds before the panel.
+        ui.Level_Failed();
+        host.Run(2.6f);
+        Assert.False(ui.failedPanel!.ActiveSelf);
+        Assert.True(ui.successPanel!.ActiveSelf);
+    }
+
+    [Fact]
     public void Rifle_two_is_granted_once_after_unlocking_level_six_of_dino_mode()
     {
         using var host = Hud(0, 4);
