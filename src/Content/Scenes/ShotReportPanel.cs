@@ -21,8 +21,9 @@ public static class ShotReportPanel
 
     private static readonly Vector2 TopLeft = new(0f, 0f), Centre = new(0.5f, 0.5f), TopRight = new(1f, 0f);
     private static readonly string[] Headings = ["#", "TIME", "TARGET", "DIST", "ZONE", "DMG", "COINS"];
-    private static readonly float[] ColumnX = [12, 52, 122, 242, 322, 472, 532];
-    private static readonly float[] ColumnW = [36, 66, 116, 76, 146, 56, 70];
+    private static readonly float[] ColumnX = [10, 44, 100, 192, 258, 394, 440];
+    private static readonly float[] ColumnW = [32, 54, 90, 64, 134, 44, 56];
+    private const float PathX = 498, PathW = 88;
 
     public static void Begin(int mode, int level)
     {
@@ -45,6 +46,7 @@ public static class ShotReportPanel
 
         // ---- the list ----------------------------------------------------------------------------------------
         var listFrame = Image("ShotList", frame, TopLeft, new(20 + 300, 388), new(600, 540), new Color(0f, 0f, 0f, 0.25f), 10).GameObject;
+        Text("Heading PATH", listFrame, TopLeft, new(PathX + PathW / 2, 18), new(PathW, 28), "PATH", 16, TextAnchor.MiddleLeft, Accent, bold: true);
         for (int c = 0; c < Columns; c++)
             Text("Heading " + Headings[c], listFrame, TopLeft, new(ColumnX[c] + ColumnW[c] / 2, 18), new(ColumnW[c], 28), Headings[c], 16, TextAnchor.MiddleLeft, Accent, bold: true);
         var rows = new ShotReport.Row[VisibleRows];
@@ -96,8 +98,9 @@ public static class ShotReportPanel
         Place(o.AddComponent<UIButton>(b => b.OnClick.Add(new Binding(report, nameof(ShotReport.SelectShot), index))), TopLeft, centre, size);
         var cells = new UIText?[Columns];
         for (int c = 0; c < Columns; c++)
-            cells[c] = Text("Cell " + c, o, TopLeft, new(ColumnX[c] - 4 + ColumnW[c] / 2, size.Y / 2), new(ColumnW[c], size.Y), "", 18, TextAnchor.MiddleLeft, Color.White, bold: c == 4);
-        return new ShotReport.Row { Object = o, Face = face, Cells = cells };
+            cells[c] = Text("Cell " + c, o, TopLeft, new(ColumnX[c] - 4 + ColumnW[c] / 2, size.Y / 2), new(ColumnW[c], size.Y), "", 17, TextAnchor.MiddleLeft, Color.White, bold: c == 4);
+        var path = Image("Path", o, TopLeft, new(PathX - 4 + PathW / 2, size.Y / 2), new(PathW, 24), Color.White);
+        return new ShotReport.Row { Object = o, Face = face, Cells = cells, Path = path };
     }
 
     /// <summary>A SHOT REPORT button on a panel's frame; <paramref name="grow"/> lengthens the frame downwards to make room.</summary>

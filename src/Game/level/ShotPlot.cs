@@ -87,6 +87,45 @@ public sealed class ShotPlot
         if (e.Hit) Mark(X(Along(e, e.End)), Y(Rise(e, e.End)), 5f);
     }
 
+    /// <summary>The list's small side view: line of sight, the bullet's path, the target's height at its distance.</summary>
+    public void MiniView(ShotEntry e)
+    {
+        Clear(new Color(0f, 0f, 0f, 0f));
+        float reach = MathF.Max(10f, (e.HasTarget ? e.Distance : Along(e, e.End)) * 1.12f);
+        Reach = reach;
+        Left = 3f;
+        PerMetreX = (w - Left - 3f) / reach;
+        float span = 1f;
+        float top = 0f, bottom = 0f;
+        if (e.HasTarget && !e.Side.Empty)
+        {
+            float c = Rise(e, e.TargetCentre);
+            top = c + e.Side.Max.Y - e.Side.Cell;
+            bottom = c + e.Side.Min.Y + e.Side.Cell;
+            span = MathF.Max(span, MathF.Max(MathF.Abs(top), MathF.Abs(bottom)) * 1.1f);
+        }
+        for (int i = 0; i < e.PathCount; i++)
+            if (Along(e, e.Path[i]) <= reach) span = MathF.Max(span, MathF.Abs(Rise(e, e.Path[i])) * 1.15f);
+        PerMetreY = (h * 0.5f - 2f) / span;
+        Horizon = h * 0.5f;
+        if (e.HasTarget && !e.Side.Empty)
+        {
+            float x = X(Along(e, e.TargetCentre));
+            Line(x, Y(top), x, Y(bottom), 5f, Body);
+        }
+        Dashed(Left, Horizon, w - 2f, Horizon, new Color(Sight.R, Sight.G, Sight.B, 0.55f));
+        float lx = Left, ly = Horizon;
+        for (int i = 1; i < e.PathCount; i++)
+        {
+            float a = Along(e, e.Path[i]);
+            float x = X(MathF.Min(a, reach)), y = Y(Rise(e, e.Path[i]));
+            Line(lx, ly, x, y, 1.8f, Bullet);
+            lx = x; ly = y;
+            if (a > reach) break;
+        }
+        if (e.Hit) Disc(X(Along(e, e.End)), Y(Rise(e, e.End)), 2.6f, Impact);
+    }
+
     public void FrontView(ShotEntry e)
     {
         Clear(Back);
@@ -241,10 +280,14 @@ public sealed class ShotPlot
         if ((uint)x >= (uint)w || (uint)y >= (uint)h) return;
         int i = (y * w + x) * 4;
         float a = c.A * cover;
-        px[i] = B(px[i] / 255f * (1 - a) + c.R * a);
-        px[i + 1] = B(px[i + 1] / 255f * (1 - a) + c.G * a);
-        px[i + 2] = B(px[i + 2] / 255f * (1 - a) + c.B * a);
-        px[i + 3] = 255;
+        float under = px[i + 3] / 255f;
+        float outA = a + under * (1 - a);
+        if (outA <= 0f) return;
+        // Over a see-through background the colour keeps its own strength.
+        px[i] = B((px[i] / 255f * under * (1 - a) + c.R * a) / outA);
+        px[i + 1] = B((px[i + 1] / 255f * under * (1 - a) + c.G * a) / outA);
+        px[i + 2] = B((px[i + 2] / 255f * under * (1 - a) + c.B * a) / outA);
+        px[i + 3] = B(outA);
     }
 
     private static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);

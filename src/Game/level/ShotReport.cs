@@ -20,6 +20,9 @@ public class ShotReport : Component
         public GameObject? Object;
         public UIImage? Face;
         public UIText?[] Cells = [];
+
+        /// <summary>The row's small side view of its shot.</summary>
+        public UIImage? Path;
     }
 
     public GameObject? Panel;
@@ -47,6 +50,15 @@ public class ShotReport : Component
 
     // Pictures are made once per game and painted again for each shot shown, so the renderer keeps one each.
     private static ShotPlot? side, front;
+    private static ShotPlot?[]? minis;
+
+    /// <summary>The small side view of list row <paramref name="row"/>.</summary>
+    public static ShotPlot MiniPlot(int row)
+    {
+        minis ??= new ShotPlot?[ShotRecord.Capacity];
+        if (row >= minis.Length) Array.Resize(ref minis, row + 1);
+        return minis[row] ??= new ShotPlot("Shot path " + row.ToString(CultureInfo.InvariantCulture), 96, 26);
+    }
 
     /// <summary>The shot shown in the views (0 = the first kept shot); -1 when there is none.</summary>
     public int Chosen { get; private set; } = -1;
@@ -57,7 +69,11 @@ public class ShotReport : Component
     public bool IsOpen => Panel is { ActiveSelf: true };
 
     /// <summary>A new game: the pictures are made again when first shown.</summary>
-    public static void ResetPictures() => side = front = null;
+    public static void ResetPictures()
+    {
+        side = front = null;
+        minis = null;
+    }
 
     public static ShotPlot SidePlot => side ??= new ShotPlot("Shot side view", 600, 200);
     public static ShotPlot FrontPlot => front ??= new ShotPlot("Shot front view", 240, 240);
@@ -66,6 +82,8 @@ public class ShotReport : Component
     {
         if (SideImage is not null) SideImage.Sprite = SidePlot.Picture;
         if (FrontImage is not null) FrontImage.Sprite = FrontPlot.Picture;
+        for (int i = 0; i < Rows.Length; i++)
+            if (Rows[i].Path is { } path) path.Sprite = MiniPlot(i).Picture;
     }
 
     // ---- operations bound to buttons ---------------------------------------------------------------------
@@ -167,6 +185,12 @@ public class ShotReport : Component
             Cell(row, 4, e.Hit ? e.Zone.ToUpperInvariant() + (e.Kill ? "  <color=#FF9A4A>KILL</color>" : "") : "MISS", e.Hit ? e.Vital ? VitalColour : Color.White : MissColour);
             Cell(row, 5, e.Hit ? e.Damage.ToString(CultureInfo.InvariantCulture) : "—", Color.White);
             Cell(row, 6, e.Coins > 0 ? "$" + e.Coins.ToString(CultureInfo.InvariantCulture) : "—", e.Coins > 0 ? VitalColour : Color.White);
+            if (row.Path is not null)
+            {
+                var mini = MiniPlot(i);
+                mini.MiniView(e);
+                mini.Done();
+            }
             LogRow(row);
         }
         if (Totals is not null) Log.Info("Shot report totals: " + Totals.Text);
