@@ -156,8 +156,10 @@ public sealed class AutoplayPilot : IInputSource
     {
         Quarry? best = null;
         float bestDistance = float.MaxValue;
-        foreach (var q in scan.Quarries)
+        var all = scan.Quarries;
+        for (int i = 0; i < all.Count; i++)
         {
+            var q = all[i];
             float d = Vector3.Distance(eye, q.Position);
             if (!q.Counts && d > ThreatRange) continue;
             if (d >= bestDistance || !Sight(q, eye, reach, out _)) continue;
@@ -169,8 +171,9 @@ public sealed class AutoplayPilot : IInputSource
 
     private Quarry? Threat(Vector3 eye, float reach)
     {
-        foreach (var q in scan.Quarries)
-            if (!q.Counts && Vector3.Distance(eye, q.Position) < ThreatRange && Sight(q, eye, reach, out _)) return q;
+        var all = scan.Quarries;
+        for (int i = 0; i < all.Count; i++)
+            if (!all[i].Counts && Vector3.Distance(eye, all[i].Position) < ThreatRange && Sight(all[i], eye, reach, out _)) return all[i];
         return null;
     }
 
@@ -181,8 +184,10 @@ public sealed class AutoplayPilot : IInputSource
         float best = 0f;
         bool hitscan = !rig.OnFoot;
         float depth = rig.Rifle?.Bullets?.GetComponent<BulletFlight>()?.PenetrationDepth ?? 0f;
-        foreach (var z in q.Zones)
+        var zones = q.Zones;
+        for (int i = 0; i < zones.Count; i++)
         {
+            var z = zones[i];
             var c = z.Centre;
             var to = c - eye;
             float d = to.Length();
@@ -374,11 +379,17 @@ public sealed class AutoplayPilot : IInputSource
     private void Thermal()
     {
         if (LevelsHandler.isInfrared || Time.GameTime < nextThermal) return;
-        if (hands.Tap(HuntAction.Thermal)) nextThermal = Time.GameTime + 1.0;
+        if (hands.Tap(HuntAction.Thermal))
+        {
+            nextThermal = Time.GameTime + 1.0;
+            Say("thermal");
+        }
     }
 
     private AutoplayResult Report(bool won, string outcome)
     {
+        // A bullet still in the air when the level ends (the decisive one, under its panel) is counted where it struck.
+        if (UI_Manager.instance is { } hud && rig.Read(hud)) tally.Watch(rig);
         int target = UI_Manager.instance is { } ui ? ui.KillTarget : 0;
         float seconds = started ? (float)(Time.GameTime - startTime) : 0f;
         int coins = started ? Prefs.GetInt(SaveKeys.Coins) - startCoins : 0;

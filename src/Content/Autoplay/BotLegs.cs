@@ -24,15 +24,19 @@ public sealed class BotLegs
     {
         Vector3? best = null;
         float bestDistance = float.MaxValue;
-        foreach (var q in scan.Quarries)
+        var quarries = scan.Quarries;
+        for (int i = 0; i < quarries.Count; i++)
         {
+            var q = quarries[i];
             if (!q.Counts) continue;
             float d = Vector3.DistanceSquared(eye, q.Position);
             if (d < bestDistance) { bestDistance = d; best = q.Position + new Vector3(0, 1f, 0); }
         }
         if (best is not null || !rig.CanWalk) return best;
-        foreach (var c in scan.Checkpoints)
+        var checkpoints = scan.Checkpoints;
+        for (int i = 0; i < checkpoints.Count; i++)
         {
+            var c = checkpoints[i];
             float d = Vector3.DistanceSquared(eye, c.Transform.Position);
             if (d < bestDistance) { bestDistance = d; best = c.Transform.Position + new Vector3(0, 1.5f, 0); }
         }

@@ -26,18 +26,25 @@ public sealed class BotRig
     public bool OnFoot => Rifle is not null;
     public bool CanWalk => Walker is { CanWalk: true, Enabled: true };
 
+    private GunHanddle? holder;
+
+    /// <summary>Reads the rig of the HUD's player; its parts are looked up again only when the player changes.</summary>
     public bool Read(UI_Manager ui)
     {
-        Player = ui.Main_Player.IsAlive() ? ui.Main_Player : null;
+        var player = ui.Main_Player.IsAlive() ? ui.Main_Player : null;
         View = ui.rfps_pl;
-        if (Player is null || View is null) return false;
-        Walker = Player.GetComponent<FirstPersonController>();
-        Controls = Player.GetComponent<HuntInput>();
-        var holder = Player.GetComponentInChildren<GunHanddle>();
-        Rifle = holder?.CurrentGun;
-        if (Walker is not { Enabled: true }) Walker = null;
-        KitInput = Rifle is null ? Player.GetComponent<ShooterInput>() : null;
-        KitLook = KitInput?.Look;
+        if (player is null || View is null) { Player = null; return false; }
+        if (player != Player || Controls is not null && !Controls.IsAlive() || holder is null && KitInput is null)
+        {
+            Player = player;
+            var walker = player.GetComponent<FirstPersonController>();
+            Walker = walker is { Enabled: true } ? walker : null;
+            Controls = player.GetComponent<HuntInput>();
+            holder = player.GetComponentInChildren<GunHanddle>();
+            KitInput = holder is null ? player.GetComponent<ShooterInput>() : null;
+            KitLook = KitInput?.Look;
+        }
+        Rifle = holder.IsAlive() ? holder!.CurrentGun : null;
         return Rifle is not null || KitRifle is not null;
     }
 
