@@ -155,4 +155,43 @@ public class ShortcutTests
         host.Run(1f);
         Assert.Equal(held, label.LocalScale.X);
     }
+
+    [Fact]
+    public void The_gamepad_works_the_pause_panel_and_leaves_the_hud_alone_in_play()
+    {
+        using var host = new ContentHost();
+        var keys = new Keys();
+        host.Host.InputSource = keys;
+        GamePresets.Apply(2, 0);
+        host.Load("KX_GamePlay");
+        Assert.True(host.RunUntil(() => host.Get("Main_panel").ActiveInHierarchy, 10f));
+        var ui = UI_Manager.instance!;
+        keys.Down = Key.Enter;
+        host.Step(2);
+        keys.Down = Key.Space;
+        host.Step(2);
+        Assert.True(Global_Scripts.GameStarted);
+
+        var focus = ui.GetComponent<MenuFocus>()!;
+        keys.Down = Key.PadDown;                // in play the pad aims: no focus on the HUD's buttons
+        host.Step(2);
+        Assert.Null(focus.Focused);
+
+        keys.Down = Key.Escape;
+        host.Step(2);
+        Assert.True(ui.pausedPanel!.ActiveSelf);
+        keys.Down = Key.PadDown;                // the first press: the pause panel's top button
+        host.Step(2);
+        Assert.Equal("OnTapResume", focus.Focused?.Name);
+        keys.Down = Key.PadDown;
+        host.Step(2);
+        Assert.Equal("OnTapRestart", focus.Focused?.Name);
+        keys.Down = Key.PadUp;
+        host.Step(2);
+        keys.Down = Key.PadA;
+        host.Step(2);
+        Assert.False(ui.pausedPanel.ActiveSelf);
+        Assert.True(Global_Scripts.GameStarted);
+        Assert.Null(focus.Focused);
+    }
 }

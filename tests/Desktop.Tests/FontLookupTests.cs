@@ -19,4 +19,16 @@ public class FontLookupTests
         Assert.Equal(expected, found);
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5), $"the look-up took {clock.Elapsed.TotalSeconds:F1} s");
     }
+
+    // The game may be started from a launcher with no PATH at all, or with a relative entry that must not be used.
+    [Theory]
+    [InlineData("/bin:/usr/bin", "/bin/sh")]
+    [InlineData(null, "/usr/bin/sh")]
+    [InlineData("", "/usr/bin/sh")]
+    [InlineData(".:/nowhere", "/usr/bin/sh")]
+    public void Font_look_up_program_is_found_without_a_path(string? path, string expected)
+    {
+        if (!OperatingSystem.IsLinux() || !File.Exists("/usr/bin/sh") || !File.Exists("/bin/sh")) return;
+        Assert.Equal(expected, FontSet.Program("sh", path));
+    }
 }

@@ -45,7 +45,7 @@ public static class MenuKit
     /// The gamepad's focus for a menu scene (<see cref="Game.MenuFocus"/>): its gold frame lies on a canvas above
     /// every other, the house ads' included, and never takes the pointer.
     /// </summary>
-    public static Game.MenuFocus GamepadFocus(GameObject owner, Game.MenuKeys keys)
+    public static Game.MenuFocus GamepadFocus(GameObject owner, Game.MenuKeys? keys)
     {
         var layer = new GameObject("FocusCanvas");
         layer.AddComponent<Canvas>(c => c.SortOrder = 5000);

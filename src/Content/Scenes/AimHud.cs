@@ -51,6 +51,7 @@ public static class AimHud
 
         var kit = player.GetComponent<ShooterInput>();
         if (kit is not null) KitAim(ui, canvas, player, kit, cross, crossAt);
+        HudGamepad.Build(ui);
     }
 
     private static void Scope(UI_Manager ui, GameObject canvas, Gun gun, UIImage aimImage, UIText zone, UIText distance, int crossAt)

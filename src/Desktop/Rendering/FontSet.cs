@@ -100,9 +100,28 @@ internal sealed class FontSet : IDisposable
 
     private static string? Locate(string pattern)
     {
-        var psi = new ProcessStartInfo("fc-match", ["-f", "%{file}", pattern]);
+        var psi = new ProcessStartInfo(Program("fc-match", Environment.GetEnvironmentVariable("PATH")), ["-f", "%{file}", pattern]);
         var path = Run(psi, LookupLimit);
         return path is { Length: > 0 } && File.Exists(path) ? path : null;
+    }
+
+    /// <summary>The system's usual program folders, searched after PATH: a launcher may start the game with a bare environment.</summary>
+    private static readonly string[] SystemFolders = ["/usr/bin", "/usr/local/bin", "/bin"];
+
+    /// <summary>
+    /// Where <paramref name="name"/> is: the first folder of <paramref name="path"/> (PATH) holding it, else the first
+    /// system folder; only absolute folders count (a relative PATH entry would run whatever the working folder holds).
+    /// The bare name when none does (the start then fails as it would have, and the built-in font is used).
+    /// </summary>
+    internal static string Program(string name, string? path)
+    {
+        var folders = (path ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries).Where(Path.IsPathRooted).Concat(SystemFolders);
+        foreach (var folder in folders)
+        {
+            var candidate = Path.Combine(folder, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return name;
     }
 
     /// <summary>

@@ -17,6 +17,9 @@ public class MenuFocus : Component
     /// <summary>The frame drawn round the focused control (its rectangle is set here each frame); hidden without focus.</summary>
     public UIImage? FocusFrame;
 
+    /// <summary>When set, the focus works only while one of these shows (the hunt's pause and end panels): in play the pad aims.</summary>
+    public List<GameObject> OnlyWhile = new();
+
     /// <summary>Canvas units the frame stands off the control.</summary>
     public float Margin = 6f;
 
@@ -40,6 +43,12 @@ public class MenuFocus : Component
     protected override void OnFrame()
     {
         if (Keys is { Paused: true }) return;
+        if (OnlyWhile.Count > 0 && !AnyShowing())
+        {
+            Focused = null;
+            PlaceFrame();
+            return;
+        }
         // The mouse taking over hides the focus until the pad is used again.
         if (Input.PointerDelta != Vector2.Zero || Input.GetMouseButtonDown(MouseButton.Left)) { padInUse = false; Focused = null; }
         if (Focused is not null && !Reachable(Focused)) Focused = null;
@@ -64,6 +73,23 @@ public class MenuFocus : Component
         else if (a) Confirm();
         if (Focused is not null) { lastAt = Centre(Focused); nearValid = true; }
         PlaceFrame();
+    }
+
+    // With OnlyWhile set, only the showing panels' own controls take the focus (not the HUD's behind them).
+    private bool InShowingPanel(Widget w)
+    {
+        if (OnlyWhile.Count == 0) return true;
+        for (var t = w.Transform; t is not null; t = t.Parent)
+            for (int i = 0; i < OnlyWhile.Count; i++)
+                if (ReferenceEquals(t.GameObject, OnlyWhile[i])) return true;
+        return false;
+    }
+
+    private bool AnyShowing()
+    {
+        for (int i = 0; i < OnlyWhile.Count; i++)
+            if (OnlyWhile[i].ActiveInHierarchy) return true;
+        return false;
     }
 
     /// <summary>One step of the focus toward <paramref name="dir"/> (screen directions, y down).</summary>
@@ -156,7 +182,7 @@ public class MenuFocus : Component
         reachable.Clear();
         UISystem.CollectVisible(Host, visible);
         for (int i = 0; i < visible.Count; i++)
-            if (Focusable(visible[i]) && Reachable(visible[i])) reachable.Add(visible[i]);
+            if (Focusable(visible[i]) && InShowingPanel(visible[i]) && Reachable(visible[i])) reachable.Add(visible[i]);
         visible.Clear();
     }
 
@@ -165,7 +191,7 @@ public class MenuFocus : Component
     // Reachable: shown, and the top-most control under its middle, as a click there would find it.
     private bool Reachable(Widget w)
     {
-        if (!w.IsActiveAndEnabled || !Focusable(w) || !UISystem.IsVisible(w)) return false;
+        if (!w.IsActiveAndEnabled || !Focusable(w) || !UISystem.IsVisible(w) || !InShowingPanel(w)) return false;
         if (!Host.TryGetService(out UIEventSystem events)) return false;
         var screen = Input.ScreenSize;
         var r = UILayout.ScreenRect(w, screen);
