@@ -84,7 +84,7 @@ public sealed class GameplayFrameGcComparison : IComparison
         gen0 = GC.CollectionCount(0) - gen0;
         allThreads = GC.GetTotalAllocatedBytes(precise: true) - allThreads;
         thisThread = GC.GetAllocatedBytesForCurrentThread() - thisThread;
-        Console.WriteLine($"allocated in the stretch: {allThreads} B by every thread, {thisThread} B by this one; gen0 budget {GC.GetGCMemoryInfo().GenerationInfo[0].SizeAfterBytes}");
+        Console.WriteLine($"allocated in the stretch: {allThreads} B by every thread, {thisThread} B by this one (the bot's and the events' included)");
         double perFrame = steady == 0 ? double.NaN : steadyBytes / (double)steady;
         Console.WriteLine($"mode {mode} level {level}: {frames} frames, {shots} shots, {steady} steady frames allocating {steadyBytes} B (largest {worst} B); " +
                           $"the other {frames - steady} frames (shots, things made and taken away) {eventBytes} B; the bot's own deciding {botBytes} B; " +

@@ -125,13 +125,15 @@ internal sealed class RandomPlayer : IInputSource
             else if (roll < 0.40) PressKey();
             else if (roll < 0.70) Move();
             else if (roll < 0.94) PressButton();
-            else Wheel();
+            else if (roll < 0.995) Wheel();
+            else Resize();
         }
         else if (roll < 0.45) Click();
         else if (roll < 0.70) PressKey();
         else if (roll < 0.82) Move();
         else if (roll < 0.95) PressButton();
-        else Wheel();
+        else if (roll < 0.995) Wheel();
+        else Resize();
         // A pause between actions, mostly short: menus get clicked through, a hunt gets time to happen.
         idle = rng.NextDouble() < 0.8 ? rng.Next(2, 20) : rng.Next(20, 180);
     }
@@ -177,6 +179,15 @@ internal sealed class RandomPlayer : IInputSource
         buttonFrames[b] = rng.NextDouble() < 0.6 ? 1 : rng.Next(2, 120);
         ButtonPresses++;
         Note($"mouse {(MouseButton)b} {buttonFrames[b]}f at {pointer.X:0},{pointer.Y:0}");
+    }
+
+    private static readonly Vector2[] Sizes = [new(1280, 720), new(800, 600), new(1920, 1080), new(1024, 768), new(2560, 1080), new(640, 480)];
+
+    /// <summary>The window resized (or made full screen): the canvas scales to the new size.</summary>
+    private void Resize()
+    {
+        Screen = Sizes[rng.Next(Sizes.Length)];
+        Note($"window {Screen.X}x{Screen.Y}");
     }
 
     private void Wheel()

@@ -26,6 +26,7 @@ internal sealed class SoakRun : IDisposable
     private readonly RandomPlayer player;
     private GameHost host;
     private int unplayableSince = -1;
+    private string unplayableAfter = "";
     private const int SurveyFrames = 10;
     private bool sceneChanged;
     private int framesInStay;
@@ -89,7 +90,6 @@ internal sealed class SoakRun : IDisposable
     public void Play(int frames, int stuckFrames)
     {
         int measureAt = -1;
-        string measureKey = "";
         for (int i = 0; i < frames; i++)
         {
             // What can be clicked, looked at every few frames (the hit tests are the soak's own biggest cost).
@@ -100,12 +100,12 @@ internal sealed class SoakRun : IDisposable
                 bool showcase = host.Scenes.ActiveName is Demo.DemoScene.Name or Creatures.CreaturePreviewScene.Name;
                 bool playable = (showcase || player.Targets.Count > 0) && (Time.TimeScale <= 1e-3f || Time.TimeScale >= 0.9f);
                 if (playable) unplayableSince = -1;
-                else if (unplayableSince < 0) unplayableSince = Frames;
+                else if (unplayableSince < 0) { unplayableSince = Frames; unplayableAfter = player.Last; }
                 int stretch = unplayableSince < 0 ? 0 : Frames - unplayableSince;
                 if (stretch > LongestUnplayable)
                 {
                     LongestUnplayable = stretch;
-                    LongestUnplayableWhere = $"{host.Scenes.ActiveName} at frame {Frames}, time scale {Time.TimeScale}";
+                    LongestUnplayableWhere = $"{host.Scenes.ActiveName} at frame {Frames}, time scale {Time.TimeScale}, began after {unplayableAfter}";
                 }
                 if (stretch > stuckFrames)
                     throw new Xunit.Sdk.XunitException(
@@ -138,13 +138,14 @@ internal sealed class SoakRun : IDisposable
                 sceneChanged = false;
                 if (Visits.Count > 0) SceneChanges++;
                 Visits.Add(Visits.Count == 0 ? host.Scenes.ActiveName : $"{host.Scenes.ActiveName} ({player.Last})");
-                measureKey = ScreenKey();
                 measureAt = Frames + 60;
-                Stays.Add((measureKey, new List<Counts>()));
+                Stays.Add((ScreenKey(), new List<Counts>()));
                 framesInStay = 0;
             }
             if (Frames == measureAt)
             {
+                // Keyed when measured: a hunt's level is built by its briefing, sooner when the player skips it.
+                string measureKey = ScreenKey();
                 if (!CountsByScreen.TryGetValue(measureKey, out var list)) CountsByScreen[measureKey] = list = new();
                 list.Add(Measure());
             }
@@ -155,7 +156,10 @@ internal sealed class SoakRun : IDisposable
     {
         string name = host.Scenes.ActiveName;
         // The menus show the chosen mode's screens, the hunts its level: each is its own screen to compare.
-        return name is "KX_GamePlay" or "Game_Play" or "Cutscene_Preview"
+        if (name is "KX_GamePlay" or "Game_Play")
+            return $"{name} mode {environmentSelection.Curr_Mode} level {Global_Scripts.CurrLevelIndex}" +
+                   (LevelsHandler.instance?.LevelObject.IsAlive() == true ? " built" : " briefing");
+        return name is "Cutscene_Preview"
             ? $"{name} mode {environmentSelection.Curr_Mode} level {Global_Scripts.CurrLevelIndex}"
             : $"{name} mode {environmentSelection.Curr_Mode}";
     }

@@ -65,8 +65,9 @@ public class SoakTests(ITestOutputHelper output)
             Assert.True(list.Max(c => c.Objects) <= list[0].Objects + 100, $"objects grew while staying in {key}: {string.Join(", ", list.Select(c => c.Objects))}");
             Assert.True(list[^1].ManagedBytes <= list[0].ManagedBytes + 16L * 1024 * 1024, $"memory grew while staying in {key}");
         }
-        // A screen entered again is built no bigger than it was before.
-        foreach (var (key, list) in run.CountsByScreen.Where(kv => kv.Value.Count >= 2))
+        // A menu screen entered again is built no bigger than it was before. (A hunt fills in as it goes: its
+        // briefing builds the level, a ride places its animals checkpoint by checkpoint; its stays are checked above.)
+        foreach (var (key, list) in run.CountsByScreen.Where(kv => kv.Value.Count >= 2 && !kv.Key.StartsWith("KX_GamePlay", StringComparison.Ordinal) && !kv.Key.StartsWith("Game_Play", StringComparison.Ordinal)))
             Assert.True(list[^1].Objects <= list.SkipLast(1).Max(c => c.Objects) + 10 && list[^1].Bodies <= list.SkipLast(1).Max(c => c.Bodies) + 2,
                 $"{key} grew between entries: {string.Join(" | ", list)}");
         // The menu's own count moves by a few (what its screens happen to show); a leak moves it with every visit.

@@ -361,7 +361,9 @@ public sealed class AutoplayPilot : IInputSource
         // Walking looks a little down the way ahead rather than at the animal's feet.
         if (rig.CanWalk && to.Length() > 40f) turn.Y = AimSolver.Turn(forward, new Vector3(to.X, 0, to.Z)).Y;
         Look(turn, AimSolver.Angle(forward, to));
-        if (rig.CanWalk) legs.Walk(hands, turn.X, rig.Player!.Transform.Position, Time.GameTime);
+        if (!rig.CanWalk) return;
+        if (!legs.Walking) Say($"walks toward a point {to.Length():0} m off: nothing in sight");
+        legs.Walk(hands, turn.X, rig.Player!.Transform.Position, Time.GameTime);
     }
 
     private void KeepLoaded(bool idle)

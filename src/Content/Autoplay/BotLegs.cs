@@ -45,6 +45,9 @@ public sealed class BotLegs
 
     public void Stop() => walking = false;
 
+    /// <summary>Walking now (since the last <see cref="Stop"/>).</summary>
+    public bool Walking => walking;
+
     /// <summary>Holds the walking keys for this frame: forward when facing within 30° of the way, with sidesteps when stuck.</summary>
     public void Walk(BotHands hands, float yawError, Vector3 position, double gameTime)
     {
