@@ -12,7 +12,9 @@ namespace Brakenfell.Bench;
 /// templates: brain, rig, health, hit zones; their colliders left out, so the physics step is not counted) on a
 /// terrain with the player among them, against a plain loop over struct arrays doing the same motion arithmetic
 /// (senses, state timers, turning, pace, ground height, the rig's part rotations) for the same number of animals.
-/// Reports the median step at 500 animals, the ratio at 500, and what the step allocates.
+/// Reports the median step at 500 animals, the ratio at 500, and what the step allocates. Calm animals far from
+/// the player are stepped every second or fourth frame (as in the game); the same counts are also printed at full
+/// detail, every animal every frame, for comparison.
 /// </summary>
 public sealed class CreatureStepComparison : IComparison
 {
@@ -29,15 +31,30 @@ public sealed class CreatureStepComparison : IComparison
         while (warm.ElapsedMilliseconds < 1500) { MeasureHost(100, 30, out _); MeasurePlain(100, 30); }
         double step500 = 0, ratio500 = 0;
         long alloc = 0;
+        // Timed by the thread's own CPU clock where there is one: on a shared machine a long frame's wall time
+        // also counts other processes' turns on the core. The wall times are printed beside it.
+        string clock = ThreadClock.IsThreadTime ? "thread CPU time" : "wall clock";
         foreach (int n in counts)
         {
-            double host = MeasureHost(n, n >= 2000 ? 90 : 200, out long bytes);
-            double plain = MeasurePlain(n, 400);
-            double ratio = host / plain;
+            var host = MeasureHost(n, n >= 2000 ? 90 : 200, out long bytes);
+            var plain = MeasurePlain(n, 400);
+            double ratio = host.Cpu / plain.Cpu;
             alloc = Math.Max(alloc, bytes);
-            Console.WriteLine($"creature-step {n} animals: host {host:0.000} ms, plain loop {plain:0.000} ms, ratio {ratio:0.00}, allocated {bytes} B");
-            if (n == 500) { step500 = host; ratio500 = ratio; }
+            Console.WriteLine($"creature-step {n} animals ({clock}): host {host.Cpu:0.000} ms, plain loop {plain.Cpu:0.000} ms, ratio {ratio:0.00}; wall {host.Wall:0.000} / {plain.Wall:0.000} ms; allocated {bytes} B");
+            if (n == 500) { step500 = host.Cpu; ratio500 = ratio; }
         }
+        // The same at full detail: far, calm animals stepped every frame too, as the plain loop steps them.
+        AnimalAI.FullDetail = true;
+        try
+        {
+            foreach (int n in counts)
+            {
+                var host = MeasureHost(n, n >= 2000 ? 90 : 200, out _);
+                var plain = MeasurePlain(n, 400);
+                Console.WriteLine($"creature-step {n} animals at full detail ({clock}): host {host.Cpu:0.000} ms, plain loop {plain.Cpu:0.000} ms, ratio {host.Cpu / plain.Cpu:0.00}");
+            }
+        }
+        finally { AnimalAI.FullDetail = false; }
         Console.WriteLine($"RESULT creature-step-500 {step500:0.000} ms goal <= {StepGoalMs}");
         Console.WriteLine($"RESULT creature-step-ratio {ratio500:0.00} x goal <= {RatioGoal}");
         Console.WriteLine($"RESULT creature-step-alloc {alloc} B goal <= 0");
@@ -53,7 +70,7 @@ public sealed class CreatureStepComparison : IComparison
         return hf;
     }
 
-    private static double MeasureHost(int n, int frames, out long allocated)
+    private static (double Wall, double Cpu) MeasureHost(int n, int frames, out long allocated)
     {
         using var host = new GameHost(new GameHostOptions { Seed = 5 });
         ContentCatalog.Register(host);
@@ -76,18 +93,20 @@ public sealed class CreatureStepComparison : IComparison
         for (int i = 0; i < 60; i++) host.Step(dt);
         // A shot halfway through sets the near herds running.
         var times = new double[frames];
+        var cpu = new double[frames];
         var sw = new Stopwatch();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
             if (i == frames / 2) AnimalAI.HearShot(new Vector3(0, 6, 0));
+            double c0 = ThreadClock.NowMs();
             sw.Restart();
             host.Step(dt);
             times[i] = sw.Elapsed.TotalMilliseconds;
+            cpu[i] = ThreadClock.NowMs() - c0;
         }
         allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Array.Sort(times);
-        return times[times.Length / 2];
+        return (Median(times), Median(cpu));
     }
 
     private struct Beast
@@ -97,7 +116,7 @@ public sealed class CreatureStepComparison : IComparison
         public int State;
     }
 
-    private static double MeasurePlain(int n, int frames)
+    private static (double Wall, double Cpu) MeasurePlain(int n, int frames)
     {
         var rng = new Rng(5);
         var hf = Field();
@@ -115,11 +134,13 @@ public sealed class CreatureStepComparison : IComparison
         }
         var player = new Vector3(0, 6, 0);
         var times = new double[frames];
+        var cpu = new double[frames];
         var sw = new Stopwatch();
         const float dt = 1f / 60f;
         float time = 0;
         for (int f = 0; f < frames; f++)
         {
+            double c0 = ThreadClock.NowMs();
             sw.Restart();
             time += dt;
             for (int i = 0; i < n; i++)
@@ -165,11 +186,17 @@ public sealed class CreatureStepComparison : IComparison
                 pos[o + 10] = restPos[o + 10];
             }
             times[f] = sw.Elapsed.TotalMilliseconds;
+            cpu[f] = ThreadClock.NowMs() - c0;
         }
         GC.KeepAlive(rot);
         GC.KeepAlive(pos);
         GC.KeepAlive(rootRot);
-        Array.Sort(times);
-        return times[times.Length / 2];
+        return (Median(times), Median(cpu));
+    }
+
+    private static double Median(double[] values)
+    {
+        Array.Sort(values);
+        return values[values.Length / 2];
     }
 }

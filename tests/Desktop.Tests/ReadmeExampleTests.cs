@@ -104,7 +104,8 @@ public sealed class ReadmeExampleTests : IDisposable
             args.Add(words[i]);
         }
         if (!args.Contains("--headless")) args.Add("--headless");
-        args.AddRange(["--frames", "120"]);
+        // The autoplay bot's runs play their level to the end: cut short, a run is not won and exits 1.
+        if (!args.Contains("--autoplay")) args.AddRange(["--frames", "120"]);
         var (code, err) = Run(args);
         Assert.True(code == 0, $"'{commandLine}': exit code {code}\n{err}");
     }

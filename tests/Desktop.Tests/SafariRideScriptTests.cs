@@ -20,40 +20,42 @@ public sealed class SafariRideScriptTests : IDisposable
         catch (IOException) { }
     }
 
-    private const string Ride = """
-        frames 5
-        key Enter
-        wait-active Main_panel 30
-        key Enter
-        frames 10
-        expect-inactive ObjectivePanel
-        wait 2
-        expect-log Jeep leaves its start
-        wait 25
-        expect-log Jeep waits at a checkpoint (0 kills)
-        key MouseRight
-        wait 1
-        aim Heart
-        key MouseLeft
-        wait 2
-        aim Heart
-        key MouseLeft
-        wait 2
-        aim Heart
-        key MouseLeft
-        wait 3
-        expect-log Jeep drives on (1 kills)
-        quit
+    /// <summary>
+    /// The ride to the first checkpoint, then three rounds of fire at the nearest animal's body: with
+    /// <paramref name="followUp"/> a second shot 0.3 s after each (before a wounded animal bolts), otherwise one
+    /// shot and a longer wait (a level's last kill plays the follow camera, which the rifle waits out).
+    /// </summary>
+    private static string Ride(bool followUp)
+    {
+        var s = new System.Text.StringBuilder("""
+            frames 5
+            key Enter
+            wait-active Main_panel 30
+            key Enter
+            frames 10
+            expect-inactive ObjectivePanel
+            wait 2
+            expect-log Jeep leaves its start
+            wait 25
+            expect-log Jeep waits at a checkpoint (0 kills)
+            key MouseRight
+            wait 1
 
-        """;
+            """);
+        for (int i = 0; i < 3; i++)
+            s.Append(followUp ? "aim Body\nkey MouseLeft\nwait 0.3\naim Body\nkey MouseLeft\nwait 1.5\n" : "aim Body\nkey MouseLeft\nwait 3\n");
+        s.Append("expect-log Jeep drives on (1 kills)\nquit\n");
+        return s.ToString();
+    }
 
     [Theory]
-    [InlineData(0, 7)]
-    [InlineData(4, 3)]
-    public void The_jeep_waits_at_its_first_checkpoint_and_drives_on_after_the_kill_made_from_its_seat(int level, int seed)
+    // One kill wins level 1: the kill at the checkpoint is the decisive shot. Level 5 waits for one kill of two first.
+    [InlineData(0, 7, false)]
+    [InlineData(4, 3, true)]
+    public void The_jeep_waits_at_its_first_checkpoint_and_drives_on_after_the_kill_made_from_its_seat(int level, int seed, bool followUp)
     {
         var path = Path.Combine(temp, "safari.script");
-        File.WriteAllText(path, Ride);
+        File.WriteAllText(path, Ride(followUp));
         var err = new StringWriter();
         var data = Path.Combine(temp, "data");
         var parsed = LaunchCommandLine.Parse(["--headless", "--data-dir", data, "--scene", "KX_GamePlay", "--mode", "4", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--script", path], TextWriter.Null, err);

@@ -21,8 +21,9 @@ public static class ShotReportPanel
 
     private static readonly Vector2 TopLeft = new(0f, 0f), Centre = new(0.5f, 0.5f), TopRight = new(1f, 0f);
     private static readonly string[] Headings = ["#", "TIME", "TARGET", "DIST", "ZONE", "DMG", "COINS"];
-    private static readonly float[] ColumnX = [10, 44, 100, 192, 258, 394, 440];
-    private static readonly float[] ColumnW = [32, 54, 90, 64, 134, 44, 56];
+    // Room for the longest kind ("Triceratops") and the longest zone with its mark ("LUNGS  KILL").
+    private static readonly float[] ColumnX = [10, 44, 100, 206, 270, 394, 440];
+    private static readonly float[] ColumnW = [32, 54, 104, 62, 122, 44, 56];
     private const float PathX = 498, PathW = 88;
 
     public static void Begin(int mode, int level)

@@ -97,7 +97,7 @@ public static class SafariRide
     /// <summary>
     /// The target positions of a safari level, <paramref name="count"/> of them, in spawn order: the first stop's
     /// quota and one more around the first checkpoint, the rest around the second (or all around the only one).
-    /// Each stands 35 to 95 m from where the jeep halts, to either side of the track, on open dry ground that
+    /// Each stands 55 to 100 m from where the jeep halts (beyond the range at which the shy kinds bolt at the sight of a hunter), to either side of the track, on open dry ground that
     /// the seated rider sees over the terrain from the halt; the animal stands broadside to him.
     /// </summary>
     public static (Vector3 At, float Yaw)[] TargetSpots(Biome biome, Vector3 start, LevelRow row, int level, int count)
@@ -122,7 +122,8 @@ public static class SafariRide
                 // Either side of the track, from a little ahead to well abeam, never behind.
                 float side = (k + attempt) % 2 == 0 ? 1f : -1f;
                 float angle = baseYaw + side * (15f + 70f * u) * MathEx.Deg2Rad;
-                float distance = 35f + 60f * v;
+                // Beyond the distance at which the shy kinds bolt from the sight of a hunter (antelope 48 m).
+                float distance = 55f + 45f * v;
                 var p = Ground.At(biome, eye.X + MathF.Sin(angle) * distance, eye.Z + MathF.Cos(angle) * distance);
                 best = p;
                 if (!Ground.IsValidGround(biome, p) || Ground.IsUnderWater(biome, p)) continue;

@@ -28,13 +28,16 @@ public sealed class VisibilitySystem : IEngineSystem
         {
             var r = list[i];
             if (!r.IsAlive()) continue;
-            var b = r.WorldBounds;
-            int bit = 1 << (r.GameObject.Layer & 31);
             bool seen = false;
-            // A part whose model renderer is off is hidden, whatever the cameras see.
-            if (r.IsDrawn)
+            // A part whose model renderer is off is hidden, whatever the cameras see; without a camera nothing is
+            // seen, and the bounds (which bring every moved part's world pose up to date) are not needed.
+            if (cams.Count > 0 && r.IsDrawn)
+            {
+                var b = r.WorldBounds;
+                int bit = 1 << (r.GameObject.Layer & 31);
                 for (int c = 0; c < cams.Count && !seen; c++)
                     seen = (masks[c] & bit) != 0 && frusta[c].Intersects(b);
+            }
             if (seen != r.IsVisible)
             {
                 r.IsVisible = seen;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Brakenfell.Engine;
 using Brakenfell.Kits;
 
@@ -40,7 +41,7 @@ public class camRAy : ActionCameraPreset
 
     /// <summary>What the carried rifle's bullets see and how deep they go into an animal (plain line of sight without a rifle).</summary>
     private int strikeMask = DefaultMask;
-    private float penetration;
+    private float penetration, bulletSpeed, bulletGravity;
     private Gun? rifle;
     private GameObject? bullets;
     private static readonly string[] metres = BuildMetres();
@@ -66,6 +67,13 @@ public class camRAy : ActionCameraPreset
             // the award and the damage agree.
             Bullet();
             var lastObject = StrikePath.Cast(origin, dir, Range, strikeMask, penetration, out var struck, out _) ? struck.GameObject : null;
+            // The bullet drops on its way: where it will be at that distance is what it strikes.
+            if (lastObject is not null && bulletSpeed > 1f && bulletGravity != 0f)
+            {
+                float t = struck.Distance / bulletSpeed;
+                var dropped = Vector3.Normalize(dir * struck.Distance + Physics.Gravity * (bulletGravity * 0.5f * t * t));
+                if (StrikePath.Cast(origin, dropped, Range, strikeMask, penetration, out var low, out _)) lastObject = low.GameObject;
+            }
             string? label = lastObject?.Tag switch
             {
                 "Head" => "HEAD",
@@ -118,6 +126,8 @@ public class camRAy : ActionCameraPreset
         var flight = bullets.IsAlive() ? bullets!.GetComponent<BulletFlight>() : null;
         strikeMask = flight is not null ? flight.LayerMask & DefaultMask : DefaultMask;
         penetration = flight?.PenetrationDepth ?? 0f;
+        bulletSpeed = flight?.Speed ?? 0f;
+        bulletGravity = flight?.GravityScale ?? 0f;
     }
 
     private void SetAim(Color colour, bool on)

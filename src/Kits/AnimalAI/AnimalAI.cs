@@ -70,8 +70,13 @@ public class AnimalAI : Component
     /// <summary>Optional bar over the animal; its colour fades out in the death state.</summary>
     public UIImage? HealthBar;
 
-    /// <summary>Animals with the same herd number (above 0) keep together and bolt together.</summary>
+    /// <summary>
+    /// Animals with the same herd number (above 0) whose homes lie within <see cref="HerdJoinRange"/> of one another
+    /// (one after the other) keep together and bolt together; the same kind far off is another herd.
+    /// </summary>
     public int Herd;
+
+    public float HerdJoinRange = 120f;
 
     /// <summary>Herd members drift back once further than this from the herd's middle.</summary>
     public float HerdSpread = 12f;
@@ -100,8 +105,11 @@ public class AnimalAI : Component
     private float deathTime;
     private float barAlpha = 1f;
     private float fallVelocity;
+    private float owed;
+    private bool stepped;
     private int index = -1;
     private int herdAlarmSeen;
+    private int herdSlot = -1;
     private bool alarmPending;
     private float alarmDue;
     private Vector3 alarmFrom;
@@ -118,7 +126,12 @@ public class AnimalAI : Component
     private static Transform? sharedPlayer;
     private static AnimalAttackReceiver? sharedReceiver;
     private static HeightField? sharedGround;
-    private const int MaxHerds = 64;
+    private static Camera[] sharedViews = [];
+    private static bool sharedHasEye;
+    private static Vector3 sharedEye, sharedLook;
+    private static float sharedZoom = 1f, sharedConeCos = -1f;
+    private const int MaxHerds = 1024;
+    private static int nextHerdSlot;
     private static readonly Vector3[] herdSum = new Vector3[MaxHerds];
     private static readonly int[] herdCount = new int[MaxHerds];
     private static readonly Vector3[] herdMiddle = new Vector3[MaxHerds];
@@ -137,10 +150,12 @@ public class AnimalAI : Component
             All.Clear();
             allHost = CurrentHost;
             Array.Clear(herdAlarm);
+            nextHerdSlot = 0;
             sharedFrame = -1;
             sharedPlayer = null;
             sharedReceiver = null;
             sharedGround = null;
+            sharedViews = [];
         }
         return All;
     }
@@ -206,7 +221,8 @@ public class AnimalAI : Component
         Enter(Rand.Value < 0.5f ? AnimalState.Graze : AnimalState.Idle);
         StateTime = Rand.Range(0f, stateLength * 0.8f);
         if (rig is not null) rig.Phase = Rand.Value;
-        if (Herd > 0) herdAlarmSeen = herdAlarm[Herd % MaxHerds];
+        herdSlot = JoinHerd();
+        if (herdSlot >= 0) herdAlarmSeen = herdAlarm[herdSlot];
     }
 
     /// <summary>Takes <paramref name="amount"/> of the kit's own health; a hit also startles the animal.</summary>
@@ -269,10 +285,27 @@ public class AnimalAI : Component
         else StateTime = 0f;
     }
 
+    /// <summary>The herd this animal joins when it starts: that of a living member of its herd number near its home, or a new one.</summary>
+    private int JoinHerd()
+    {
+        if (Herd <= 0) return -1;
+        var all = AllOfHost();
+        float r2 = HerdJoinRange * HerdJoinRange;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var a = all[i];
+            if (a == this || a.Herd != Herd || a.herdSlot < 0 || a.IsDead) continue;
+            if (Vector3.DistanceSquared(Flat(a.Home), Flat(Home)) <= r2) return a.herdSlot;
+        }
+        int slot = nextHerdSlot;
+        nextHerdSlot = (nextHerdSlot + 1) % MaxHerds;
+        return slot;
+    }
+
     private void RaiseHerd(Vector3 from)
     {
-        if (Herd <= 0) return;
-        int h = Herd % MaxHerds;
+        if (herdSlot < 0) return;
+        int h = herdSlot;
         herdAlarm[h]++;
         herdAlarmFrom[h] = from;
         herdAlarmSeen = herdAlarm[h];
@@ -304,7 +337,7 @@ public class AnimalAI : Component
     private Vector3 PickWanderGoal()
     {
         var centre = Home;
-        if (Herd > 0 && herdCount[Herd % MaxHerds] > 1) centre = Vector3.Lerp(Home, herdMiddle[Herd % MaxHerds], 0.7f);
+        if (herdSlot >= 0 && herdCount[herdSlot] > 1) centre = Vector3.Lerp(Home, herdMiddle[herdSlot], 0.7f);
         float a = Rand.Range(0f, MathF.Tau), r = Rand.Range(0.3f, 1f) * WanderRadius;
         return centre + new Vector3(MathF.Sin(a) * r, 0, MathF.Cos(a) * r);
     }
@@ -319,16 +352,18 @@ public class AnimalAI : Component
             var p = World.FindWithTag("Player");
             sharedPlayer = p?.Transform;
             sharedReceiver = p?.GetComponent<AnimalAttackReceiver>();
+            sharedViews = p is not null ? p.GetComponentsInChildren<Camera>(includeInactive: true) : [];
         }
         sharedGround = Terrain.Active?.HeightField;
+        RefreshEye();
         Array.Clear(herdSum);
         Array.Clear(herdCount);
         var all = All;
         for (int i = 0; i < all.Count; i++)
         {
             var a = all[i];
-            if (a.Herd <= 0 || a.IsDead) continue;
-            int h = a.Herd % MaxHerds;
+            if (a.herdSlot < 0 || a.IsDead) continue;
+            int h = a.herdSlot;
             herdSum[h] += a.Transform.LocalPosition;
             herdCount[h]++;
         }
@@ -336,12 +371,69 @@ public class AnimalAI : Component
             if (herdCount[h] > 0) herdMiddle[h] = herdSum[h] / herdCount[h];
     }
 
+    /// <summary>
+    /// Where the player looks from, and how far his view is zoomed: a scope brings the animals in its field close
+    /// (for the detail they are moved and posed with). Without a player every animal gets full detail.
+    /// </summary>
+    private static void RefreshEye()
+    {
+        sharedHasEye = sharedPlayer is not null;
+        if (!sharedHasEye) return;
+        sharedEye = sharedPlayer!.Position;
+        sharedZoom = 1f;
+        sharedConeCos = -1f;
+        float narrowest = float.MaxValue;
+        for (int i = 0; i < sharedViews.Length; i++)
+        {
+            var c = sharedViews[i];
+            if (!c.IsAlive() || !c.IsActiveAndEnabled || c.ClearMode == CameraClear.DepthOnly || c.FieldOfView >= narrowest) continue;
+            narrowest = c.FieldOfView;
+            sharedEye = c.Transform.Position;
+            sharedLook = c.Transform.Forward;
+        }
+        if (narrowest < 50f)
+        {
+            sharedZoom = MathF.Tan(narrowest * 0.5f * MathEx.Deg2Rad) / MathF.Tan(30f * MathEx.Deg2Rad);
+            sharedConeCos = MathF.Cos(MathF.Min(80f, narrowest * 0.5f + 10f) * MathEx.Deg2Rad);
+        }
+    }
+
+    /// <summary>Every animal is stepped every frame, however far (for measuring what the lower detail saves).</summary>
+    public static bool FullDetail { get; set; }
+
+    /// <summary>Calm animals farther than this from the player (in the view's zoom) think and pose every second frame, and every fourth beyond <see cref="FarDetail"/>.</summary>
+    public const float NearDetail = 80f, FarDetail = 180f;
+
+    /// <summary>
+    /// Every how many frames this animal is stepped: 1 while it is excited (fleeing, stalking, charging,
+    /// attacking, dying), has an alarm due or is near the player's view, else 2 or 4 by distance. The frames in
+    /// between it stands as it was; the next step makes up the time.
+    /// </summary>
+    private int DetailEvery(Vector3 pos)
+    {
+        if (FullDetail || !sharedHasEye || State is not (AnimalState.Idle or AnimalState.Graze or AnimalState.Wander or AnimalState.Alert)) return 1;
+        if (alarmPending && Time.GameTime >= alarmDue) return 1;
+        if (herdSlot >= 0 && herdAlarm[herdSlot] != herdAlarmSeen) return 1;
+        var to = pos - sharedEye;
+        float d2 = to.LengthSquared();
+        if (sharedZoom < 1f && d2 > 1f && Vector3.Dot(to, sharedLook) >= sharedConeCos * MathF.Sqrt(d2)) d2 *= sharedZoom * sharedZoom;
+        return d2 < NearDetail * NearDetail ? 1 : d2 < FarDetail * FarDetail ? 2 : 4;
+    }
+
     protected override void OnFrame()
     {
-        float dt = Time.DeltaTime;
-        if (dt <= 0f) return;
+        float frame = Time.DeltaTime;
+        if (frame <= 0f) return;
         AllOfHost();
         RefreshShared();
+        owed += frame;
+        // The first step always runs: it puts the animal on the ground it was set over.
+        int every = Flying || !stepped ? 1 : DetailEvery(Transform.LocalPosition);
+        if (every > 1 && (sharedFrame + index) % every != 0) return;
+        stepped = true;
+        float dt = owed;
+        owed = 0f;
+        
         StateTime += dt;
         if (State == AnimalState.Dead) return;
         if (State == AnimalState.Dying) { DeathStep(dt); return; }
@@ -371,9 +463,9 @@ public class AnimalAI : Component
         }
 
         // The herd's alarm reaches every member, wherever it looks.
-        if (Herd > 0)
+        if (herdSlot >= 0)
         {
-            int h = Herd % MaxHerds;
+            int h = herdSlot;
             if (herdAlarm[h] != herdAlarmSeen)
             {
                 herdAlarmSeen = herdAlarm[h];
@@ -410,9 +502,9 @@ public class AnimalAI : Component
                 var to = Flat(goal - pos);
                 float d = to.Length();
                 // Keep with the herd: drift back towards the middle when strayed.
-                if (Herd > 0 && herdCount[Herd % MaxHerds] > 1)
+                if (herdSlot >= 0 && herdCount[herdSlot] > 1)
                 {
-                    var toMid = Flat(herdMiddle[Herd % MaxHerds] - pos);
+                    var toMid = Flat(herdMiddle[herdSlot] - pos);
                     float m = toMid.Length();
                     if (m > HerdSpread) to += toMid / m * (m - HerdSpread) * 0.8f;
                 }
@@ -432,9 +524,9 @@ public class AnimalAI : Component
                 var away = Flat(pos - ThreatPoint);
                 float ad = away.Length();
                 var dir = ad > 1e-3f ? away / ad : Forward();
-                if (Herd > 0 && herdCount[Herd % MaxHerds] > 1)
+                if (herdSlot >= 0 && herdCount[herdSlot] > 1)
                 {
-                    var toMid = Flat(herdMiddle[Herd % MaxHerds] - pos);
+                    var toMid = Flat(herdMiddle[herdSlot] - pos);
                     float m = toMid.Length();
                     if (m > HerdSpread * 0.5f) dir += toMid / m * 0.6f;
                 }

@@ -146,7 +146,11 @@ public class CreatureRig : Component
         int i = (int)part;
         var t = Parts[i];
         if (t is null) return;
-        t.LocalRotation = rest[i] * MathEx.Euler(x, y, z);
-        t.LocalPosition = restPos[i] + offset;
+        // One axis is the common case (legs, jaw): a single turn is cheaper than three.
+        var turn = y == 0f && z == 0f ? Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * MathEx.Deg2Rad) : MathEx.Euler(x, y, z);
+        t.LocalRotation = rest[i] * turn;
+        // Only the body moves off its rest position; the others are written only if something moved them.
+        var p = restPos[i] + offset;
+        if (t.LocalPosition != p) t.LocalPosition = p;
     }
 }

@@ -25,7 +25,7 @@ public class ZoneAgreementTests
         o.AddComponent<T>();
     }
 
-    private GameTestHost Scene(float penetration)
+    private GameTestHost Scene(float penetration, float speed = 300f, float gravity = 0f)
     {
         var host = new GameTestHost(_ =>
         {
@@ -50,7 +50,7 @@ public class ZoneAgreementTests
             bite.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 0.4f; });
 
             template = GameObject.CreateTemplate("Bullets");
-            template.AddComponent<BulletFlight>(f => { f.Damage = 10; f.PenetrationDepth = penetration; f.Speed = 300f; f.GravityScale = 0f; f.Enabled = false; });
+            template.AddComponent<BulletFlight>(f => { f.Damage = 10; f.PenetrationDepth = penetration; f.Speed = speed; f.GravityScale = gravity; f.Enabled = false; });
             template.AddComponent<bulletRayHit>();
 
             var time = new GameObject("TimeManager").AddComponent<TimeManager>();
@@ -66,25 +66,27 @@ public class ZoneAgreementTests
         return host;
     }
 
-    public static TheoryData<string, Vector3, Vector3, float, string> Shots() => new()
+    public static TheoryData<string, Vector3, Vector3, float, string, float, float> Shots() => new()
     {
         // name, from, at (world), penetration, zone
-        { "flank at the heart", new(-30, 0.85f, 50.35f), new(0, 0.85f, 50.35f), 1.5f, "Heart" },
-        { "flank at the lungs", new(-30, 1.15f, 49.9f), new(0, 1.15f, 49.9f), 1.5f, "Lungs" },
-        { "flank above the organs", new(-30, 1.38f, 49.5f), new(0, 1.38f, 49.5f), 1.5f, "Body" },
-        { "side of the head at the brain", new(-30, 1.3f, 51.25f), new(0, 1.3f, 51.25f), 1.5f, "Brain" },
-        { "top of the head, above the brain", new(-30, 1.45f, 51.25f), new(0, 1.45f, 51.25f), 1.5f, "Head" },
+        { "flank at the heart", new(-30, 0.85f, 50.35f), new(0, 0.85f, 50.35f), 1.5f, "Heart", 300f, 0f },
+        { "flank at the lungs", new(-30, 1.15f, 49.9f), new(0, 1.15f, 49.9f), 1.5f, "Lungs", 300f, 0f },
+        { "flank above the organs", new(-30, 1.38f, 49.5f), new(0, 1.38f, 49.5f), 1.5f, "Body", 300f, 0f },
+        { "side of the head at the brain", new(-30, 1.3f, 51.25f), new(0, 1.3f, 51.25f), 1.5f, "Brain", 300f, 0f },
+        { "top of the head, above the brain", new(-30, 1.45f, 51.25f), new(0, 1.45f, 51.25f), 1.5f, "Head", 300f, 0f },
         // Head-on, above the brain: the body lies behind the head within the bullet's reach, but not inside it.
-        { "head-on above the brain", new(0, 1.42f, 80f), new(0, 1.42f, 50f), 1.5f, "Head" },
-        { "flank at the heart, no penetration", new(-30, 0.85f, 50.35f), new(0, 0.85f, 50.35f), 0f, "Body" },
-        { "side of the head at the brain, no penetration", new(-30, 1.3f, 51.25f), new(0, 1.3f, 51.25f), 0f, "Head" },
+        { "head-on above the brain", new(0, 1.42f, 80f), new(0, 1.42f, 50f), 1.5f, "Head", 300f, 0f },
+        { "flank at the heart, no penetration", new(-30, 0.85f, 50.35f), new(0, 0.85f, 50.35f), 0f, "Body", 300f, 0f },
+        // A slow bullet drops half a metre over 30 m: aimed over the heart, it strikes the heart, and the label says so.
+        { "a dropping bullet aimed above the heart", new(-30, 1.3f, 50.35f), new(0, 1.3f, 50.35f), 1.5f, "Heart", 99f, 1f },
+        { "side of the head at the brain, no penetration", new(-30, 1.3f, 51.25f), new(0, 1.3f, 51.25f), 0f, "Head", 300f, 0f },
     };
 
     [Theory]
     [MemberData(nameof(Shots))]
-    public void The_label_the_award_and_the_strike_name_the_same_zone(string shot, Vector3 from, Vector3 at, float penetration, string zone)
+    public void The_label_the_award_and_the_strike_name_the_same_zone(string shot, Vector3 from, Vector3 at, float penetration, string zone, float speed, float gravity)
     {
-        using var host = Scene(penetration);
+        using var host = Scene(penetration, speed, gravity);
         ray.Transform.Position = from;
         ray.Transform.Rotation = MathEx.LookRotation(at - from);
         host.Step();
