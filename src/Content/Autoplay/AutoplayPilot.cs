@@ -55,6 +55,7 @@ public sealed class AutoplayPilot : IInputSource
     /// <summary>Told what the bot does and sees (targets, shots, the end), for a reader who wants to follow it.</summary>
     public Action<string>? Trace { get; set; }
 
+    // Callers build their text only when someone listens: a hunt's frames allocate nothing for it.
     private void Say(string what)
     {
         if (Trace is { } t) t(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"[{Time.GameTime - startTime:0.00}] {what}"));
@@ -93,7 +94,7 @@ public sealed class AutoplayPilot : IInputSource
         if (ui!.successPanel is { ActiveSelf: true }) { Result = Report(true, "win"); return; }
         if (ui.failedPanel is { ActiveSelf: true })
         {
-            Say($"lost: clock {Game.Timer.timemanager?.time ?? -1:0.0}, kills {DamageManager.KilledAnimal}/{ui.KillTarget}, player at {rig.Player?.Transform.Position}");
+            if (Trace is not null) Say($"lost: clock {Game.Timer.timemanager?.time ?? -1:0.0}, kills {DamageManager.KilledAnimal}/{ui.KillTarget}, player at {rig.Player?.Transform.Position}");
             Result = Report(false, "loss");
             return;
         }
@@ -143,7 +144,7 @@ public sealed class AutoplayPilot : IInputSource
         {
             target = next;
             targetSeen = Time.GameTime;
-            Say($"target {next.Root?.Name} at {Vector3.Distance(eye, next.Position):0} m, speed {next.Velocity.Length():0.0}");
+            if (Trace is not null) Say($"target {next.Root?.Name} at {Vector3.Distance(eye, next.Position):0} m, speed {next.Velocity.Length():0.0}");
         }
 
         if (target is not null && Sight(target, eye, reach, out aimZone)) Engage(target, aimZone, eye);
@@ -261,7 +262,7 @@ public sealed class AutoplayPilot : IInputSource
             if (hands.Tap(HuntAction.Fire))
             {
                 if (!rig.OnFoot) tally.PressedHitscan(HitscanZone(eye, forward));
-                Say($"fire at {zone.Tag} of {q.Root?.Name}, {distance:0} m, off by {error:0.000} of {tolerance:0.000} deg, lead {q.Velocity.Length():0.0} m/s");
+                if (Trace is not null) Say($"fire at {zone.Tag} of {q.Root?.Name}, {distance:0} m, off by {error:0.000} of {tolerance:0.000} deg, lead {q.Velocity.Length():0.0} m/s");
             }
             return;
         }
@@ -362,7 +363,7 @@ public sealed class AutoplayPilot : IInputSource
         if (rig.CanWalk && to.Length() > 40f) turn.Y = AimSolver.Turn(forward, new Vector3(to.X, 0, to.Z)).Y;
         Look(turn, AimSolver.Angle(forward, to));
         if (!rig.CanWalk) return;
-        if (!legs.Walking) Say($"walks toward a point {to.Length():0} m off: nothing in sight");
+        if (!legs.Walking && Trace is not null) Say($"walks toward a point {to.Length():0} m off: nothing in sight");
         legs.Walk(hands, turn.X, rig.Player!.Transform.Position, Time.GameTime);
     }
 

@@ -65,7 +65,8 @@ public class AudioSource : Component
         sentPitch = SafePitch(Pitch);
         float scale = SafeVolume(volumeScale);
         int v = audio.Output.Start(clip, sentVolume * scale, sentPitch, false);
-        (oneShots ??= new List<OneShot>(4)).Add(new OneShot { Voice = v, Scale = scale });
+        // Room for a rifle's overlapping sounds (shot, bolt, casing, scope), so the list is not grown in the middle of a hunt.
+        (oneShots ??= new List<OneShot>(8)).Add(new OneShot { Voice = v, Scale = scale });
         audio.Track(this);
     }
 
