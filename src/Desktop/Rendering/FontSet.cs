@@ -70,7 +70,27 @@ internal sealed class FontSet : IDisposable
     }
 
     /// <summary>Whether <see cref="GetOutline"/> gives outlines (not for the built-in font).</summary>
-    public bool HasOutlines => regularPath is not null;
+    public bool HasOutlines => regularPath is not null && OutlineAtlases;
+
+    /// <summary>
+    /// Off while the game starts: outlined text is drawn as four copies until <see cref="PrepareNext"/> has made every
+    /// size's atlas, so the first frames wait for none of them.
+    /// </summary>
+    public bool OutlineAtlases { get; set; } = true;
+
+    /// <summary>Makes one size's letters and outline atlas that are not made yet (smallest first); false when all are made.</summary>
+    public bool PrepareNext()
+    {
+        if (regularPath is null) return false;
+        for (int i = 0; i < Sizes.Length; i++)
+            for (int b = 0; b < 2; b++)
+            {
+                bool isBold = b == 1;
+                if ((isBold ? boldOutline : regularOutline)[i] is not null) continue;
+                if (GetOutline(Sizes[i], isBold) is not null) return true;
+            }
+        return false;
+    }
 
     /// <summary>
     /// The letters and the outline of the font <see cref="Get"/> gives for the same size, on one atlas (built on

@@ -45,18 +45,26 @@ public sealed class Renderer : IDisposable
     private PostEffects Post => post ??= new PostEffects();
 
     /// <summary>
-    /// Compiles the world's and the effects' programs now, when a frame can wait (the start calls it once the
-    /// splash is on screen), so the first frame with a world does not.
+    /// The set-up the first frames can do without, one piece a call, while the first picture is up: the world's
+    /// and the effects' programs, then each font size with its outline atlas (text is outlined the slow way until
+    /// all are made). False when nothing is left; the start calls it once a frame until then.
     /// </summary>
-    public void Prepare()
+    public bool Prepare()
     {
-        _ = World;
-        _ = Post;
-        GpuTextures.Prepare();
+        if (scene is null || post is null)
+        {
+            _ = World;
+            _ = Post;
+            GpuTextures.Prepare();
+            return true;
+        }
+        if (fonts.PrepareNext()) return true;
+        fonts.OutlineAtlases = true;
+        return false;
     }
 
-    /// <summary>Mesh uploads so far (each mesh once, again after it changes).</summary>
-    public int MeshUploads => meshes.UploadCount;
+    /// <summary>For the game's window: outline atlases wait for <see cref="Prepare"/> (benches draw with them at once).</summary>
+    public void DeferTextSetup() => fonts.OutlineAtlases = false;
 
     /// <summary>
     /// Draws one frame between BeginDrawing and EndDrawing. <paramref name="beforePresent"/> runs when

@@ -6,8 +6,8 @@ public interface IFrameRenderer : IDisposable
     /// <summary><paramref name="beforePresent"/> runs after everything is drawn, before the frame is shown (screenshots).</summary>
     void DrawFrame(Action? beforePresent);
 
-    /// <summary>Does the one-time set-up the first frames could do without (the start calls it once the first frame is shown).</summary>
-    void Prepare() { }
+    /// <summary>One piece of the set-up the first frames could do without; false when none is left (the start calls it once a frame until then).</summary>
+    bool Prepare() => false;
 }
 
 /// <summary>The one place that picks the renderer the window uses.</summary>
@@ -18,6 +18,7 @@ internal static class FrameRenderers
         try
         {
             var r = new Rendering.Renderer(host);
+            r.DeferTextSetup();
             return new DelegateFrameRenderer(r.DrawFrame, r.Dispose, r.Prepare);
         }
         catch (Exception e) when (e is InvalidOperationException or NotSupportedException)
@@ -30,9 +31,9 @@ internal static class FrameRenderers
 }
 
 /// <summary>Adapts any renderer with a DrawFrame(beforePresent) and a Dispose to <see cref="IFrameRenderer"/>.</summary>
-public sealed class DelegateFrameRenderer(Action<Action?> draw, Action dispose, Action? prepare = null) : IFrameRenderer
+public sealed class DelegateFrameRenderer(Action<Action?> draw, Action dispose, Func<bool>? prepare = null) : IFrameRenderer
 {
     public void DrawFrame(Action? beforePresent) => draw(beforePresent);
-    public void Prepare() => prepare?.Invoke();
+    public bool Prepare() => prepare?.Invoke() ?? false;
     public void Dispose() => dispose();
 }

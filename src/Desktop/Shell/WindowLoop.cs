@@ -74,6 +74,7 @@ internal static class WindowLoop
 
         int fps = -1;
         long frame = 0;
+        bool preparing = true;
         try
         {
             while (true)
@@ -98,12 +99,10 @@ internal static class WindowLoop
                 if (last && o.Screenshot is not null) shots.Add(o.Screenshot);
                 renderer.DrawFrame(shots.Count > 0 ? capture : null);
                 timing.FrameDrawn(host);
-                if (frame == 1)
-                {
-                    StartupMarks.FirstFrameDrawn();
-                    // The programs the world and the effects use compile now, while the first picture is up.
-                    renderer.Prepare();
-                }
+                if (frame == 1) StartupMarks.FirstFrameDrawn();
+                // The rest of the renderer's set-up, a piece a frame while the first picture is up (programs, then
+                // fonts): no frame grows long enough to hold the game's clock back.
+                if (preparing) preparing = renderer.Prepare();
                 if (f12) DropNativeCaptures(folders.Screenshots);
                 if (last) break;
             }
