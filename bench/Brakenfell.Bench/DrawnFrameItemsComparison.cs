@@ -28,6 +28,8 @@ public sealed class DrawnFrameItemsComparison : IComparison
         {
             new Item("thermal: effects in the copy to the window", true, on => PostEffects.SeparatePasses = on),
             new Item("outline: text outlines from a cached outline atlas", false, on => TextDrawer.FourCopyOutline = on),
+            new Item("clears: no full clear that the first camera or the copy paints over (plain view)", false, on => Renderer.ClearAlways = on),
+            new Item("clears-thermal: the same in thermal vision", true, on => Renderer.ClearAlways = on),
             new Item("thermal-view: what thermal vision costs (earlier = plain, now = thermal)", false, on => Thermal(on), Judged: false),
         };
         // A folder to keep the two pictures of each item in (to look at them).

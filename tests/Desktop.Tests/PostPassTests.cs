@@ -44,6 +44,29 @@ public sealed class PostPassTests
     }
 
     [Theory]
+    [InlineData(false, false, false, false)]  // plain thermal at full size: the animals draw onto the window
+    [InlineData(false, false, true, true)]    // a smaller picture: every camera joins it, to stay as sharp
+    [InlineData(true, true, false, true)]     // under a ramp the heat camera joins the picture the ramp colours
+    [InlineData(true, true, true, true)]
+    [InlineData(true, false, false, false)]   // ... and the rifle's camera draws over the finished picture
+    [InlineData(true, false, true, false)]
+    public void Cameras_after_the_filter_join_its_picture_only_when_the_copy_must_take_them_in(bool ramp, bool heat, bool smaller, bool expected)
+    {
+        using var host = new GameHost(new GameHostOptions());
+        Camera? effects = null, cam = null;
+        host.Scenes.Add("T", _ =>
+        {
+            effects = new GameObject("View").AddComponent<Camera>();
+            cam = new GameObject("Over").AddComponent<Camera>();
+            var f = effects.GameObject.AddComponent<ColorFilterEffect>();
+            if (ramp) f.Palette = [new Color(0, 0, 0), new Color(1, 1, 1)];
+            if (heat) f.HeatCameras = [cam];
+        });
+        host.Scenes.LoadNow(0);
+        Assert.Equal(expected, PostEffects.IntoOverlay(effects!, cam!, smaller));
+    }
+
+    [Theory]
     [InlineData(0, 0, 0, 0)]
     [InlineData(255, 255, 255, 0)]
     [InlineData(128, 128, 128, 0)]     // two stops: the middle of the ramp is half way

@@ -85,6 +85,8 @@ public static class KillCam
         filter.Contrast = 0.85f;
         filter.Brightness = 0.5f;
         fps.GameObject.AddComponent<ThermalPaletteView>(p => p.Filter = filter);
+        // The animals' heat joins the cold world before a palette colours the picture; the rifle stays as it is.
+        filter.HeatCameras = [animalCam];
         fps.CullingMask &= ~(1 << HeatLayer);
         animalCam.CullingMask = (1 << AnimalLayer) | (1 << HeatLayer);
         animalCam.NearClip = fps.NearClip;

@@ -7,12 +7,12 @@ namespace Brakenfell.Desktop.Rendering;
 /// <summary>
 /// Off-screen drawing for frames with camera effects or a render scale. In the usual case — one camera with
 /// effects, covering the view, and only depth-clearing cameras after it (thermal vision; the bullet camera's blur)
-/// — the effects wait for the copy to the window: one program applies smoothing or blur and the colour filter
-/// while it stretches the picture to the window, in one draw. The cameras after it then draw straight onto the
-/// window when the picture is the window's size; when it is smaller they draw into a second picture of its size
-/// (premultiplied, over transparent), which the same draw lays over the filtered one, so they stay as sharp as
-/// the world. Any other arrangement applies each camera's effects over its own part of the picture as it is
-/// drawn, one pass each, as before.
+/// — the effects wait for the copy to the window: one program applies smoothing or blur, the colour filter and its
+/// heat ramp while it stretches the picture to the window, in one draw. The cameras after it that the copy must
+/// take in (the filter's heat cameras under a ramp; every one when the picture is smaller than the window, so they
+/// stay as sharp as the world) draw into a second picture (premultiplied, over transparent) which the same draw
+/// lays in; the others draw straight onto the window over the finished picture. Any other arrangement applies
+/// each camera's effects over its own part of the picture as it is drawn, one pass each.
 /// </summary>
 internal sealed unsafe class PostEffects : IDisposable
 {
@@ -22,9 +22,8 @@ internal sealed unsafe class PostEffects : IDisposable
     private RenderTexture2D a, b;
     private int width, height;
     private bool linear;
-    private readonly ShaderProgram filter = new("color filter", ShaderSources.PostVertex, ShaderSources.ColorFilterFragment);
     private readonly ShaderProgram blur = new("radial blur", ShaderSources.PostVertex, ShaderSources.RadialBlurFragment);
-    private readonly int tintLoc, filterLoc, blurLoc;
+    private readonly int blurLoc;
     private readonly FinalProgram?[] finals = new FinalProgram?[32];
 
     private Texture2D ramp;
@@ -45,8 +44,6 @@ internal sealed unsafe class PostEffects : IDisposable
 
     public PostEffects()
     {
-        tintLoc = filter.Loc("tint");
-        filterLoc = filter.Loc("filterParams");
         blurLoc = blur.Loc("blurParams");
     }
 
@@ -110,13 +107,14 @@ internal sealed unsafe class PostEffects : IDisposable
     }
 
     /// <summary>
-    /// Before camera <paramref name="index"/> draws: after a deferred camera, the picture goes to the window (when it
-    /// is the window's size) or the cameras draw into the overlay.
+    /// Before camera <paramref name="index"/> draws, after a deferred camera: into the overlay when the final copy must
+    /// take it in (a heat camera under a ramp; any camera when the picture is smaller than the window, so it stays as
+    /// sharp as the world), otherwise onto the window over the finished picture, which is copied there first.
     /// </summary>
     public void BeforeCamera(int index)
     {
-        if (deferred < 0 || index <= deferred || Presented) return;
-        if (!overlay && width == screenWidth && height == screenHeight)
+        if (deferred < 0 || index <= deferred || Presented || cameras is null) return;
+        if (!IntoOverlay(cameras[deferred], cameras[index], width != screenWidth || height != screenHeight))
         {
             Present();
             return;
@@ -133,6 +131,13 @@ internal sealed unsafe class PostEffects : IDisposable
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
     }
 
+    /// <summary>Whether <paramref name="cam"/>, drawn after the deferred camera <paramref name="effects"/>, goes into the overlay.</summary>
+    internal static bool IntoOverlay(Camera effects, Camera cam, bool smallerPicture)
+    {
+        if (Filters(effects) is { Palette.Length: > 0 } f) return Array.IndexOf(f.HeatCameras, cam) >= 0;
+        return smallerPicture;
+    }
+
     /// <summary>After a camera drew: its effects over its own part of the picture, unless they wait for the copy.</summary>
     public void AfterCamera(Camera cam, float scale)
     {
@@ -143,9 +148,12 @@ internal sealed unsafe class PostEffects : IDisposable
         var view = new Rectangle(MathF.Round(px.X), MathF.Round(px.Y), MathF.Round(px.Width), MathF.Round(px.Height));
         if (Filters(cam) is { } f)
         {
-            filter.Set(tintLoc, f.Tint.Rgba());
-            filter.Set(filterLoc, new Vector4(f.Contrast, f.Brightness, f.Saturation, 0));
-            Pass(filter, view);
+            // The final copy's program with the filter alone (and the heat ramp) does as a pass of its own.
+            bool ramp = f.Palette is { Length: > 0 };
+            var p = Final(FinalPassSteps.Filter | (ramp ? FinalPassSteps.Palette : 0));
+            p.Program.Set(p.Tint, f.Tint.Rgba());
+            p.Program.Set(p.Filter, new Vector4(f.Contrast, f.Brightness, f.Saturation, 0));
+            Pass(p.Program, view, ramp ? p.Ramp : -1, ramp ? Ramp(f.Palette!) : default);
         }
         if (Blurs(cam) is { } r)
         {
@@ -157,7 +165,7 @@ internal sealed unsafe class PostEffects : IDisposable
         }
     }
 
-    private void Pass(ShaderProgram p, Rectangle view)
+    private void Pass(ShaderProgram p, Rectangle view, int rampLoc = -1, Texture2D ramp = default)
     {
         SetLinear(true);
         Raylib.EndTextureMode();
@@ -165,6 +173,7 @@ internal sealed unsafe class PostEffects : IDisposable
         bool whole = view.X <= 0 && view.Y <= 0 && view.Width >= width && view.Height >= height;
         if (!whole) Raylib.DrawTextureRec(a.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
         Raylib.BeginShaderMode(p.Shader);
+        if (rampLoc >= 0) Raylib.SetShaderValueTexture(p.Shader, rampLoc, ramp);
         // Render targets are stored bottom-up: the source rectangle is flipped and measured from the bottom.
         var src = whole ? new Rectangle(0, 0, width, -height) : new Rectangle(view.X, height - view.Y - view.Height, view.Width, -view.Height);
         var dst = whole ? new Rectangle(0, 0, width, height) : view;
@@ -300,7 +309,6 @@ internal sealed unsafe class PostEffects : IDisposable
         Release();
         if (rampOf is not null) Raylib.UnloadTexture(ramp);
         rampOf = null;
-        filter.Dispose();
         blur.Dispose();
         foreach (var p in finals) p?.Program.Dispose();
     }

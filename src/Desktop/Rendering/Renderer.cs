@@ -92,8 +92,8 @@ public sealed class Renderer : IDisposable
         Raylib.BeginDrawing();
         // A full clear costs a software rasteriser a pass over every pixel: skip the window's when the copy of the
         // off-screen picture, or the first camera's own clear, paints all of it anyway.
-        bool painted = PaintsWholeView(cameras);
-        if (!(effects && !bare) && !painted) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        bool painted = PaintsWholeView(cameras) && !ClearAlways;
+        if (ClearAlways || (!(effects && !bare) && !painted)) Raylib.ClearBackground(Raylib_cs.Color.Black);
         if (bare) ClearViewports(cameras, sh);
         else
         {
@@ -122,6 +122,9 @@ public sealed class Renderer : IDisposable
         Raylib.EndDrawing();
         meshes.EndFrame();
     }
+
+    /// <summary>Clears the window and the off-screen picture every frame, as the renderer once did (benches compare the two).</summary>
+    internal static bool ClearAlways { get; set; }
 
     /// <summary>True when the first camera clears the whole view to a colour (the sky or its background).</summary>
     internal static bool PaintsWholeView(List<Camera> list)

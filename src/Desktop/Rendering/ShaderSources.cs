@@ -345,58 +345,6 @@ internal static class ShaderSources
         }
         """;
 
-    public const string ColorFilterFragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        uniform sampler2D texture0;
-        uniform vec4 tint;
-        uniform vec4 filterParams; // x contrast, y brightness, z saturation
-        out vec4 finalColor;
-        void main()
-        {
-            vec3 c = texture(texture0, fragTexCoord).rgb;
-            float g = dot(c, vec3(0.299, 0.587, 0.114));
-            c = mix(vec3(g), c, filterParams.z);
-            c = (c - 0.5) * filterParams.x + 0.5;
-            finalColor = vec4(clamp(c * filterParams.y * tint.rgb, 0.0, 1.0), 1.0);
-        }
-        """;
-
-    // Edge smoothing: where the brightness changes sharply, blend along the edge's direction (a light FXAA).
-    public const string EdgeSmoothFragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        uniform sampler2D texture0;
-        uniform vec4 texel; // xy one pixel in texture space
-        out vec4 finalColor;
-        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
-        void main()
-        {
-            vec2 uv = fragTexCoord, px = texel.xy;
-            vec3 m = texture(texture0, uv).rgb;
-            float lm = luma(m);
-            // Most pixels are no edge: two neighbours tell, and they keep the centre as it is.
-            float e = luma(texture(texture0, uv + vec2(px.x, 0.0)).rgb);
-            float s = luma(texture(texture0, uv + vec2(0.0, px.y)).rgb);
-            if (max(abs(e - lm), abs(s - lm)) < max(0.04, lm * 0.12)) { finalColor = vec4(m, 1.0); return; }
-            float nw = luma(texture(texture0, uv + vec2(-px.x, -px.y)).rgb);
-            float ne = luma(texture(texture0, uv + vec2(px.x, -px.y)).rgb);
-            float sw = luma(texture(texture0, uv + vec2(-px.x, px.y)).rgb);
-            float se = luma(texture(texture0, uv + vec2(px.x, px.y)).rgb);
-            float lo = min(lm, min(min(nw, ne), min(sw, se)));
-            float hi = max(lm, max(max(nw, ne), max(sw, se)));
-            if (hi - lo < max(0.04, hi * 0.12)) { finalColor = vec4(m, 1.0); return; }
-            vec2 dir = vec2(-((nw + ne) - (sw + se)), (nw + sw) - (ne + se));
-            float reduce = max((nw + ne + sw + se) * 0.03125, 1.0 / 128.0);
-            float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
-            dir = clamp(dir * scale, vec2(-6.0), vec2(6.0)) * px;
-            vec3 a = 0.5 * (texture(texture0, uv - dir * (1.0 / 6.0)).rgb + texture(texture0, uv + dir * (1.0 / 6.0)).rgb);
-            vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
-            float lb = luma(b);
-            finalColor = vec4((lb < lo || lb > hi) ? a : b, 1.0);
-        }
-        """;
-
     public const string RadialBlurFragment = """
         #version 330
         in vec2 fragTexCoord;

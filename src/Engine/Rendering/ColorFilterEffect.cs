@@ -15,4 +15,11 @@ public class ColorFilterEffect : Component
     /// change it; the renderer bakes each array it is given once.
     /// </summary>
     public Color[]? Palette;
+
+    /// <summary>
+    /// Cameras drawn after this one whose pictures join the filtered picture before <see cref="Palette"/> colours it
+    /// (the thermal camera's animals, so they take the ramp's hot end). Cameras not listed, and every camera when
+    /// there is no ramp, draw over the finished picture as they are (the rifle).
+    /// </summary>
+    public Camera[] HeatCameras = [];
 }
