@@ -41,6 +41,7 @@ public static class ReplayRig
             p.ReplayCamera = view;
             p.successPanel = ui.successPanel;
             p.HideWhilePlaying = canvas.GetComponent<FollowCamHud>()?.Hide ?? [];
+            p.FindLook = ReplayLooks.For;
         });
 
         // Just under the result's frame: the frame itself is full (scores, the challenge code, the shot report).
@@ -56,8 +57,12 @@ public static class ReplayRig
         player.ReplayControls = controls;
         Image("ReplayTitleBand", controls, Top, new(0, 42), new(1280, 84), Color.Black);
         Text("ReplayTitle", controls, Top, new(-420, 42), new(360, 50), "SHOT REPLAY", 30, TextAnchor.MiddleLeft, Accent, bold: true);
-        Text("ReplayHint", controls, Top, new(230, 42), new(760, 40),
-            "Free camera: drag, or arrow keys / A D W S · wheel or Q E: nearer, further", 17, TextAnchor.MiddleRight, Muted);
+        // The shots kept for this level: the one just made first, then the older ones.
+        Button(controls, player, nameof(ReplayPlayer.ReplayOlder), "OLDER", Top, new(-200, 42), new(120, 44), ButtonQuiet, fontSize: 18);
+        player.ReplayShotText = Text("ReplayShotText", controls, Top, new(-55, 42), new(170, 40), "LATEST", 18, color: Color.White, bold: true);
+        Button(controls, player, nameof(ReplayPlayer.ReplayNewer), "NEWER", Top, new(90, 42), new(120, 44), ButtonQuiet, fontSize: 18);
+        Text("ReplayHint", controls, Top, new(410, 42), new(440, 40),
+            "Free camera: drag · arrows / A D W S · wheel, Q E", 16, TextAnchor.MiddleRight, Muted);
 
         // The bar steps aside while a picture is saved; the title band stays as its caption.
         var bar = Node("ReplayBottomBar", controls);
@@ -87,5 +92,33 @@ public static class ReplayRig
         var text = button.GameObject.GetComponentInChildren<UIText>(includeInactive: true)!;
         text.GameObject.Name = name;
         return text;
+    }
+}
+
+/// <summary>
+/// An animal's look by its kind, for shots read from files: the creature's dressed body alone (no brain, no
+/// colliders), built once per kind and kept as a template.
+/// </summary>
+public static class ReplayLooks
+{
+    private static readonly Dictionary<string, GameObject> Built = new(StringComparer.Ordinal);
+
+    public static GameObject? For(string kind)
+    {
+        if (string.IsNullOrEmpty(kind)) return null;
+        if (Built.TryGetValue(kind, out var look) && look.IsAlive()) return look;
+        var (length, height, head) = Creatures.CreatureStandIns.SizeOf(kind);
+        look = GameObject.CreateTemplate(kind);
+        look.Layer = KillCam.AnimalLayer;
+        Creatures.CreatureBodies.Dress(look, kind, length, height, head);
+        SetLayer(look.Transform, KillCam.AnimalLayer);
+        Built[kind] = look;
+        return look;
+    }
+
+    private static void SetLayer(Transform t, int layer)
+    {
+        t.GameObject.Layer = layer;
+        for (int i = 0; i < t.ChildCount; i++) SetLayer(t.GetChild(i), layer);
     }
 }

@@ -35,6 +35,12 @@ public class ReplayPlayer : Component
 
     public GameObject? successPanel;
 
+    /// <summary>The look of an animal by its kind, for replays read from files (content; null: such a replay shows no animal).</summary>
+    public Func<string, GameObject?>? FindLook;
+
+    /// <summary>Which of the shots kept for this level is shown ("LATEST", "2 OF 4" …).</summary>
+    public UIText? ReplayShotText;
+
     /// <summary>The aiming widgets (scope, crosshair, labels, zoom, the thermal button): away while the replay plays.</summary>
     public GameObject?[] HideWhilePlaying = [];
     public UIText? ReplayClock, ReplaySpeedText, ReplayPlayText, ReplayCameraText;
@@ -58,6 +64,8 @@ public class ReplayPlayer : Component
     private int[] mutedMasks = [];
     private bool panelWasShown;
     private bool[] hiddenWereShown = [];
+    private readonly List<ShotReplay> kept = [];
+    private int keptIndex;
     private int exportFrames;
 
     public bool IsOpen => Showing is not null;
@@ -73,12 +81,49 @@ public class ReplayPlayer : Component
 
     public void OnTapShotReplay()
     {
-        if (ShotRecorder?.Last is { } r) Open(r, null);
+        if (ShotRecorder?.Last is not { } r) return;
+        // The shot just made, then the older ones kept for this mode and level (the same ground), newest first.
+        kept.Clear();
+        kept.Add(r);
+        if (ShotRecorder.Store is { } store)
+            foreach (var old in store.LoadAll())
+                if (old.Mode == r.Mode && old.Level == r.Level && old.RecordedUtcTicks != r.RecordedUtcTicks) kept.Add(old);
+        keptIndex = 0;
+        Open(r, null);
+    }
+
+    public void ReplayOlder() => ShowKept(keptIndex + 1);
+
+    public void ReplayNewer() => ShowKept(keptIndex - 1);
+
+    /// <summary>How many shots the older and newer buttons step through.</summary>
+    public int KeptCount => kept.Count;
+
+    private void ShowKept(int index)
+    {
+        if (!IsOpen || index < 0 || index >= kept.Count || index == keptIndex) return;
+        keptIndex = index;
+        var r = kept[index];
+        bool free = FreeCamera;
+        Open(r, r.PartCount > 0 && r.PartMeshes[0] is null ? FindLook?.Invoke(r.Species) : null, keepList: true);
+        FreeCamera = free;
+        Show();
     }
 
     /// <summary>Plays <paramref name="replay"/> from its start; <paramref name="lookSource"/> lends the animal's look to a replay read from a file.</summary>
-    public void Open(ShotReplay replay, GameObject? lookSource)
+    public void Open(ShotReplay replay, GameObject? lookSource) => Open(replay, lookSource, keepList: false);
+
+    private void Open(ShotReplay replay, GameObject? lookSource, bool keepList)
     {
+        if (!keepList)
+        {
+            if (kept.Count == 0 || kept[keptIndex] != replay)
+            {
+                kept.Clear();
+                kept.Add(replay);
+            }
+            keptIndex = kept.IndexOf(replay);
+        }
         if (IsOpen) Close();
         Showing = replay;
         ghost = ReplayGhost.Build(replay, lookSource);
@@ -199,6 +244,9 @@ public class ReplayPlayer : Component
     {
         if (exportFrames > 0 && --exportFrames == 0 && IsOpen) (ReplayBottomBar ?? ReplayControls)?.SetActive(true);
         if (!IsOpen) return;
+        // The aim ray shows its labels again whenever it rests on an animal: they stay away while the replay plays.
+        for (int i = 0; i < HideWhilePlaying.Length; i++)
+            if (HideWhilePlaying[i] is { ActiveSelf: true } o) o.SetActive(false);
         var r = Showing!;
         float dt = Time.UnscaledDeltaTime;
         if (Playing)
@@ -280,7 +328,20 @@ public class ReplayPlayer : Component
         if (ReplayClock is not null) ReplayClock.Text = Clock(Playhead, r.Duration, r.TimeScale[f]);
         if (ReplaySpeedText is not null) ReplaySpeedText.Text = SpeedNames[SpeedIndex];
         if (ReplayCameraText is not null) ReplayCameraText.Text = FreeCamera ? "SHOT CAMERA" : "FREE CAMERA";
+        if (ReplayShotText is not null) ReplayShotText.Text = ShotName();
         ShowPlayState();
+    }
+
+    private string shotName = "LATEST";
+    private int shotKey = -1;
+
+    private string ShotName()
+    {
+        int key = keptIndex * 100 + kept.Count;
+        if (key == shotKey) return shotName;
+        shotKey = key;
+        shotName = keptIndex == 0 ? (kept.Count > 1 ? $"LATEST OF {kept.Count}" : "LATEST") : $"{keptIndex + 1} OF {kept.Count}";
+        return shotName;
     }
 
     private void ShowPlayState()

@@ -472,4 +472,51 @@ public class FollowCameraTests
         int f = r.FrameAt(player.Playhead, out float k);
         Assert.True(Vector3.Distance(Vector3.Lerp(r.CameraPosition[f], r.CameraPosition[Math.Min(f + 1, r.FrameCount - 1)], k), view.Transform.Position) < 1e-3f);
     }
+
+    [Fact]
+    public void Older_and_newer_step_through_the_shots_kept_for_this_level_the_one_just_made_first()
+    {
+        using var host = Scene();
+        var (player, view, _) = Replay(host);
+        var folder = Directory.CreateTempSubdirectory("brakenfell-kept-").FullName;
+        try
+        {
+            var store = new ShotReplayStore(folder);
+            recorder.Store = store;
+            var last = recorder.Last!;
+            var older = last.Trimmed();
+            older.RecordedUtcTicks -= TimeSpan.TicksPerHour;
+            older.Distance = 99f;
+            store.Save(older);
+            var otherLevel = last.Trimmed();
+            otherLevel.RecordedUtcTicks -= 2 * TimeSpan.TicksPerHour;
+            otherLevel.Level = 7;
+            store.Save(otherLevel);
+            store.Save(last);
+
+            player.OnTapShotReplay();
+            Assert.Equal(2, player.KeptCount);
+            Assert.Same(last, player.Showing);
+            player.ReplayNewer();
+            Assert.Same(last, player.Showing);
+            player.ReplayFreeCamera();
+            player.ReplayOlder();
+            host.Step();
+            Assert.Equal(99f, player.Showing!.Distance);
+            Assert.True(player.FreeCamera);
+            Assert.True(view.Enabled);
+            Assert.Equal(0, eye.CullingMask);
+            player.ReplayOlder();
+            Assert.Equal(99f, player.Showing!.Distance);
+            player.ReplayNewer();
+            Assert.Same(last, player.Showing);
+            player.ReplayClose();
+            host.Step();
+            Assert.NotEqual(0, eye.CullingMask);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
