@@ -14,7 +14,8 @@ namespace Brakenfell.Bench;
 /// What each of the cheaper ways of drawing the world saves, on one still view of a hunting ground per mode and
 /// quality level, frame by frame in turn within the run: the ground's chunks drawn with only the layers they have,
 /// the ground's layer pictures in as few channels as their colours need, the ground's fog per vertex, the sky with
-/// only what it shows, that and the clouds' noise in one channel, and all
+/// only what it shows, that and the clouds' noise in one channel, the surfaces painted by colour alone drawn without
+/// a texture fetch, and all
 /// of them together, each against the old way; each frame is waited for, so none pays for the one before. Each is
 /// also compared with the old picture pixel by pixel (largest difference of a colour channel, share of pixels that
 /// differ by more than 2 of 255): all but the packed pictures and the per-vertex fog must be the same pixels, and
@@ -24,8 +25,8 @@ namespace Brakenfell.Bench;
 public sealed class WorldDrawingComparison : IComparison
 {
     private const int FramesEach = 24;
-    private static readonly string[] Ways = ["old", "layers", "layer-channels", "vertex-fog", "sky", "sky-one-channel", "all"];
-    private const int All = 6;
+    private static readonly string[] Ways = ["old", "layers", "layer-channels", "vertex-fog", "sky", "sky-one-channel", "untextured", "all"];
+    private const int All = 7;
     private static readonly int[] Modes = [0, 2, 3, 4];
 
     public string Name => "world-drawing";
@@ -127,6 +128,7 @@ public sealed class WorldDrawingComparison : IComparison
         MaterialCache.TerrainPixelFog = w is not (3 or All);
         SkyDrawer.AllFeatures = w is not (4 or 5 or All);
         SkyDrawer.OneChannelNoise = w is 5 or All;
+        MaterialCache.AlwaysTextured = w is not (6 or All);
     }
 
     private static unsafe (int Most, double Share) Difference(Image a, Image b)

@@ -56,13 +56,6 @@ internal sealed unsafe class LayerTextures : IDisposable
         return e.Packed ? (e.Texture, e.Decode) : (full.Get(t), Decode.Rgb);
     }
 
-    /// <summary>Channels the picture of <paramref name="t"/> is kept in on the GPU (4 when it is not packed).</summary>
-    public int ChannelsOf(ETexture t)
-    {
-        Get(t);
-        return entries.TryGetValue(t, out var e) && e.Packed ? (e.Decode.A == Vector3.Zero ? 1 : 2) : 4;
-    }
-
     /// <summary>
     /// The picture's texels in one or two channels and their decoding, or null when three are needed (or it is not
     /// opaque). The channels are the colours' coordinates along the main directions of their spread.

@@ -22,12 +22,17 @@ internal sealed unsafe class MaterialCache : IDisposable
         waterPoints = new ShaderProgram("water+points", ShaderSources.MeshVertex, ShaderSources.WithPointLights(ShaderSources.WaterFragment));
         Thermal = new ShaderProgram("thermal", ShaderSources.MeshVertex, ShaderSources.ThermalFragment);
         Outline = new ShaderProgram("outline", ShaderSources.MeshVertex, ShaderSources.OutlineFragment);
-        All = [litPlain, litPoints, Unlit, waterPlain, waterPoints, Thermal, Outline];
+        litBare = new ShaderProgram("lit untextured", ShaderSources.MeshVertex, ShaderSources.WithDefines(ShaderSources.LitFragment, ["UNTEXTURED"]));
+        litBarePoints = new ShaderProgram("lit untextured+points", ShaderSources.MeshVertex, ShaderSources.WithDefines(ShaderSources.LitFragment, ["UNTEXTURED", "POINT_LIGHTS"]));
+        All = [litPlain, litPoints, litBare, litBarePoints, Unlit, waterPlain, waterPoints, Thermal, Outline];
         Default = new EMaterial("Default", new Engine.Color(0.7f, 0.7f, 0.7f));
         WhiteTexture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
-    private readonly ShaderProgram litPlain, litPoints, waterPlain, waterPoints;
+    private readonly ShaderProgram litPlain, litPoints, litBare, litBarePoints, waterPlain, waterPoints;
+
+    /// <summary>Draws surfaces without a picture of their own with the program that fetches the white texel (to compare cost and pixels).</summary>
+    internal static bool AlwaysTextured { get; set; }
 
     // Ground programs by the layers a chunk has (bits 0-3), point lights (bit 4) and per-pixel fog (bit 5), each
     // compiled the first time a chunk needs it: most of the 64 are never used.
@@ -41,6 +46,9 @@ internal sealed unsafe class MaterialCache : IDisposable
 
     private bool UsePoints => PointLights || AlwaysPointLights;
     public ShaderProgram Lit => UsePoints ? litPoints : litPlain;
+
+    /// <summary>The lit program for a surface painted by colour alone (no texture fetch).</summary>
+    public ShaderProgram LitUntextured => UsePoints ? litBarePoints : litBare;
     public ShaderProgram Unlit { get; }
     public ShaderProgram Water => UsePoints ? waterPoints : waterPlain;
     public ShaderProgram Thermal { get; }
@@ -102,7 +110,7 @@ internal sealed unsafe class MaterialCache : IDisposable
         "water" => Water,
         "thermal" => Thermal,
         "sky" => Unlit,
-        _ => Lit,
+        _ => m.MainTexture is null && !AlwaysTextured ? LitUntextured : Lit,
     };
 
     /// <summary>True when the surface must be blended (drawn after the opaque ones, without depth writes).</summary>

@@ -122,10 +122,16 @@ internal static class ShaderSources
         out vec4 finalColor;
         """;
 
+    // With UNTEXTURED the surface has no picture of its own: the white texel it would fetch multiplies by exactly one,
+    // so leaving the fetch out changes no pixel, and most of the world's surfaces are painted by colour alone.
     public const string LitFragment = "#version 330\n" + Lighting + SurfaceInputs + """
         void main()
         {
+        #ifdef UNTEXTURED
+            vec4 tex = colDiffuse * fragColor;
+        #else
             vec4 tex = texture(texture0, fragUV) * colDiffuse * fragColor;
+        #endif
             if (tex.a < 0.02) discard;
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
