@@ -7,19 +7,8 @@ namespace Brakenfell.Desktop.Tests;
 /// Flying dinosaurs hunted as a player would, by script, headless, from an empty data folder: the heart of the
 /// nearest flyer in the scope, a shot, the follow camera waited out, again, until the level is won.
 /// </summary>
-public sealed class FlyerHuntScriptTests : IDisposable
+public sealed class FlyerHuntScriptTests() : ProgramRunTest("brakenfell-flyers-")
 {
-    private readonly string temp = Directory.CreateTempSubdirectory("brakenfell-flyers-").FullName;
-
-    public void Dispose()
-    {
-        Log.ToStandardError = false;
-        Log.MinimumLevel = LogLevel.Info;
-        Startup.Reset();
-        try { Directory.Delete(temp, recursive: true); }
-        catch (IOException) { }
-    }
-
     private static string Script(int shots)
     {
         var s = new System.Text.StringBuilder("""

@@ -5,19 +5,8 @@ using Brakenfell.Engine;
 namespace Brakenfell.Desktop.Tests;
 
 /// <summary>A --script that is no ordinary file: refused at once with a clear message, never read whole or waited on.</summary>
-public sealed class HostileFileKindTests : IDisposable
+public sealed class HostileFileKindTests() : ProgramRunTest("brakenfell-kinds-")
 {
-    private readonly string temp = Directory.CreateTempSubdirectory("brakenfell-kinds-").FullName;
-
-    public void Dispose()
-    {
-        Log.ToStandardError = false;
-        Log.MinimumLevel = LogLevel.Info;
-        Startup.Reset();
-        try { Directory.Delete(temp, recursive: true); }
-        catch (IOException) { }
-    }
-
     public static TheoryData<string, string> Kinds => new()
     {
         { "fifo", "a FIFO, not a regular file" },

@@ -6,19 +6,8 @@ namespace Brakenfell.Desktop.Tests;
 /// <summary>
 /// A level hunted as a player would, by script, headless, from an empty data folder: mode 2, level 1 (one deer).
 /// </summary>
-public sealed class HuntScriptTests : IDisposable
+public sealed class HuntScriptTests() : ProgramRunTest("brakenfell-hunt-")
 {
-    private readonly string temp = Directory.CreateTempSubdirectory("brakenfell-hunt-").FullName;
-
-    public void Dispose()
-    {
-        Log.ToStandardError = false;
-        Log.MinimumLevel = LogLevel.Info;
-        Startup.Reset();
-        try { Directory.Delete(temp, recursive: true); }
-        catch (IOException) { }
-    }
-
     private (int Code, string Err, string Store) Hunt(string script)
     {
         var path = Path.Combine(temp, "hunt.script");

@@ -7,19 +7,8 @@ namespace Brakenfell.Desktop.Tests;
 /// The way a new player goes, as a script through the whole program headless with an empty data folder: consent,
 /// splash, main menu, hunting mode, level, rifle and the hunt; then a second run straight from the splash.
 /// </summary>
-public sealed class MenuFlowTests : IDisposable
+public sealed class MenuFlowTests() : ProgramRunTest("brakenfell-menuflow-")
 {
-    private readonly string temp = Directory.CreateTempSubdirectory("brakenfell-menuflow-").FullName;
-
-    public void Dispose()
-    {
-        Log.ToStandardError = false;
-        Log.MinimumLevel = LogLevel.Info;
-        Startup.Reset();
-        try { Directory.Delete(temp, recursive: true); }
-        catch (IOException) { }
-    }
-
     private (int Code, string Err) Run(string name, params string[] lines)
     {
         // Each run is a new start of the program: the shared values start fresh as in a new process.

@@ -4,19 +4,9 @@ using Brakenfell.Engine;
 namespace Brakenfell.Desktop.Tests;
 
 /// <summary>The README's command lines and scripts are run as written (headless), so the examples stay true.</summary>
-public sealed class ReadmeExampleTests : IDisposable
+public sealed class ReadmeExampleTests() : ProgramRunTest("brakenfell-readme-")
 {
     private const string RunPrefix = "dotnet run --project src/Desktop -- ";
-    private readonly string temp = Directory.CreateTempSubdirectory("brakenfell-readme-").FullName;
-
-    public void Dispose()
-    {
-        Log.ToStandardError = false;
-        Log.MinimumLevel = LogLevel.Info;
-        Startup.Reset();
-        try { Directory.Delete(temp, recursive: true); }
-        catch (IOException) { }
-    }
 
     private static string[] ReadmeLines()
     {

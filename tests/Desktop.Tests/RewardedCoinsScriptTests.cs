@@ -4,19 +4,8 @@ using Brakenfell.Engine;
 namespace Brakenfell.Desktop.Tests;
 
 /// <summary>The main menu's free-coins offer through the whole program headless: a video watched to the end pays, one closed early does not.</summary>
-public sealed class RewardedCoinsScriptTests : IDisposable
+public sealed class RewardedCoinsScriptTests() : ProgramRunTest("brakenfell-rewarded-")
 {
-    private readonly string temp = Directory.CreateTempSubdirectory("brakenfell-rewarded-").FullName;
-
-    public void Dispose()
-    {
-        Log.ToStandardError = false;
-        Log.MinimumLevel = LogLevel.Info;
-        Startup.Reset();
-        try { Directory.Delete(temp, recursive: true); }
-        catch (IOException) { }
-    }
-
     [Fact]
     public void The_menus_rewarded_coins_offer_pays_200_when_watched_to_the_end_and_nothing_when_closed_early()
     {

@@ -7,19 +7,8 @@ namespace Brakenfell.Desktop.Tests;
 /// The safari ride played by script, headless, from an empty data folder: the jeep leaves its start, waits at its
 /// first checkpoint, the rider raises the scope and shoots from the seat, and the jeep drives on after the kill.
 /// </summary>
-public sealed class SafariRideScriptTests : IDisposable
+public sealed class SafariRideScriptTests() : ProgramRunTest("brakenfell-safari-")
 {
-    private readonly string temp = Directory.CreateTempSubdirectory("brakenfell-safari-").FullName;
-
-    public void Dispose()
-    {
-        Log.ToStandardError = false;
-        Log.MinimumLevel = LogLevel.Info;
-        Startup.Reset();
-        try { Directory.Delete(temp, recursive: true); }
-        catch (IOException) { }
-    }
-
     /// <summary>
     /// The ride to the first checkpoint, then three rounds of fire at the nearest animal's body: with
     /// <paramref name="followUp"/> a second shot 0.3 s after each (before a wounded animal bolts), otherwise one
