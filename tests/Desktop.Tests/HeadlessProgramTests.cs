@@ -4,20 +4,8 @@ using Brakenfell.Engine;
 namespace Brakenfell.Desktop.Tests;
 
 /// <summary>The whole program in this process, headless: command line, folders, log, content, start scene, script.</summary>
-public sealed class HeadlessProgramTests : IDisposable
+public sealed class HeadlessProgramTests() : ProgramRunTest("brakenfell-headless-")
 {
-    private readonly string temp = Directory.CreateTempSubdirectory("brakenfell-headless-").FullName;
-
-    public void Dispose()
-    {
-        Log.ToStandardError = false;
-        Log.MinimumLevel = LogLevel.Info;
-        Startup.Reset();
-        Game.GameStatics.ResetAll();
-        try { Directory.Delete(temp, recursive: true); }
-        catch (IOException) { }
-    }
-
     private (int Code, string Err) Run(params string[] args)
     {
         var err = new StringWriter();

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Brakenfell.Desktop.Shell;
-using Brakenfell.Engine;
 
 namespace Brakenfell.Desktop.Tests;
 

@@ -1,25 +1,12 @@
 using Brakenfell.Desktop.Shell;
-using Brakenfell.Engine;
 
 namespace Brakenfell.Desktop.Tests;
 
 /// <summary>The decisive shot of mode 2, level 1 (one deer some 45 m away) by script, headless, from an empty data folder.</summary>
-public sealed class KillCamScriptTests : IDisposable
+public sealed class KillCamScriptTests : ProgramRunTest
 {
-    private readonly string temp = Directory.CreateTempSubdirectory("brakenfell-killcam-").FullName;
-
     // The program's shared statics outlive a run inside this test process: start and end with them cleared.
-    public KillCamScriptTests() => Game.GameStatics.ResetAll();
-
-    public void Dispose()
-    {
-        Game.GameStatics.ResetAll();
-        Log.ToStandardError = false;
-        Log.MinimumLevel = LogLevel.Info;
-        Startup.Reset();
-        try { Directory.Delete(temp, recursive: true); }
-        catch (IOException) { }
-    }
+    public KillCamScriptTests() : base("brakenfell-killcam-") => Game.GameStatics.ResetAll();
 
     [Fact]
     public void The_decisive_shot_is_shown_on_the_follow_camera_wins_the_level_and_gives_the_view_back()

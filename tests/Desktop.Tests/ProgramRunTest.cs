@@ -16,6 +16,9 @@ public abstract class ProgramRunTest(string folderPrefix) : IDisposable
         Log.ToStandardError = false;
         Log.MinimumLevel = LogLevel.Info;
         Startup.Reset();
+        // A run leaves the mode, the level and the game's other shared values behind; tests that never run the
+        // program (hosts of their own) expect them as at start.
+        Game.GameStatics.ResetAll();
         try { Directory.Delete(temp, recursive: true); }
         catch (IOException) { }
         GC.SuppressFinalize(this);

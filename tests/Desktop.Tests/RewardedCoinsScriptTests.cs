@@ -1,5 +1,4 @@
 using Brakenfell.Desktop.Shell;
-using Brakenfell.Engine;
 
 namespace Brakenfell.Desktop.Tests;
 

@@ -1,24 +1,12 @@
 using Brakenfell.Desktop.Shell;
-using Brakenfell.Engine;
 
 namespace Brakenfell.Desktop.Tests;
 
 /// <summary>The decisive shot of mode 2, level 1, watched again from the success panel by script, headless, from an empty data folder.</summary>
-public sealed class ShotReplayScriptTests : IDisposable
+public sealed class ShotReplayScriptTests : ProgramRunTest
 {
-    private readonly string temp = Directory.CreateTempSubdirectory("brakenfell-replay-").FullName;
-
-    public ShotReplayScriptTests() => Game.GameStatics.ResetAll();
-
-    public void Dispose()
-    {
-        Game.GameStatics.ResetAll();
-        Log.ToStandardError = false;
-        Log.MinimumLevel = LogLevel.Info;
-        Startup.Reset();
-        try { Directory.Delete(temp, recursive: true); }
-        catch (IOException) { }
-    }
+    // The program's shared statics outlive a run inside this test process: start and end with them cleared.
+    public ShotReplayScriptTests() : base("brakenfell-replay-") => Game.GameStatics.ResetAll();
 
     [Fact]
     public void The_kill_is_kept_as_a_replay_file_and_the_success_panel_plays_it_with_its_controls()
