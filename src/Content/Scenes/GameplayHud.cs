@@ -40,7 +40,9 @@ public static class GameplayHud
         var killsFrame = Image("KillsFrame", canvas, TopLeft, new(120, 42), new(200, 60), Frame, 12).GameObject;
         Text("KillsLabel", killsFrame, Centre, new(-48, 0), new(90, 40), "KILLS", 18, color: Accent, bold: true);
         ui.HuntedAnimal = Text("HuntedAnimal", killsFrame, Centre, new(40, 0), new(100, 50), "0/0", 32, bold: true);
-        objectives.killedEnemies = Text("killedEnemies", canvas, TopLeft, new(120, 92), new(200, 30), "", 20, color: Muted);
+        // A scripted level's own kill count, under the level's: hidden until its script asks for kills.
+        objectives.killedEnemies = Text("killedEnemies", canvas, TopLeft, new(160, 94), new(100, 28), "", 20, color: Muted, bold: true, active: false);
+        Text("ObjectiveLabel", objectives.killedEnemies.GameObject, Centre, new(-80, 0), new(110, 28), "OBJECTIVE", 15, TextAnchor.MiddleRight, Accent, bold: true);
 
         var clockFrame = Image("TimerFrame", canvas, Top, new(0, 42), new(180, 60), Frame, 12).GameObject;
         timer.timerText = Text("timerText", clockFrame, Centre, Vector2.Zero, new(170, 56), "", 36, bold: true);
