@@ -19,15 +19,19 @@ public sealed class DrawnFrameItemsComparison : IComparison
     public string Name => "drawn-frame-items";
 
     /// <summary>One way to compare; an item that only tells (no earlier way) is not judged.</summary>
-    private sealed record Item(string Name, bool Thermal, Action<bool> Earlier, bool Judged = true);
+    private sealed record Item(string Name, bool Thermal, Action<bool> Earlier, bool Judged = true, int Tolerance = 4);
 
     public int Run(string[] args)
     {
         if (!RenderBenchWindow.Open(Name)) return 2;
         var items = new[]
         {
+            // First, while the palette is on (the next item takes it away). Transparent things (the animals' heat
+            // glow, blob shadows) are blended after the ramp instead of before it: their pixels may differ by more
+            // than rounding.
+            new Item("thermal-in-world: filter and heat ramp in the world's programs (earlier: in the copy)", true, on => PostEffects.FilterInCopy = on, Tolerance: 48),
             // Without a heat ramp: the earlier way had none, so only then can the two pictures be the same.
-            new Item("thermal: effects in the copy to the window", true, on => { PostEffects.SeparatePasses = on; NoRamp(); }),
+            new Item("thermal: effects in the copy to the window", true, on => { PostEffects.SeparatePasses = on; PostEffects.FilterInCopy = true; NoRamp(); }),
             new Item("outline: text outlines from a cached outline atlas", false, on => TextDrawer.FourCopyOutline = on),
             new Item("clears: no full clear that the first camera or the copy paints over (plain view)", false, on => Renderer.ClearAlways = on),
             new Item("clears-thermal: the same in thermal vision", true, on => Renderer.ClearAlways = on),
@@ -71,9 +75,10 @@ public sealed class DrawnFrameItemsComparison : IComparison
                 if (keep is not null) Keep(keep, mode, item, a, b);
                 Raylib.UnloadImage(a);
                 Raylib.UnloadImage(b);
+                PostEffects.FilterInCopy = false;
                 double was = RenderBenchWindow.Median(before), now = RenderBenchWindow.Median(after);
                 double ratio = now / was;
-                bool same = largest <= 4;
+                bool same = largest <= item.Tolerance;
                 if (item.Judged) ok &= ratio <= 1.0 && same;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"drawn-frame-items: mode {mode}, {item.Name}: earlier {was:F2} ms, now {now:F2} ms (median), {(1 - ratio) * 100:F1} % saved; {differing} pixels differ, by at most {largest}"));

@@ -1,25 +1,12 @@
 using System.Text.RegularExpressions;
 using Brakenfell.Content.Autoplay;
 using Brakenfell.Desktop.Shell;
-using Brakenfell.Engine;
 
 namespace Brakenfell.Desktop.Tests;
 
 /// <summary>The program's --autoplay run: one line on standard output, exit 0 on a win and 1 on a loss.</summary>
-public sealed class AutoplayProgramTests : IDisposable
+public sealed class AutoplayProgramTests() : ProgramRunTest("brakenfell-autoplay-")
 {
-    private readonly string temp = Directory.CreateTempSubdirectory("brakenfell-autoplay-").FullName;
-
-    public void Dispose()
-    {
-        Log.ToStandardError = false;
-        Log.MinimumLevel = LogLevel.Info;
-        Startup.Reset();
-        Game.GameStatics.ResetAll();
-        try { Directory.Delete(temp, recursive: true); }
-        catch (IOException) { }
-    }
-
     [Theory]
     [InlineData(new[] { "--mode", "2", "--level", "0", "--seed", "7" }, 0, "win")]
     // Cut short after a second, before the briefing is even confirmed: not a win.

@@ -1,30 +1,12 @@
-using Brakenfell.Desktop.Shell;
 using Brakenfell.Engine;
 
 namespace Brakenfell.Desktop.Tests;
 
 /// <summary>The whole program in this process, headless: command line, folders, log, content, start scene, script.</summary>
-public sealed class HeadlessProgramTests : IDisposable
+public sealed class HeadlessProgramTests() : ProgramRunTest("brakenfell-headless-")
 {
-    private readonly string temp = Directory.CreateTempSubdirectory("brakenfell-headless-").FullName;
-
-    public void Dispose()
-    {
-        Log.ToStandardError = false;
-        Log.MinimumLevel = LogLevel.Info;
-        Startup.Reset();
-        Game.GameStatics.ResetAll();
-        try { Directory.Delete(temp, recursive: true); }
-        catch (IOException) { }
-    }
-
-    private (int Code, string Err) Run(params string[] args)
-    {
-        var err = new StringWriter();
-        var parsed = LaunchCommandLine.Parse(["--headless", "--data-dir", temp, .. args], TextWriter.Null, err);
-        int code = parsed.Options is null ? parsed.ExitCode : GameShell.Run(parsed.Options, err);
-        return (code, err.ToString());
-    }
+    // The test's folder is the data folder itself here: the log is looked for right in it.
+    private (int Code, string Err) Run(params string[] args) => RunProgram(["--headless", "--data-dir", temp, .. args]);
 
     [Fact]
     public void Headless_frames_run_with_presets_and_write_the_log_to_the_data_dir()

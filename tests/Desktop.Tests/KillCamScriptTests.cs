@@ -1,25 +1,10 @@
-using Brakenfell.Desktop.Shell;
-using Brakenfell.Engine;
-
 namespace Brakenfell.Desktop.Tests;
 
 /// <summary>The decisive shot of mode 2, level 1 (one deer some 45 m away) by script, headless, from an empty data folder.</summary>
-public sealed class KillCamScriptTests : IDisposable
+public sealed class KillCamScriptTests : ProgramRunTest
 {
-    private readonly string temp = Directory.CreateTempSubdirectory("brakenfell-killcam-").FullName;
-
     // The program's shared statics outlive a run inside this test process: start and end with them cleared.
-    public KillCamScriptTests() => Game.GameStatics.ResetAll();
-
-    public void Dispose()
-    {
-        Game.GameStatics.ResetAll();
-        Log.ToStandardError = false;
-        Log.MinimumLevel = LogLevel.Info;
-        Startup.Reset();
-        try { Directory.Delete(temp, recursive: true); }
-        catch (IOException) { }
-    }
+    public KillCamScriptTests() : base("brakenfell-killcam-") => Game.GameStatics.ResetAll();
 
     [Fact]
     public void The_decisive_shot_is_shown_on_the_follow_camera_wins_the_level_and_gives_the_view_back()
@@ -34,12 +19,7 @@ public sealed class KillCamScriptTests : IDisposable
                      + "wait-active successPanel 15\n"
                      + "expect-log " + Game.Gun.FollowOffLine + "\n"
                      + "expect-text HuntedAnimal 1/1\nexpect-pref Unlocked2 1\nquit\n";
-        var path = Path.Combine(temp, "killcam.script");
-        File.WriteAllText(path, script);
-        var err = new StringWriter();
-        var parsed = LaunchCommandLine.Parse(["--headless", "--data-dir", Path.Combine(temp, "data"), "--scene", "KX_GamePlay",
-            "--mode", "2", "--level", "0", "--seed", "3", "--script", path], TextWriter.Null, err);
-        int code = parsed.Options is null ? parsed.ExitCode : GameShell.Run(parsed.Options, err);
-        Assert.True(code == 0, err.ToString());
+        var (code, err) = HuntByScript("killcam.script", script, mode: 2, level: 0, seed: 3);
+        Assert.True(code == 0, err);
     }
 }

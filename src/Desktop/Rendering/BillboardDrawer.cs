@@ -14,6 +14,9 @@ internal sealed class BillboardDrawer : IDisposable
     private readonly Texture2D shadowDot;
     private readonly Dictionary<SkinnedMeshRenderer, Bounds> skins = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>The program for the quads of the camera being drawn (a filtered camera's); null: raylib's own.</summary>
+    public ShaderProgram? Program { get; set; }
+
     public BillboardDrawer()
     {
         var img = Raylib.GenImageGradientRadial(64, 64, 0f, new RColor(255, 255, 255, 255), new RColor(255, 255, 255, 0));
@@ -31,7 +34,7 @@ internal sealed class BillboardDrawer : IDisposable
         var ground = Terrain.Active;
         var camPos = cam.Transform.Position;
         skins.Clear();
-        Begin(shadowDot);
+        Begin(shadowDot, Program);
         var list = world.MeshRenderers;
         for (int i = 0; i < list.Count; i++)
         {
@@ -47,7 +50,7 @@ internal sealed class BillboardDrawer : IDisposable
             Blob(b, ground, camPos, frustum);
         }
         foreach (var b in skins.Values) Blob(b, ground, camPos, frustum);
-        End();
+        End(Program);
     }
 
     private static void Blob(in Bounds b, Terrain? ground, Vector3 camPos, in Frustum frustum)
@@ -79,7 +82,7 @@ internal sealed class BillboardDrawer : IDisposable
         {
             if (ps.ParticleCount == 0 || !cam.DrawsLayer(ps.GameObject.Layer)) continue;
             Raylib.BeginBlendMode(ps.Additive ? BlendMode.Additive : BlendMode.Alpha);
-            Begin(softDot);
+            Begin(softDot, Program);
             var parts = ps.Particles;
             for (int i = 0; i < parts.Length; i++)
             {
@@ -87,7 +90,7 @@ internal sealed class BillboardDrawer : IDisposable
                 float h = p.Size * 0.5f;
                 Quad(p.Position, right * h, up * h, ps.ColorAt(p).ToRaylib());
             }
-            End();
+            End(Program);
             Raylib.EndBlendMode();
         }
         Rlgl.EnableDepthMask();
@@ -98,7 +101,7 @@ internal sealed class BillboardDrawer : IDisposable
         if (world.Trails.Count == 0) return;
         var camPos = cam.Transform.Position;
         Rlgl.DisableDepthMask();
-        Begin(softDot);
+        Begin(softDot, Program);
         foreach (var tr in world.Trails)
         {
             if (tr.PointCount < 2 || !cam.DrawsLayer(tr.GameObject.Layer)) continue;
@@ -127,23 +130,25 @@ internal sealed class BillboardDrawer : IDisposable
                 ageA = ageB;
             }
         }
-        End();
+        End(Program);
         Rlgl.EnableDepthMask();
     }
 
-    private static void Begin(Texture2D tex)
+    private static void Begin(Texture2D tex, ShaderProgram? program)
     {
         Rlgl.DrawRenderBatchActive();
+        if (program is not null) Raylib.BeginShaderMode(program.Shader);
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Quads);
     }
 
-    private static void End()
+    private static void End(ShaderProgram? program)
     {
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
+        if (program is not null) Raylib.EndShaderMode();
         Rlgl.EnableBackfaceCulling();
     }
 

@@ -17,19 +17,19 @@ internal sealed unsafe class MaterialCache : IDisposable
         this.textures = textures;
         litPlain = new ShaderProgram("lit", ShaderSources.MeshVertex, ShaderSources.LitFragment);
         litPoints = new ShaderProgram("lit+points", ShaderSources.MeshVertex, ShaderSources.WithPointLights(ShaderSources.LitFragment));
-        Unlit = new ShaderProgram("unlit", ShaderSources.MeshVertex, ShaderSources.UnlitFragment);
+        unlit = new ShaderProgram("unlit", ShaderSources.MeshVertex, ShaderSources.UnlitFragment);
         waterPlain = new ShaderProgram("water", ShaderSources.MeshVertex, ShaderSources.WaterFragment);
         waterPoints = new ShaderProgram("water+points", ShaderSources.MeshVertex, ShaderSources.WithPointLights(ShaderSources.WaterFragment));
-        Thermal = new ShaderProgram("thermal", ShaderSources.MeshVertex, ShaderSources.ThermalFragment);
-        Outline = new ShaderProgram("outline", ShaderSources.MeshVertex, ShaderSources.OutlineFragment);
+        thermal = new ShaderProgram("thermal", ShaderSources.MeshVertex, ShaderSources.ThermalFragment);
+        outline = new ShaderProgram("outline", ShaderSources.MeshVertex, ShaderSources.OutlineFragment);
         litBare = new ShaderProgram("lit untextured", ShaderSources.MeshVertex, ShaderSources.WithDefines(ShaderSources.LitFragment, ["UNTEXTURED"]));
         litBarePoints = new ShaderProgram("lit untextured+points", ShaderSources.MeshVertex, ShaderSources.WithDefines(ShaderSources.LitFragment, ["UNTEXTURED", "POINT_LIGHTS"]));
-        All = [litPlain, litPoints, litBare, litBarePoints, Unlit, waterPlain, waterPoints, Thermal, Outline];
+        All = [litPlain, litPoints, litBare, litBarePoints, unlit, waterPlain, waterPoints, thermal, outline];
         Default = new EMaterial("Default", new Engine.Color(0.7f, 0.7f, 0.7f));
         WhiteTexture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
-    private readonly ShaderProgram litPlain, litPoints, litBare, litBarePoints, waterPlain, waterPoints;
+    private readonly ShaderProgram litPlain, litPoints, litBare, litBarePoints, waterPlain, waterPoints, unlit, thermal, outline;
 
     /// <summary>Draws surfaces without a picture of their own with the program that fetches the white texel (to compare cost and pixels).</summary>
     internal static bool AlwaysTextured { get; set; }
@@ -45,14 +45,14 @@ internal sealed unsafe class MaterialCache : IDisposable
     internal static bool AlwaysPointLights { get; set; }
 
     private bool UsePoints => PointLights || AlwaysPointLights;
-    public ShaderProgram Lit => UsePoints ? litPoints : litPlain;
+    public ShaderProgram Lit => Pick(UsePoints ? litPoints : litPlain);
 
     /// <summary>The lit program for a surface painted by colour alone (no texture fetch).</summary>
-    public ShaderProgram LitUntextured => UsePoints ? litBarePoints : litBare;
-    public ShaderProgram Unlit { get; }
-    public ShaderProgram Water => UsePoints ? waterPoints : waterPlain;
-    public ShaderProgram Thermal { get; }
-    public ShaderProgram Outline { get; }
+    public ShaderProgram LitUntextured => Pick(UsePoints ? litBarePoints : litBare);
+    public ShaderProgram Unlit => Pick(unlit);
+    public ShaderProgram Water => Pick(UsePoints ? waterPoints : waterPlain);
+    public ShaderProgram Thermal => Pick(thermal);
+    public ShaderProgram Outline => Pick(outline);
     /// <summary>Works the ground's fog out per pixel, as every other surface does (to compare the cost and the pixels).</summary>
     internal static bool TerrainPixelFog { get; set; }
 
@@ -63,7 +63,7 @@ internal sealed unsafe class MaterialCache : IDisposable
     public ShaderProgram TerrainFor(int layers)
     {
         int key = (layers & 15) | (UsePoints ? 16 : 0) | (TerrainPixelFog ? 32 : 0) | (TerrainPixelSwell ? 64 : 0);
-        return terrains[key] ?? MakeTerrain(key);
+        return Pick(terrains[key] ?? MakeTerrain(key));
     }
 
     private ShaderProgram MakeTerrain(int key)
@@ -79,6 +79,67 @@ internal sealed unsafe class MaterialCache : IDisposable
         All.Add(p);
         ApplyEnvironment(p);
         return p;
+    }
+
+    private ViewFilter view;
+    private readonly Vector4[] rampStops = new Vector4[ViewFilter.MaxStops];
+    private Engine.Color[]? rampOf;
+    private int rampCount;
+    private ShaderProgram? batchFiltered;
+
+    /// <summary>Whether the camera being drawn is filtered: every program handed out then is its filtered variant.</summary>
+    public bool Filtering => view.On;
+
+    /// <summary>The colour filter of the camera about to draw (<c>default</c>: none), for every filtered program.</summary>
+    public void SetView(in ViewFilter v)
+    {
+        view = v;
+        if (!v.On) return;
+        if (!ReferenceEquals(v.Ramp, rampOf))
+        {
+            rampCount = ViewFilter.Stops(v.Ramp, rampStops);
+            rampOf = v.Ramp;
+        }
+        foreach (var p in All) ApplyView(p);
+    }
+
+    /// <summary>The view's filter on a filtered program the cache does not hold (the sky's).</summary>
+    public void ApplyView(ShaderProgram p)
+    {
+        if (p.ViewFilter < 0 || !view.On) return;
+        p.Set(p.ViewTint, view.Tint);
+        p.Set(p.ViewFilter, view.Params);
+        p.Set(p.ViewRampSize, new Vector4(rampCount, 0, 0, 0));
+        if (rampCount > 0) p.Set(p.ViewRamp, rampStops.AsSpan(0, rampCount));
+    }
+
+    /// <summary><paramref name="p"/>, or while a filtered camera draws, its filtered variant (made on first use).</summary>
+    public ShaderProgram Pick(ShaderProgram p)
+    {
+        if (!view.On) return p;
+        if (p.FilteredVariant is { } f) return f;
+        f = new ShaderProgram(p.Name + " filtered", p.VertexSource, ShaderSources.Filtered(p.FragmentSource));
+        p.FilteredVariant = f;
+        All.Add(f);
+        ApplyEnvironment(f);
+        ApplyView(f);
+        return f;
+    }
+
+    /// <summary>The program for the quads of raylib's batch while a filtered camera draws; null: raylib's own.</summary>
+    public ShaderProgram? Batch
+    {
+        get
+        {
+            if (!view.On) return null;
+            if (batchFiltered is null)
+            {
+                batchFiltered = new ShaderProgram("batch filtered", ShaderSources.BatchVertex, ShaderSources.Filtered(ShaderSources.BatchFragment));
+                All.Add(batchFiltered);
+                ApplyView(batchFiltered);
+            }
+            return batchFiltered;
+        }
     }
 
     private Vector3 lightDir, lightColor, ambient, viewPos;
@@ -129,15 +190,18 @@ internal sealed unsafe class MaterialCache : IDisposable
     /// </summary>
     public RMaterial GetScenery(EMaterial m)
     {
-        var program = ProgramFor(m);
-        if (!PixelFogScenery)
+        bool lit = m.Shader is not ("unlit" or "water" or "thermal" or "sky");
+        if (PixelFogScenery || !lit) return Get(m);
+        bool untextured = m.MainTexture is null && !AlwaysTextured;
+        int k = (untextured ? 0 : 2) + (UsePoints ? 1 : 0);
+        var program = fogged[k] ??= k switch
         {
-            if (program == litBare) program = fogged[0] ??= Fogged(["UNTEXTURED"]);
-            else if (program == litBarePoints) program = fogged[1] ??= Fogged(["UNTEXTURED", "POINT_LIGHTS"]);
-            else if (program == litPlain) program = fogged[2] ??= Fogged([]);
-            else if (program == litPoints) program = fogged[3] ??= Fogged(["POINT_LIGHTS"]);
-        }
-        return Get(m, program, m.Color);
+            0 => Fogged(["UNTEXTURED"]),
+            1 => Fogged(["UNTEXTURED", "POINT_LIGHTS"]),
+            2 => Fogged([]),
+            _ => Fogged(["POINT_LIGHTS"]),
+        };
+        return Get(m, Pick(program), m.Color);
     }
 
     /// <summary>Merged scenery keeps the per-pixel fog of every other surface (to compare the cost and the pixels).</summary>

@@ -42,6 +42,36 @@ internal sealed unsafe class PostEffects : IDisposable
     /// <summary>Every effect in its own pass, as the renderer once drew them (benches compare the two).</summary>
     internal static bool SeparatePasses { get; set; }
 
+    /// <summary>The colour filter in the copy to the window even where the world's programs could apply it (benches compare the two).</summary>
+    internal static bool FilterInCopy { get; set; }
+
+    /// <summary>
+    /// The camera whose colour filter the world's own programs apply as they draw, so the frame needs no off-screen
+    /// picture and no copy: the arrangement <see cref="Deferrable"/> allows, its effect a filter alone (no blur), the
+    /// camera clearing the colour of the whole view itself (what was under it is painted over), and the picture
+    /// the window's size without edge smoothing (where the copy is made anyway, it applies the filter). -1 otherwise.
+    /// </summary>
+    public static int FilterInWorld(IReadOnlyList<Camera> cams, bool smallerPicture, bool smooth)
+    {
+        if (smallerPicture || smooth || FilterInCopy || SeparatePasses) return -1;
+        int d = Deferrable(cams);
+        if (d < 0) return -1;
+        var cam = cams[d];
+        return Filters(cam) is not null && Blurs(cam) is null && cam.ClearMode != CameraClear.DepthOnly ? d : -1;
+    }
+
+    /// <summary>
+    /// The filter camera <paramref name="index"/> draws through when <paramref name="filtered"/> (from
+    /// <see cref="FilterInWorld"/>) filters in the world's programs: the filtered camera its own filter, a heat camera
+    /// of its ramp the ramp alone (its picture joined the filtered one before the ramp), any other none.
+    /// </summary>
+    public static ViewFilter ViewFor(IReadOnlyList<Camera> cams, int filtered, int index)
+    {
+        if (filtered < 0 || index < filtered || Filters(cams[filtered]) is not { } f) return default;
+        if (index == filtered) return ViewFilter.Of(f);
+        return f.Palette is { Length: > 0 } && Array.IndexOf(f.HeatCameras, cams[index]) >= 0 ? ViewFilter.HeatOf(f) : default;
+    }
+
     public PostEffects()
     {
         blurLoc = blur.Loc("blurParams");

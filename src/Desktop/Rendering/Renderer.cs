@@ -87,7 +87,10 @@ public sealed class Renderer : IDisposable
         float scale = cameras.Count > 0 && !bare ? QualitySettings.RenderScale : 1f;
         int rw = Math.Max(1, (int)(sw * scale)), rh = Math.Max(1, (int)(sh * scale));
         if (rw >= sw) { rw = sw; rh = sh; scale = 1f; }
+        // A lone full-view filter at full size is applied by the world's programs as they draw: no copy at all.
+        int filtered = effects && !bare ? PostEffects.FilterInWorld(cameras, scale < 1f, antialias) : -1;
         effects |= antialias || scale < 1f;
+        if (filtered >= 0) effects = false;
 
         Raylib.BeginDrawing();
         // A full clear costs a software rasteriser a pass over every pixel: skip the window's when the copy of the
@@ -104,7 +107,7 @@ public sealed class Renderer : IDisposable
             {
                 if (effects) Post.BeforeCamera(i);
                 bool offScreen = effects && !Post.Presented;
-                world.Draw(cameras[i], offScreen ? rh : sh, offScreen ? scale : 1f);
+                world.Draw(cameras[i], offScreen ? rh : sh, offScreen ? scale : 1f, PostEffects.ViewFor(cameras, filtered, i));
                 if (effects) Post.AfterCamera(cameras[i], scale);
             }
         }

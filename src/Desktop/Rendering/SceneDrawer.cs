@@ -40,10 +40,12 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     /// <summary>
     /// Draws <paramref name="cam"/> into the bound target of height <paramref name="targetHeight"/> pixels, whose
-    /// pixels are <paramref name="scale"/> of the window's.
+    /// pixels are <paramref name="scale"/> of the window's; every colour it draws passes through <paramref name="filter"/>.
     /// </summary>
-    public void Draw(Camera cam, int targetHeight, float scale = 1f)
+    public void Draw(Camera cam, int targetHeight, float scale = 1f, ViewFilter filter = default)
     {
+        materials.SetView(filter);
+        billboards.Program = materials.Batch;
         var world = RenderWorld.Of(host);
         var env = SceneEnvironment.Of(host);
         var full = cam.PixelRect;
@@ -56,8 +58,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.Scissor(x, y, w, h);
         switch (cam.ClearMode)
         {
-            case CameraClear.SolidColor: Raylib.ClearBackground(cam.BackgroundColor.ToRaylib()); break;
-            case CameraClear.Sky: Raylib.ClearBackground((env.Sky is null ? cam.BackgroundColor : env.FogColor).ToRaylib()); break;
+            case CameraClear.SolidColor: Raylib.ClearBackground(filter.Apply(cam.BackgroundColor).ToRaylib()); break;
+            case CameraClear.Sky: Raylib.ClearBackground(filter.Apply(env.Sky is null ? cam.BackgroundColor : env.FogColor).ToRaylib()); break;
             default: NativeGl.ClearDepth(); break;
         }
 
@@ -129,6 +131,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
         Rlgl.DisableScissorTest();
+        materials.SetView(default);
+        billboards.Program = null;
     }
 
     private void DrawTerrains(RenderWorld world, Camera cam, in Frustum frustum, Vector3 eye)

@@ -9,6 +9,8 @@ internal sealed unsafe class ShaderProgram : IDisposable
     public ShaderProgram(string name, string vertex, string fragment)
     {
         Name = name;
+        VertexSource = vertex;
+        FragmentSource = fragment;
         Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         Valid = Shader.Id != Rlgl.GetShaderIdDefault();
         if (!Valid) Engine.Log.Error($"Shader '{name}' did not compile; its surfaces draw with the default shader.");
@@ -23,12 +25,24 @@ internal sealed unsafe class ShaderProgram : IDisposable
         LayerTile = Loc("layerTile");
         LayerTint = Loc("layerTint");
         LayerDecode = [Loc("layerBase"), Loc("layerR"), Loc("layerG"), Loc("layerB"), Loc("layerA")];
+        ViewTint = Loc("viewTint");
+        ViewFilter = Loc("viewFilter");
+        ViewRampSize = Loc("viewRampSize");
+        ViewRamp = Loc("viewRamp");
         // Samplers beyond the first two that raylib names for us.
         Shader.Locs[(int)ShaderLocationIndex.MapNormal] = Loc("texture2");
         Shader.Locs[(int)ShaderLocationIndex.MapRoughness] = Loc("texture3");
     }
 
     public string Name { get; }
+    public string VertexSource { get; }
+    public string FragmentSource { get; }
+
+    /// <summary>The same program with the view's colour filter at its end, once made (<see cref="MaterialCache.Pick"/>).</summary>
+    public ShaderProgram? FilteredVariant { get; set; }
+
+    /// <summary>The filter's uniforms (-1 in programs without it).</summary>
+    public readonly int ViewTint, ViewFilter, ViewRampSize, ViewRamp;
     public Shader Shader;
     public bool Valid { get; }
     public readonly int LightDir, LightColor, Ambient, ViewPos, Fog, PointPos, PointColor, OutlineWidth, LayerTile, LayerTint;

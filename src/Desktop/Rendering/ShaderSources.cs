@@ -358,6 +358,86 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// The fragment program <paramref name="fragment"/> with the view's colour filter applied last (see
+    /// <see cref="ViewFilter"/>): its own <c>main</c> is kept as <c>surfaceMain</c>, and a new <c>main</c> runs it and
+    /// then maps <c>finalColor</c> through the filter and, when the filter has stops, the heat ramp. Alpha is kept.
+    /// </summary>
+    public static string Filtered(string fragment)
+    {
+        const string entry = "void main()";
+        int at = fragment.IndexOf(entry, StringComparison.Ordinal);
+        if (at < 0 || fragment.IndexOf(entry, at + entry.Length, StringComparison.Ordinal) >= 0 || !fragment.Contains("finalColor", StringComparison.Ordinal))
+            throw new ArgumentException("A program to filter needs one 'void main()' that writes 'finalColor'.", nameof(fragment));
+        int end = fragment.IndexOf('\n', StringComparison.Ordinal) + 1;
+        return string.Concat(fragment[..end], ViewFilterFunction, fragment[end..at], "void surfaceMain()", fragment[(at + entry.Length)..], FilteredMain);
+    }
+
+    // The final copy's filter, per pixel: the surface's colour is clamped as the 8-bit picture would hold it.
+    private const string ViewFilterFunction = """
+        uniform vec4 viewTint;     // multiplies the filtered colour (white under a ramp)
+        uniform vec4 viewFilter;   // x contrast, y brightness, z saturation
+        uniform vec4 viewRampSize; // x stops of the heat ramp (0: none)
+        uniform vec4 viewRamp[16]; // the ramp's stops, coldest first, spread evenly
+        vec3 viewFiltered(vec3 c)
+        {
+            const vec3 lumaWeights = vec3(0.299, 0.587, 0.114);
+            c = clamp(c, 0.0, 1.0);
+            c = mix(vec3(dot(c, lumaWeights)), c, viewFilter.z);
+            c = (c - 0.5) * viewFilter.x + 0.5;
+            c = clamp(c * viewFilter.y * viewTint.rgb, 0.0, 1.0);
+            if (viewRampSize.x > 1.5)
+            {
+                float x = clamp(dot(c, lumaWeights), 0.0, 1.0) * (viewRampSize.x - 1.0);
+                int i = min(int(x), int(viewRampSize.x) - 2);
+                c = mix(viewRamp[i].rgb, viewRamp[i + 1].rgb, x - float(i));
+            }
+            return c;
+        }
+
+        """;
+
+    private const string FilteredMain = """
+
+        void main()
+        {
+            surfaceMain();
+            finalColor = vec4(viewFiltered(finalColor.rgb), finalColor.a);
+        }
+
+        """;
+
+    // What raylib's own program does for the quads of its batch (blob shadows, particles, trails); only its
+    // filtered variant is used, for filtered cameras (the others keep raylib's).
+    public const string BatchVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string BatchFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        }
+        """;
+
     public const string PostVertex = """
         #version 330
         in vec3 vertexPosition;

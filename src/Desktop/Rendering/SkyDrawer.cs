@@ -40,8 +40,9 @@ internal sealed class SkyDrawer : IDisposable
     private readonly EMesh dome = MeshBuilder.Sphere(1f, 24, 16);
     private readonly Texture2D noise = CloudNoise.Make(256, oneChannel: true);
     private Texture2D noiseRgba;
-    // By what the sky has: bit 0 clouds, bit 1 stars; bit 2 the earlier pow calls. Compiled on first use.
-    private readonly Program?[] programs = new Program?[8];
+    // By what the sky has: bit 0 clouds, bit 1 stars; bit 2 the view's colour filter at the end; bit 3 the earlier
+    // pow calls. Compiled on first use.
+    private readonly Program?[] programs = new Program?[16];
 
     public SkyDrawer(GpuMeshes meshes, MaterialCache materials)
     {
@@ -74,8 +75,9 @@ internal sealed class SkyDrawer : IDisposable
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
 
-        var p = For((clouds || AllFeatures ? 1 : 0) | (stars > 0f || AllFeatures ? 2 : 0) | (PowerCalls ? 4 : 0));
+        var p = For((clouds || AllFeatures ? 1 : 0) | (stars > 0f || AllFeatures ? 2 : 0) | (materials.Filtering ? 4 : 0) | (PowerCalls ? 8 : 0));
         var s = p.Shader;
+        materials.ApplyView(s);
         s.Set(p.Top, top.Rgba());
         s.Set(p.Horizon, horizon.Rgba());
         s.Set(p.Ground, ground.Rgba());
@@ -101,8 +103,10 @@ internal sealed class SkyDrawer : IDisposable
         var defines = new List<string>();
         if ((key & 1) != 0) defines.Add("CLOUDS");
         if ((key & 2) != 0) defines.Add("STARS");
-        if ((key & 4) != 0) defines.Add("POWER_CALLS");
-        var program = new ShaderProgram("sky " + string.Join(' ', defines), ShaderSources.SkyVertex, ShaderSources.WithDefines(ShaderSources.SkyFragment, [.. defines]));
+        if ((key & 8) != 0) defines.Add("POWER_CALLS");
+        var fragment = ShaderSources.WithDefines(ShaderSources.SkyFragment, [.. defines]);
+        if ((key & 4) != 0) fragment = ShaderSources.Filtered(fragment);
+        var program = new ShaderProgram("sky " + string.Join(' ', defines) + ((key & 4) != 0 ? " filtered" : ""), ShaderSources.SkyVertex, fragment);
         return programs[key] = new Program(program);
     }
 

@@ -7,45 +7,21 @@ namespace Brakenfell.Game.Tests.Shooting;
 /// <summary>A standing animal with body, head and heart zones, and bullets flown at it by the flight component.</summary>
 public class BulletHitTests
 {
+    private StandingDeer deer = null!;
     private DamageManager animal = null!;
-    private GameObject template = null!;
-
-    private static GameObject Zone<T>(GameObject root, string tag, Vector3 at, float radius, float height) where T : HitZone, new()
-    {
-        var o = new GameObject(tag, root.Transform) { Tag = tag };
-        o.Transform.LocalPosition = at;
-        o.AddComponent<CapsuleCollider>(c => { c.Radius = radius; c.Height = height; });
-        o.AddComponent<T>();
-        return o;
-    }
 
     private GameTestHost Scene(int hp = 1000, int damage = 35, float penetration = 0f)
     {
         var host = new GameTestHost(_ =>
         {
-            var root = new GameObject("Deer") { Tag = "Enemy" };
-            root.Transform.Position = new Vector3(0, 0, 50);
-            animal = root.AddComponent<DamageManager>(d => d.hp = hp);
-            // The body lies along z; the heart sits inside it, low and forward.
-            var body = Zone<Hit_Body>(root, "Body", new Vector3(0, 1, 0), 0.4f, 1.8f);
-            body.Transform.LocalRotation = MathEx.Euler(90, 0, 0);
-            Zone<Hit_Heart>(root, "Heart", new Vector3(0, 0.9f, 0.3f), 0.12f, 0.24f);
-            Zone<Hit_Head>(root, "Head", new Vector3(0, 1.4f, 1.2f), 0.2f, 0.4f);
-
-            template = GameObject.CreateTemplate("Bullets");
-            template.AddComponent<BulletFlight>(f => { f.Damage = damage; f.PenetrationDepth = penetration; f.Speed = 400f; f.GravityScale = 0f; f.Enabled = false; });
+            deer = StandingDeer.Build(hp, f => { f.Damage = damage; f.PenetrationDepth = penetration; });
+            animal = deer.Animal;
         });
         host.Step();
         return host;
     }
 
-    private BulletFlight Fire(Vector3 from, Vector3 at)
-    {
-        var bullet = Component.Instantiate(template, from, MathEx.LookRotation(at - from));
-        var flight = bullet.GetComponent<BulletFlight>()!;
-        flight.Enabled = true;
-        return flight;
-    }
+    private BulletFlight Fire(Vector3 from, Vector3 at) => deer.Fire(from, at);
 
     [Theory]
     [InlineData(typeof(Hit_Body), 35, 35, 0)]

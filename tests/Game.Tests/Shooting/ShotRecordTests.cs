@@ -10,35 +10,18 @@ namespace Brakenfell.Game.Tests.Shooting;
 /// </summary>
 public class ShotRecordTests
 {
-    private GameObject template = null!;
+    private StandingDeer deer = null!;
     private static readonly Vector3 Muzzle = new(-30, 1, 50);
-
-    private static GameObject Zone<T>(GameObject root, string tag, Vector3 at, float radius, float height) where T : HitZone, new()
-    {
-        var o = new GameObject(tag, root.Transform) { Tag = tag };
-        o.Transform.LocalPosition = at;
-        o.AddComponent<CapsuleCollider>(c => { c.Radius = radius; c.Height = height; });
-        o.AddComponent<T>();
-        return o;
-    }
 
     private GameTestHost Scene(int hp = 1000, float gravity = 0f, float lifetime = 1f)
     {
         var host = new GameTestHost(_ =>
         {
-            var root = new GameObject("Deer") { Tag = "Enemy" };
-            root.Transform.Position = new Vector3(0, 0, 50);
-            root.AddComponent<DamageManager>(d => d.hp = hp);
-            root.AddComponent<ShotTarget>();
-            var body = Zone<Hit_Body>(root, "Body", new Vector3(0, 1, 0), 0.4f, 1.8f);
-            body.Transform.LocalRotation = MathEx.Euler(90, 0, 0);
+            deer = StandingDeer.Build(hp, f => { f.GravityScale = gravity; f.Lifetime = lifetime; });
+            deer.Animal.GameObject.AddComponent<ShotTarget>();
             // Something to see: a box for the torso.
-            body.AddComponent<MeshRenderer>(r => r.Mesh = MeshBuilder.Box(new Vector3(0.8f, 1.8f, 0.8f)));
-            Zone<Hit_Head>(root, "Head", new Vector3(0, 1.4f, 1.2f), 0.2f, 0.4f);
-
-            template = GameObject.CreateTemplate("Bullets");
-            template.AddComponent<BulletFlight>(f => { f.Damage = 35; f.Speed = 400f; f.GravityScale = gravity; f.Lifetime = lifetime; f.Enabled = false; });
-            template.AddComponent<ShotTracer>();
+            deer.Body.AddComponent<MeshRenderer>(r => r.Mesh = MeshBuilder.Box(new Vector3(0.8f, 1.8f, 0.8f)));
+            deer.Bullets.AddComponent<ShotTracer>();
         });
         host.Step();
         ShotRecord.Reset();
@@ -48,11 +31,9 @@ public class ShotRecordTests
     /// <summary>Fires from the muzzle at <paramref name="at"/> and waits until the bullet is gone.</summary>
     private void Shoot(GameTestHost host, Vector3 at)
     {
-        var bullet = Component.Instantiate(template, Muzzle, MathEx.LookRotation(at - Muzzle));
-        var flight = bullet.GetComponent<BulletFlight>()!;
+        var flight = deer.Fire(Muzzle, at);
         bool gone = false;
         flight.Destroyed += _ => gone = true;
-        flight.Enabled = true;
         Assert.True(host.RunUntil(() => gone, 6f));
         host.Step();
     }

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Brakenfell.Engine;
+
+namespace Brakenfell.Desktop.Rendering;
+
+/// <summary>
+/// A camera's colour filter as the world's own programs apply it at the end of every pixel they draw (their filtered
+/// variants, <see cref="ShaderSources.Filtered"/>), so a filtered view at full size needs no copy to the window. The
+/// same steps as the final copy: grey, contrast, brightness, then the tint — or, under a heat ramp, the ramp's colour
+/// at the result's brightness. A heat camera (the animals' one) gets the ramp alone, as its picture joined the
+/// filtered one before the ramp coloured it. <c>default</c> is no filter.
+/// </summary>
+internal readonly struct ViewFilter
+{
+    /// <summary>Most stops the programs hold; a longer ramp is sampled at this many even points.</summary>
+    public const int MaxStops = 16;
+
+    public ViewFilter(Vector4 tint, Vector4 parameters, Color[]? ramp)
+    {
+        On = true;
+        Tint = tint;
+        Params = parameters;
+        Ramp = ramp is { Length: > 0 } ? ramp : null;
+    }
+
+    public bool On { get; }
+
+    /// <summary>Multiplies the filtered colour (white under a ramp).</summary>
+    public Vector4 Tint { get; }
+
+    /// <summary>x contrast, y brightness, z saturation.</summary>
+    public Vector4 Params { get; }
+
+    /// <summary>The heat ramp, coldest first; null for none.</summary>
+    public Color[]? Ramp { get; }
+
+    /// <summary>The filter of the camera that carries <paramref name="f"/>.</summary>
+    public static ViewFilter Of(ColorFilterEffect f)
+    {
+        bool ramp = f.Palette is { Length: > 0 };
+        return new ViewFilter(ramp ? Vector4.One : f.Tint.Rgba(), new Vector4(f.Contrast, f.Brightness, f.Saturation, 0), f.Palette);
+    }
+
+    /// <summary>For a heat camera of <paramref name="f"/>: its ramp alone (contrast, brightness and saturation left as they are).</summary>
+    public static ViewFilter HeatOf(ColorFilterEffect f) => new(Vector4.One, new Vector4(1, 1, 1, 0), f.Palette);
+
+    /// <summary>
+    /// Writes the ramp's stops into <paramref name="into"/> (at least two, spread evenly; one stop is a flat colour)
+    /// and returns how many; 0 without a ramp.
+    /// </summary>
+    public static int Stops(Color[]? ramp, Span<Vector4> into)
+    {
+        if (ramp is not { Length: > 0 }) return 0;
+        if (ramp.Length == 1)
+        {
+            into[0] = into[1] = ramp[0].Rgba();
+            return 2;
+        }
+        int n = Math.Min(ramp.Length, Math.Min(MaxStops, into.Length));
+        for (int i = 0; i < n; i++) into[i] = RampAt(ramp, i / (float)(n - 1)).Rgba();
+        return n;
+    }
+
+    /// <summary>The colour <paramref name="c"/> as the filtered programs leave it (the clear colours of a filtered camera).</summary>
+    public Color Apply(Color c)
+    {
+        if (!On) return c;
+        var v = Vector3.Clamp(new Vector3(c.R, c.G, c.B), Vector3.Zero, Vector3.One);
+        float l = Luma(v);
+        v = Vector3.Lerp(new Vector3(l), v, Params.Z);
+        v = (v - new Vector3(0.5f)) * Params.X + new Vector3(0.5f);
+        v = Vector3.Clamp(v * Params.Y * new Vector3(Tint.X, Tint.Y, Tint.Z), Vector3.Zero, Vector3.One);
+        if (Ramp is { } ramp)
+        {
+            var r = RampAt(ramp, MathEx.Clamp01(Luma(v)));
+            return new Color(r.R, r.G, r.B, c.A);
+        }
+        return new Color(v.X, v.Y, v.Z, c.A);
+    }
+
+    private static float Luma(Vector3 c) => c.X * 0.299f + c.Y * 0.587f + c.Z * 0.114f;
+
+    // The stops spread evenly from cold (0) to hot (1), linear in between.
+    private static Color RampAt(Color[] ramp, float t)
+    {
+        if (ramp.Length == 1) return ramp[0];
+        float x = MathEx.Clamp01(t) * (ramp.Length - 1);
+        int i = Math.Min((int)x, ramp.Length - 2);
+        return Color.Lerp(ramp[i], ramp[i + 1], x - i);
+    }
+}

@@ -1,0 +1,176 @@
+using System.Numerics;
+using Brakenfell.Desktop.Rendering;
+using Brakenfell.Engine;
+
+namespace Brakenfell.Desktop.Tests;
+
+public sealed class ViewFilterTests
+{
+    /// <summary>
+    /// Cameras in drawing order, one letter each: F full view with a colour filter that clears the view, G the same
+    /// clearing only depth, X a filter and the zoom blur on one camera, f a filter on half the view, B the zoom
+    /// blur, h a depth-clearing heat camera of the filter, d a depth-clearing camera without effects, s one that
+    /// clears the picture. <paramref name="views"/>: per camera, F drawn through the whole filter, R through the heat
+    /// ramp alone, - unfiltered.
+    /// </summary>
+    [Theory]
+    [InlineData("Fhd", true, false, false, 0, "FR-")]   // thermal vision at full size: the world's programs filter
+    [InlineData("Fhd", false, false, false, 0, "F--")]  // no ramp: the heat camera draws over the filtered world as it is
+    [InlineData("Fhd", true, true, false, -1, "---")]   // a smaller picture is copied to the window anyway: the copy filters
+    [InlineData("Fhd", true, false, true, -1, "---")]   // ... and so is a smoothed one
+    [InlineData("sFh", true, false, false, 1, "-FR")]   // a camera under the filtered one is painted over by its clear
+    [InlineData("Ghd", true, false, false, -1, "---")]  // a filtered camera that keeps what is under it: the copy
+    [InlineData("Xd", true, false, false, -1, "--")]    // the blur needs the copy
+    [InlineData("fd", true, false, false, -1, "--")]    // a filter on part of the view
+    [InlineData("FhB", true, false, false, -1, "---")]  // two cameras with effects
+    [InlineData("Fs", true, false, false, -1, "--")]    // a later camera that repaints the picture
+    [InlineData("sd", true, false, false, -1, "--")]    // nothing filtered
+    public void The_world_programs_filter_only_where_no_copy_is_made_anyway(string layout, bool ramp, bool smaller, bool smooth, int expected, string views)
+    {
+        using var host = new GameHost(new GameHostOptions());
+        var cams = Build(host, layout, ramp);
+        QualitySettings.Level = 2;
+        int filtered = PostEffects.FilterInWorld(cams, smaller, smooth);
+        Assert.Equal(expected, filtered);
+        var seen = string.Concat(cams.Select((_, i) => PostEffects.ViewFor(cams, filtered, i) switch
+        {
+            { On: false } => '-',
+            { Params.X: 1f, Params.Y: 1f, Params.Z: 1f } => 'R',
+            _ => 'F',
+        }));
+        Assert.Equal(views, seen);
+    }
+
+    [Fact]
+    public void The_benches_switch_keeps_the_filter_in_the_copy()
+    {
+        using var host = new GameHost(new GameHostOptions());
+        var cams = Build(host, "Fhd", ramp: true);
+        QualitySettings.Level = 2;
+        PostEffects.FilterInCopy = true;
+        try { Assert.Equal(-1, PostEffects.FilterInWorld(cams, false, false)); }
+        finally { PostEffects.FilterInCopy = false; }
+        Assert.Equal(0, PostEffects.FilterInWorld(cams, false, false));
+    }
+
+    private static List<Camera> Build(GameHost host, string layout, bool ramp)
+    {
+        var cams = new List<Camera>();
+        host.Scenes.Add("T", _ =>
+        {
+            ColorFilterEffect? filter = null;
+            for (int i = 0; i < layout.Length; i++)
+            {
+                char k = layout[i];
+                var o = new GameObject("Cam" + i);
+                var c = o.AddComponent<Camera>();
+                c.Depth = i;
+                c.ClearMode = k is 'h' or 'd' or 'G' ? CameraClear.DepthOnly : CameraClear.Sky;
+                if (k is 'F' or 'G' or 'X' or 'f')
+                {
+                    filter = o.AddComponent<ColorFilterEffect>();
+                    if (ramp) filter.Palette = [new Color(0, 0, 0), new Color(1, 1, 1)];
+                }
+                if (k == 'f') c.Viewport = new Rect(0, 0, 0.5f, 1);
+                if (k is 'B' or 'X') o.AddComponent<RadialBlurEffect>();
+                cams.Add(c);
+            }
+            for (int i = 0; i < layout.Length; i++)
+                if (layout[i] == 'h' && filter is not null) filter.HeatCameras = [.. filter.HeatCameras, cams[i]];
+        });
+        host.Scenes.LoadNow(0);
+        return cams;
+    }
+
+    public static TheoryData<string, string> Programs => new()
+    {
+        { "lit", ShaderSources.LitFragment },
+        { "lit untextured", ShaderSources.WithDefines(ShaderSources.LitFragment, ["UNTEXTURED", "POINT_LIGHTS"]) },
+        { "water", ShaderSources.WaterFragment },
+        { "unlit", ShaderSources.UnlitFragment },
+        { "thermal", ShaderSources.ThermalFragment },
+        { "outline", ShaderSources.OutlineFragment },
+        { "terrain", ShaderSources.WithDefines(ShaderSources.TerrainFragment, ["LAYER0", "LAYER2", "VERTEX_FOG"]) },
+        { "sky", ShaderSources.WithDefines(ShaderSources.SkyFragment, ["CLOUDS", "STARS"]) },
+        { "batch", ShaderSources.BatchFragment },
+    };
+
+    [Theory]
+    [MemberData(nameof(Programs))]
+    public void A_filtered_program_runs_the_whole_surface_program_and_then_the_filter(string name, string source)
+    {
+        var text = ShaderSources.Filtered(source);
+        Assert.StartsWith("#version 330\n", text);
+        // Everything of the original is kept, in its order, with its main renamed.
+        Assert.Contains(source[source.IndexOf('\n')..].Replace("void main()", "void surfaceMain()"), text);
+        Assert.Equal(1, Count(text, "void surfaceMain()"));
+        Assert.Equal(1, Count(text, "void main()"));
+        // The filter's own code comes before the surface's (which may use its names) and after the version line.
+        Assert.True(text.IndexOf("vec3 viewFiltered(", StringComparison.Ordinal) < text.IndexOf("void surfaceMain()", StringComparison.Ordinal), name);
+        // The new main is last: the surface first, then its colour through the filter, alpha as it was.
+        var main = text[text.IndexOf("void main()", StringComparison.Ordinal)..];
+        Assert.True(text.IndexOf("void main()", StringComparison.Ordinal) > text.IndexOf("void surfaceMain()", StringComparison.Ordinal));
+        int call = main.IndexOf("surfaceMain();", StringComparison.Ordinal);
+        int filter = main.IndexOf("finalColor = vec4(viewFiltered(finalColor.rgb), finalColor.a);", StringComparison.Ordinal);
+        Assert.True(call > 0 && filter > call, name);
+        Assert.Equal('}', main.TrimEnd()[^1]);
+    }
+
+    [Theory]
+    [InlineData("#version 330\nout vec4 finalColor;\nvoid go() { finalColor = vec4(1.0); }\n")]
+    [InlineData("#version 330\nout vec4 colour;\nvoid main() { colour = vec4(1.0); }\n")]
+    [InlineData("#version 330\nout vec4 finalColor;\nvoid main() { }\nvoid main() { }\n")]
+    public void A_program_the_filter_cannot_follow_is_refused(string source)
+        => Assert.Throws<ArgumentException>(() => ShaderSources.Filtered(source));
+
+    [Fact]
+    public void The_clear_colour_goes_through_the_same_steps_as_the_programs()
+    {
+        // Grey 0.5 stays 0.5 through the contrast; brightness 0.8 makes it 0.4; the tint multiplies each channel.
+        var f = new ColorFilterEffect { Contrast = 1.4f, Brightness = 0.8f, Saturation = 0f, Tint = new Color(1f, 0.5f, 0.25f) };
+        var c = ViewFilter.Of(f).Apply(new Color(0.5f, 0.5f, 0.5f, 1f));
+        Assert.Equal(0.4f, c.R, 3);
+        Assert.Equal(0.2f, c.G, 3);
+        Assert.Equal(0.1f, c.B, 3);
+        // Colours brighter than the picture can hold are clamped first, as the picture held them.
+        Assert.Equal(1f, ViewFilter.Of(new ColorFilterEffect { Contrast = 1f, Brightness = 1f, Saturation = 1f, Tint = Color.White }).Apply(new Color(3f, 3f, 3f)).R, 3);
+
+        // Under a ramp the tint is left out and the brightness picks the colour; a heat camera gets the ramp alone.
+        f.Palette = [new Color(0, 0, 1), new Color(1, 0, 0), new Color(1, 1, 1)];
+        var hot = ViewFilter.Of(f).Apply(new Color(0.5f, 0.5f, 0.5f, 0.3f));
+        Assert.Equal(new Vector4(0.8f, 0f, 0.2f, 0.3f), new Vector4(hot.R, hot.G, hot.B, hot.A), new ApproxVector(1e-3f));
+        var heat = ViewFilter.HeatOf(f).Apply(new Color(1f, 1f, 1f));
+        Assert.Equal(new Vector4(1, 1, 1, 1), new Vector4(heat.R, heat.G, heat.B, heat.A), new ApproxVector(1e-3f));
+        Assert.Equal(new Color(0.2f, 0.3f, 0.4f), default(ViewFilter).Apply(new Color(0.2f, 0.3f, 0.4f)));
+    }
+
+    [Fact]
+    public void A_ramp_gives_the_programs_its_stops_or_an_even_sample_of_a_long_one()
+    {
+        var into = new Vector4[ViewFilter.MaxStops];
+        Assert.Equal(0, ViewFilter.Stops(null, into));
+        Assert.Equal(0, ViewFilter.Stops([], into));
+        Assert.Equal(2, ViewFilter.Stops([new Color(0.5f, 0.25f, 0f)], into));
+        Assert.Equal(into[0], into[1]);
+        Assert.Equal(3, ViewFilter.Stops([new Color(0, 0, 0), new Color(1, 0, 0), new Color(1, 1, 1)], into));
+        Assert.Equal(new Vector4(1, 0, 0, 1), into[1]);
+        var ramp = Enumerable.Range(0, 31).Select(i => new Color(i / 30f, 0, 0)).ToArray();
+        Assert.Equal(ViewFilter.MaxStops, ViewFilter.Stops(ramp, into));
+        Assert.Equal(0f, into[0].X, 4);
+        Assert.Equal(1f / 3f, into[5].X, 4);
+        Assert.Equal(1f, into[^1].X, 4);
+    }
+
+    private static int Count(string text, string part)
+    {
+        int n = 0;
+        for (int i = text.IndexOf(part, StringComparison.Ordinal); i >= 0; i = text.IndexOf(part, i + part.Length, StringComparison.Ordinal)) n++;
+        return n;
+    }
+
+    private sealed class ApproxVector(float tolerance) : IEqualityComparer<Vector4>
+    {
+        public bool Equals(Vector4 a, Vector4 b) => Vector4.Abs(a - b) is var d && MathF.Max(MathF.Max(d.X, d.Y), MathF.Max(d.Z, d.W)) <= tolerance;
+        public int GetHashCode(Vector4 v) => 0;
+    }
+}
