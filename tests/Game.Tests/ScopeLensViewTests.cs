@@ -40,7 +40,7 @@ public class ScopeLensViewTests
                 i.OffsetMin = new Vector2(-360, -360);
                 i.OffsetMax = new Vector2(360, 360);
             });
-            overlay.AddComponent<ScopeLensView>(v => v.Lens = lens);
+            overlay.AddComponent<ScopeLensView>(v => v.ScopeLens = lens);
             overlay.SetActive(false);
         });
         var whole = new Rect(0, 0, 1, 1);

@@ -9,20 +9,20 @@ namespace Brakenfell.Game;
 /// </summary>
 public class ScopeLensView : Component
 {
-    /// <summary>The lens picture: its rectangle on screen is all of the world the player sees.</summary>
-    public Widget? Lens;
+    /// <summary>The lens picture "ScopeLens": its rectangle on screen is all of the world the player sees.</summary>
+    public Widget? ScopeLens;
 
     private static readonly Rect Whole = new(0, 0, 1, 1);
     private readonly List<Camera> told = new();
 
     protected override void OnLateFrame()
     {
-        if (Lens is null || !Lens.GameObject.ActiveInHierarchy)
+        if (ScopeLens is null || !ScopeLens.GameObject.ActiveInHierarchy)
         {
             Release();
             return;
         }
-        var lens = UILayout.ScreenRect(Lens, Input.ScreenSize);
+        var lens = UILayout.ScreenRect(ScopeLens, Input.ScreenSize);
         var cams = RenderWorld.Of(Host).Cameras;
         for (int i = 0; i < cams.Count; i++)
         {
