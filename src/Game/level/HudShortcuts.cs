@@ -25,7 +25,7 @@ public sealed class HudShortcuts : Component
     public UIButton? ResumeButton;
 
     /// <summary>The shot report over the panels: the Esc that closes it leaves the pause panel as it is.</summary>
-    public ShotReport? Report;
+    public ShotReport? shotReportPanel;
 
     protected override void OnFrame()
     {
@@ -39,7 +39,7 @@ public sealed class HudShortcuts : Component
     }
 
     private bool ReportTookTheKey()
-        => Report.IsAlive() && (Report!.IsOpen || Report.ClosedByKeyOnFrame == Time.FrameCount);
+        => shotReportPanel.IsAlive() && (shotReportPanel!.IsOpen || shotReportPanel.ClosedByKeyOnFrame == Time.FrameCount);
 
     private void TogglePause(UI_Manager ui)
     {
