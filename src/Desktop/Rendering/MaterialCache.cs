@@ -78,9 +78,8 @@ internal sealed unsafe class MaterialCache : IDisposable
     }
 
     private ViewFilter view;
-    private readonly Vector4[] rampStops = new Vector4[ViewFilter.MaxStops];
-    private Engine.Color[]? rampOf;
-    private int rampCount;
+    private Vector4 viewScale, viewOffset;
+    private readonly Vector4[] ramp = new Vector4[ViewFilter.RampPoints];
     private ShaderProgram? batchFiltered;
 
     /// <summary>Whether the camera being drawn is filtered: every program handed out then is its filtered variant.</summary>
@@ -91,22 +90,17 @@ internal sealed unsafe class MaterialCache : IDisposable
     {
         view = v;
         if (!v.On) return;
-        if (!ReferenceEquals(v.Ramp, rampOf))
-        {
-            rampCount = ViewFilter.Stops(v.Ramp, rampStops);
-            rampOf = v.Ramp;
-        }
+        (viewScale, viewOffset) = v.ScaleAndOffset(ViewFilter.Ramp(v.Palette, ramp));
         foreach (var p in All) ApplyView(p);
     }
 
     /// <summary>The view's filter on a filtered program the cache does not hold (the sky's).</summary>
     public void ApplyView(ShaderProgram p)
     {
-        if (p.ViewFilter < 0 || !view.On) return;
-        p.Set(p.ViewTint, view.Tint);
-        p.Set(p.ViewFilter, view.Params);
-        p.Set(p.ViewRampSize, new Vector4(rampCount, 0, 0, 0));
-        if (rampCount > 0) p.Set(p.ViewRamp, rampStops.AsSpan(0, rampCount));
+        if (p.ViewScale < 0 || !view.On) return;
+        p.Set(p.ViewScale, viewScale);
+        p.Set(p.ViewOffset, viewOffset);
+        p.Set(p.ViewRamp, ramp);
     }
 
     /// <summary><paramref name="p"/>, or while a filtered camera draws, its filtered variant (made on first use).</summary>

@@ -346,26 +346,22 @@ internal static class ShaderSources
         return string.Concat(fragment[..end], ViewFilterFunction, fragment[end..at], "void surfaceMain()", fragment[(at + entry.Length)..], FilteredMain);
     }
 
-    // The final copy's filter, per pixel: the surface's colour is clamped as the 8-bit picture would hold it.
+    // The final copy's filter, per pixel, in as few steps as a software rasteriser can run for every pixel: contrast,
+    // brightness and tint are folded into one scale and offset (ViewFilter), and the heat ramp is its colour at 0 plus
+    // what each quarter of it adds, so it needs no lookup. The surface's colour is clamped as the picture would hold it.
     private const string ViewFilterFunction = """
-        uniform vec4 viewTint;     // multiplies the filtered colour (white under a ramp)
-        uniform vec4 viewFilter;   // x contrast, y brightness, z saturation
-        uniform vec4 viewRampSize; // x stops of the heat ramp (0: none)
-        uniform vec4 viewRamp[16]; // the ramp's stops, coldest first, spread evenly
+        uniform vec4 viewScale;   // rgb contrast x brightness x tint; a saturation
+        uniform vec4 viewOffset;  // rgb what the contrast keeps around grey, x brightness x tint; a 1 under a heat ramp
+        uniform vec4 viewRamp[5]; // the heat ramp at 0, then what each quarter of it adds
         vec3 viewFiltered(vec3 c)
         {
             const vec3 lumaWeights = vec3(0.299, 0.587, 0.114);
             c = clamp(c, 0.0, 1.0);
-            c = mix(vec3(dot(c, lumaWeights)), c, viewFilter.z);
-            c = (c - 0.5) * viewFilter.x + 0.5;
-            c = clamp(c * viewFilter.y * viewTint.rgb, 0.0, 1.0);
-            if (viewRampSize.x > 1.5)
-            {
-                float x = clamp(dot(c, lumaWeights), 0.0, 1.0) * (viewRampSize.x - 1.0);
-                int i = min(int(x), int(viewRampSize.x) - 2);
-                c = mix(viewRamp[i].rgb, viewRamp[i + 1].rgb, x - float(i));
-            }
-            return c;
+            c = clamp(mix(vec3(dot(c, lumaWeights)), c, viewScale.a) * viewScale.rgb + viewOffset.rgb, 0.0, 1.0);
+            float x = dot(c, lumaWeights) * 4.0;
+            vec3 hot = viewRamp[0].rgb + clamp(x, 0.0, 1.0) * viewRamp[1].rgb + clamp(x - 1.0, 0.0, 1.0) * viewRamp[2].rgb
+                     + clamp(x - 2.0, 0.0, 1.0) * viewRamp[3].rgb + clamp(x - 3.0, 0.0, 1.0) * viewRamp[4].rgb;
+            return mix(c, hot, viewOffset.a);
         }
 
         """;
