@@ -26,8 +26,6 @@ public sealed class DrawnFrameItemsComparison : IComparison
         if (!RenderBenchWindow.Open(Name)) return 2;
         var items = new[]
         {
-            new Item("probe-filter-math: earlier none", true, on => PostEffects.ProbeNoFilter = on, Tolerance: 255),
-            new Item("probe-animal-cam: earlier without", true, on => { if (Brakenfell.Engine.World.FindByName("AnimalCamera")?.GetComponent<Brakenfell.Engine.Camera>() is { } c) c.Enabled = !on; }, Tolerance: 255),
             // First, while the palette is on (the next item takes it away). Transparent things (the animals' heat
             // glow, blob shadows) are blended after the ramp instead of before it: their pixels may differ by more
             // than rounding.

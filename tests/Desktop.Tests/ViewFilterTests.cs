@@ -99,8 +99,12 @@ public sealed class ViewFilterTests
     [MemberData(nameof(Programs))]
     public void A_filtered_program_runs_the_whole_surface_program_and_then_the_filter(string name, string source)
     {
-        var text = ShaderSources.Filtered(source);
-        Assert.StartsWith("#version 330\n", text);
+        foreach (bool grey in new[] { false, true }) Filtered(name, source, ShaderSources.Filtered(source, grey), grey);
+    }
+
+    private static void Filtered(string name, string source, string text, bool grey)
+    {
+        Assert.StartsWith(grey ? "#version 330\n#define VIEW_GREY_RAMP\n" : "#version 330\n", text);
         // Everything of the original is kept, in its order, with its main renamed.
         Assert.Contains(source[source.IndexOf('\n')..].Replace("void main()", "void surfaceMain()"), text);
         Assert.Equal(1, Count(text, "void surfaceMain()"));
@@ -160,7 +164,15 @@ public sealed class ViewFilterTests
             Assert.Equal(stepwise.G, c * scale.Y + offset.Y, 4);
             Assert.Equal(stepwise.B, c * scale.Z + offset.Z, 4);
         }
-        Assert.Equal(1f, ViewFilter.HeatOf(f).ScaleAndOffset(ramp: true).Offset.W);
+        // A heat camera's ramp alone is of the brightness: the short form, which reads the ramp from 0 to 4.
+        Assert.False(view.GreyRamp);
+        f.Palette = [new Color(0, 0, 0), new Color(1, 1, 1)];
+        Assert.True(ViewFilter.HeatOf(f).GreyRamp);
+        Assert.Equal(new Vector4(4, 4, 4, 1), ViewFilter.HeatOf(f).ScaleAndOffset(ramp: true).Scale);
+        Assert.Equal(new Vector4(0, 0, 0, 1), ViewFilter.HeatOf(f).ScaleAndOffset(ramp: true).Offset);
+        Assert.False(ViewFilter.Of(f).GreyRamp); // saturation 0.3 with contrast 1.4 may cut one channel alone
+        f.Saturation = 0f;
+        Assert.True(ViewFilter.Of(f).GreyRamp);
 
         var into = new Vector4[ViewFilter.RampPoints];
         Assert.False(ViewFilter.Ramp(null, into));

@@ -80,10 +80,14 @@ internal sealed unsafe class MaterialCache : IDisposable
     private ViewFilter view;
     private Vector4 viewScale, viewOffset;
     private readonly Vector4[] ramp = new Vector4[ViewFilter.RampPoints];
-    private ShaderProgram? batchFiltered;
+    // raylib's own program for its batch, as ours: only its filtered variants are drawn with.
+    private ShaderProgram? batch;
 
     /// <summary>Whether the camera being drawn is filtered: every program handed out then is its filtered variant.</summary>
     public bool Filtering => view.On;
+
+    /// <summary>Whether that filter is a heat ramp of the brightness alone (the variants' shorter form).</summary>
+    public bool GreyRamp => view.GreyRamp;
 
     /// <summary>The colour filter of the camera about to draw (<c>default</c>: none), for every filtered program.</summary>
     public void SetView(in ViewFilter v)
@@ -107,9 +111,11 @@ internal sealed unsafe class MaterialCache : IDisposable
     public ShaderProgram Pick(ShaderProgram p)
     {
         if (!view.On) return p;
-        if (p.FilteredVariant is { } f) return f;
-        f = new ShaderProgram(p.Name + " filtered", p.VertexSource, ShaderSources.Filtered(p.FragmentSource));
-        p.FilteredVariant = f;
+        bool grey = view.GreyRamp;
+        if ((grey ? p.GreyRampVariant : p.FilteredVariant) is { } f) return f;
+        f = new ShaderProgram(p.Name + (grey ? " grey ramp" : " filtered"), p.VertexSource, ShaderSources.Filtered(p.FragmentSource, grey));
+        if (grey) p.GreyRampVariant = f;
+        else p.FilteredVariant = f;
         All.Add(f);
         ApplyEnvironment(f);
         ApplyView(f);
@@ -122,13 +128,8 @@ internal sealed unsafe class MaterialCache : IDisposable
         get
         {
             if (!view.On) return null;
-            if (batchFiltered is null)
-            {
-                batchFiltered = new ShaderProgram("batch filtered", ShaderSources.BatchVertex, ShaderSources.Filtered(ShaderSources.BatchFragment));
-                All.Add(batchFiltered);
-                ApplyView(batchFiltered);
-            }
-            return batchFiltered;
+            batch ??= new ShaderProgram("batch", ShaderSources.BatchVertex, ShaderSources.BatchFragment);
+            return Pick(batch);
         }
     }
 
@@ -195,5 +196,6 @@ internal sealed unsafe class MaterialCache : IDisposable
         }
         materials.Clear();
         foreach (var p in All) p.Dispose();
+        batch?.Dispose();
     }
 }

@@ -65,10 +65,8 @@ internal sealed unsafe class PostEffects : IDisposable
     /// <see cref="FilterInWorld"/>) filters in the world's programs: the filtered camera its own filter, a heat camera
     /// of its ramp the ramp alone (its picture joined the filtered one before the ramp), any other none.
     /// </summary>
-    internal static bool ProbeNoFilter;
     public static ViewFilter ViewFor(IReadOnlyList<Camera> cams, int filtered, int index)
     {
-        if (ProbeNoFilter) return default;
         if (filtered < 0 || index < filtered || Filters(cams[filtered]) is not { } f) return default;
         if (index == filtered) return ViewFilter.Of(f);
         return f.Palette is { Length: > 0 } && Array.IndexOf(f.HeatCameras, cams[index]) >= 0 ? ViewFilter.HeatOf(f) : default;

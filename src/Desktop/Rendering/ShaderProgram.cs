@@ -40,6 +40,9 @@ internal sealed unsafe class ShaderProgram : IDisposable
     /// <summary>The same program with the view's colour filter at its end, once made (<see cref="MaterialCache.Pick"/>).</summary>
     public ShaderProgram? FilteredVariant { get; set; }
 
+    /// <summary>The same with the shorter form for a heat ramp of the brightness alone, once made.</summary>
+    public ShaderProgram? GreyRampVariant { get; set; }
+
     /// <summary>The filter's uniforms (-1 in programs without it).</summary>
     public readonly int ViewScale, ViewOffset, ViewRamp;
     public Shader Shader;

@@ -37,8 +37,9 @@ internal sealed class SkyDrawer : IDisposable
     private readonly EMesh dome = MeshBuilder.Sphere(1f, 24, 16);
     private readonly Texture2D noise = CloudNoise.Make(256, oneChannel: true);
     private Texture2D noiseRgba;
-    // By what the sky has: bit 0 clouds, bit 1 stars; bit 2 the view's colour filter at the end. Compiled on first use.
-    private readonly Program?[] programs = new Program?[8];
+    // By what the sky has: bit 0 clouds, bit 1 stars; bit 2 the view's colour filter at the end, bit 3 in its form for
+    // a heat ramp of the brightness. Compiled on first use.
+    private readonly Program?[] programs = new Program?[16];
 
     public SkyDrawer(GpuMeshes meshes, MaterialCache materials)
     {
@@ -71,7 +72,7 @@ internal sealed class SkyDrawer : IDisposable
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
 
-        var p = For((clouds || AllFeatures ? 1 : 0) | (stars > 0f || AllFeatures ? 2 : 0) | (materials.Filtering ? 4 : 0));
+        var p = For((clouds || AllFeatures ? 1 : 0) | (stars > 0f || AllFeatures ? 2 : 0) | (materials.Filtering ? 4 : 0) | (materials.GreyRamp ? 8 : 0));
         var s = p.Shader;
         materials.ApplyView(s);
         s.Set(p.Top, top.Rgba());
@@ -100,7 +101,7 @@ internal sealed class SkyDrawer : IDisposable
         if ((key & 1) != 0) defines.Add("CLOUDS");
         if ((key & 2) != 0) defines.Add("STARS");
         var fragment = ShaderSources.WithDefines(ShaderSources.SkyFragment, [.. defines]);
-        if ((key & 4) != 0) fragment = ShaderSources.Filtered(fragment);
+        if ((key & 4) != 0) fragment = ShaderSources.Filtered(fragment, greyRamp: (key & 8) != 0);
         var program = new ShaderProgram("sky " + string.Join(' ', defines) + ((key & 4) != 0 ? " filtered" : ""), ShaderSources.SkyVertex, fragment);
         return programs[key] = new Program(program);
     }

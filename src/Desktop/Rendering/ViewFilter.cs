@@ -37,6 +37,14 @@ internal readonly struct ViewFilter
     /// <summary>The heat ramp, coldest first; null for none.</summary>
     public Color[]? Palette { get; }
 
+    /// <summary>
+    /// A heat ramp of the brightness alone: every channel of the filtered colour the same line through the surface's
+    /// brightness, none cut off on its own (no saturation; or no contrast and no brightening, so nothing leaves the
+    /// range), so the programs' shorter form gives the same colours.
+    /// </summary>
+    public bool GreyRamp => On && Palette is not null && Tint == Vector4.One
+        && (Params.Z == 0f || (Params.Z is >= 0f and <= 1f && Params.X == 1f && Params.Y is >= 0f and <= 1f));
+
     /// <summary>The filter of the camera that carries <paramref name="f"/>.</summary>
     public static ViewFilter Of(ColorFilterEffect f)
     {
@@ -50,10 +58,11 @@ internal readonly struct ViewFilter
     /// <summary>
     /// What the programs get: contrast, brightness and tint as one scale (rgb; saturation in w) and offset (rgb; w 1
     /// when <paramref name="ramp"/> says a heat ramp follows): ((c - 0.5) contrast + 0.5) brightness tint = c scale + offset.
+    /// For <see cref="GreyRamp"/> both are times 4, the ramp's length in the programs.
     /// </summary>
     public (Vector4 Scale, Vector4 Offset) ScaleAndOffset(bool ramp)
     {
-        var tint = new Vector3(Tint.X, Tint.Y, Tint.Z) * Params.Y;
+        var tint = new Vector3(Tint.X, Tint.Y, Tint.Z) * Params.Y * (GreyRamp ? 4f : 1f);
         return (new Vector4(tint * Params.X, Params.Z), new Vector4(tint * (0.5f - 0.5f * Params.X), ramp ? 1 : 0));
     }
 
