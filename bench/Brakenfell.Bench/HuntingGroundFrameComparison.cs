@@ -1,10 +1,7 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Brakenfell.Content;
 using Brakenfell.Content.Creatures;
 using Brakenfell.Content.Landscape;
-using Brakenfell.Desktop.Rendering;
 using Brakenfell.Engine;
 using Raylib_cs;
 
@@ -33,13 +30,8 @@ public sealed class HuntingGroundFrameComparison : IComparison
         for (int mode = 0; mode < 5; mode++)
         {
             int m = mode;
-            using var host = new GameHost(new GameHostOptions { Seed = 99 });
-            ContentCatalog.Register(host);
-            WorldParts? parts = null;
-            host.Scenes.Add("Bench", _ => parts = Build(m));
-            host.Scenes.LoadNow(host.Scenes.IndexOf("Bench"));
-            using var renderer = new Renderer(host);
-            var rig = parts!.Player.Transform;
+            using var view = new GroundView(() => Build(m));
+            var (host, renderer, rig) = (view.Host, view.Renderer, view.Parts.Player.Transform);
             int frame = 0;
             var arms = new List<GameplayDrawnFrameComparison.Arm>
             {

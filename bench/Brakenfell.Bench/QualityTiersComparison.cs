@@ -1,11 +1,7 @@
-using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
-using Brakenfell.Content;
 using Brakenfell.Content.Creatures;
 using Brakenfell.Content.Landscape;
 using Brakenfell.Content.Levels;
-using Brakenfell.Desktop.Rendering;
 using Brakenfell.Engine;
 using Brakenfell.Game;
 using Raylib_cs;
@@ -44,16 +40,13 @@ public sealed class QualityTiersComparison : IComparison
         // A fresh run for each tier: the rating (and the player's forced tier) is read once per run.
         GPULevelChecker.ResetStatics();
         Startup.Presets = new StartupPresets { Quality = tier };
-        using var host = new GameHost(new GameHostOptions { Seed = 99 });
-        ContentCatalog.Register(host);
-        WorldParts? parts = null;
         var mode = HuntingModes.All[2];
         const int level = 1;
-        host.Scenes.Add("Bench", _ =>
+        using var view = new GroundView(() =>
         {
             environmentSelection.Curr_Mode = mode.Index;
             var data = new GameObject("GameController").AddComponent<data_get>();
-            parts = WorldDressing.Build(mode.Index, level, data);
+            var parts = WorldDressing.Build(mode.Index, level, data);
             var start = LevelObjects.StartGround(mode, level);
             parts.Player.Transform.Position = start;
             for (int i = 0; i < Animals.Length; i++)
@@ -61,12 +54,12 @@ public sealed class QualityTiersComparison : IComparison
                 var animal = Component.Instantiate(CreatureStandIns.Build(Animals[i], respawning: false));
                 animal.Transform.Position = Ground.At(HuntingModes.BiomeOf(mode, level), start.X - 30f + i * 20f, start.Z + 60f + i * 12f);
             }
+            return parts;
         });
-        host.Scenes.LoadNow(host.Scenes.IndexOf("Bench"));
+        // The tier's rating sets the level while the scene is built.
         qualityLevel = QualitySettings.Level;
-        using var renderer = new Renderer(host);
-        double median = RenderBenchWindow.TurningFrameMedian(host, renderer, parts!.Player.Transform, Frames, -40f, 0.8f);
-        drawCalls = renderer.DrawCalls;
+        double median = RenderBenchWindow.TurningFrameMedian(view.Host, view.Renderer, view.Parts.Player.Transform, Frames, -40f, 0.8f);
+        drawCalls = view.Renderer.DrawCalls;
         return median;
     }
 }

@@ -1,11 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
-using Brakenfell.Content;
-using Brakenfell.Content.Creatures;
-using Brakenfell.Content.Landscape;
 using Brakenfell.Desktop.Rendering;
-using Brakenfell.Engine;
 using Raylib_cs;
 
 namespace Brakenfell.Bench;
@@ -28,20 +23,8 @@ public sealed class ShaderVariantComparison : IComparison
         bool same = true;
         foreach (int mode in new[] { 0, 2, 4 })
         {
-            using var host = new GameHost(new GameHostOptions { Seed = 99 });
-            ContentCatalog.Register(host);
-            WorldParts? parts = null;
-            host.Scenes.Add("Bench", _ =>
-            {
-                parts = WorldDressing.Build(mode);
-                parts.Player.Transform.Position = Ground.At(mode, 0f, -120f);
-                var animal = Component.Instantiate(CreatureStandIns.Build("Deer", respawning: false));
-                animal.Transform.Position = Ground.At(mode, 0f, -60f);
-            });
-            host.Scenes.LoadNow(host.Scenes.IndexOf("Bench"));
-            using var renderer = new Renderer(host);
-            parts!.Player.Transform.EulerAngles = new Vector3(0, -10f, 0);
-            host.Step(1 / 60f);
+            using var view = GroundView.Still(mode);
+            var renderer = view.Renderer;
             var plain = new List<double>();
             var loop = new List<double>();
             for (int f = 0; f < Frames * 2 + 4; f++)

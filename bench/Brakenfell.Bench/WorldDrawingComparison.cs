@@ -1,11 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
-using Brakenfell.Content;
-using Brakenfell.Content.Creatures;
-using Brakenfell.Content.Landscape;
 using Brakenfell.Desktop.Rendering;
-using Brakenfell.Engine;
 using Raylib_cs;
 
 namespace Brakenfell.Bench;
@@ -43,21 +38,8 @@ public sealed class WorldDrawingComparison : IComparison
         foreach (int level in new[] { 2, 1, 0 })
             foreach (int mode in Modes)
             {
-                using var host = new GameHost(new GameHostOptions { Seed = 99 });
-                ContentCatalog.Register(host);
-                WorldParts? parts = null;
-                host.Scenes.Add("Bench", _ =>
-                {
-                    QualitySettings.Level = level;
-                    parts = WorldDressing.Build(mode);
-                    parts.Player.Transform.Position = Ground.At(mode, 0f, -120f);
-                    var animal = Component.Instantiate(CreatureStandIns.Build("Deer", respawning: false));
-                    animal.Transform.Position = Ground.At(mode, 0f, -60f);
-                });
-                host.Scenes.LoadNow(host.Scenes.IndexOf("Bench"));
-                using var renderer = new Renderer(host);
-                parts!.Player.Transform.EulerAngles = new Vector3(0, -10f, 0);
-                host.Step(1 / 60f);
+                using var view = GroundView.Still(mode, quality: level);
+                var renderer = view.Renderer;
                 var times = new List<double>[Ways.Length];
                 for (int w = 0; w < Ways.Length; w++) times[w] = new List<double>();
                 // Every way once before timing (programs compile on first use), then rounds of every way in a shuffled

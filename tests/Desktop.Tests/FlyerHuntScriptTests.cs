@@ -1,5 +1,3 @@
-using Brakenfell.Desktop.Shell;
-
 namespace Brakenfell.Desktop.Tests;
 
 /// <summary>
@@ -32,12 +30,8 @@ public sealed class FlyerHuntScriptTests() : ProgramRunTest("brakenfell-flyers-"
     [InlineData(4, 11, "2/2")]
     public void Shots_at_the_heart_of_circling_flyers_win_the_level(int level, int seed, string kills)
     {
-        var path = Path.Combine(temp, "flyers.script");
-        File.WriteAllText(path, Script(12).Replace("quit\n", $"expect-text HuntedAnimal {kills}\nquit\n", StringComparison.Ordinal));
-        var err = new StringWriter();
-        var data = Path.Combine(temp, "data");
-        var parsed = LaunchCommandLine.Parse(["--headless", "--data-dir", data, "--scene", "KX_GamePlay", "--mode", "1", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--script", path], TextWriter.Null, err);
-        int code = parsed.Options is null ? parsed.ExitCode : GameShell.Run(parsed.Options, err);
-        Assert.True(code == 0, err.ToString());
+        var script = Script(12).Replace("quit\n", $"expect-text HuntedAnimal {kills}\nquit\n", StringComparison.Ordinal);
+        var (code, err) = HuntByScript("flyers.script", script, mode: 1, level, seed);
+        Assert.True(code == 0, err);
     }
 }

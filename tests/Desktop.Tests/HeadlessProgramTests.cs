@@ -1,4 +1,3 @@
-using Brakenfell.Desktop.Shell;
 using Brakenfell.Engine;
 
 namespace Brakenfell.Desktop.Tests;
@@ -6,13 +5,8 @@ namespace Brakenfell.Desktop.Tests;
 /// <summary>The whole program in this process, headless: command line, folders, log, content, start scene, script.</summary>
 public sealed class HeadlessProgramTests() : ProgramRunTest("brakenfell-headless-")
 {
-    private (int Code, string Err) Run(params string[] args)
-    {
-        var err = new StringWriter();
-        var parsed = LaunchCommandLine.Parse(["--headless", "--data-dir", temp, .. args], TextWriter.Null, err);
-        int code = parsed.Options is null ? parsed.ExitCode : GameShell.Run(parsed.Options, err);
-        return (code, err.ToString());
-    }
+    // The test's folder is the data folder itself here: the log is looked for right in it.
+    private (int Code, string Err) Run(params string[] args) => RunProgram(["--headless", "--data-dir", temp, .. args]);
 
     [Fact]
     public void Headless_frames_run_with_presets_and_write_the_log_to_the_data_dir()

@@ -27,17 +27,12 @@ public sealed class HostileFileKindTests() : ProgramRunTest("brakenfell-kinds-")
                 using (var f = File.Create(path)) f.SetLength(GameShell.MaxScriptBytes + 1);
                 break;
         }
-        int code = -1;
-        var err = new StringWriter();
-        var run = new Thread(() =>
-        {
-            var parsed = LaunchCommandLine.Parse(["--headless", "--data-dir", Path.Combine(temp, "data"), "--script", path], TextWriter.Null, err);
-            code = parsed.Options is null ? parsed.ExitCode : GameShell.Run(parsed.Options, err);
-        }) { IsBackground = true };
+        (int Code, string Err) result = (-1, "");
+        var run = new Thread(() => result = RunProgram("--headless", "--data-dir", DataFolder, "--script", path)) { IsBackground = true };
         run.Start();
         Assert.True(run.Join(TimeSpan.FromSeconds(20)), $"the program hung on a {kind} as its script");
-        Assert.Equal(2, code);
-        Assert.Contains($"cannot read script '{path}'", err.ToString());
-        Assert.Contains(message, err.ToString());
+        Assert.Equal(2, result.Code);
+        Assert.Contains($"cannot read script '{path}'", result.Err);
+        Assert.Contains(message, result.Err);
     }
 }

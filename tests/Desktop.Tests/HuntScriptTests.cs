@@ -1,5 +1,3 @@
-using Brakenfell.Desktop.Shell;
-
 namespace Brakenfell.Desktop.Tests;
 
 /// <summary>
@@ -9,14 +7,9 @@ public sealed class HuntScriptTests() : ProgramRunTest("brakenfell-hunt-")
 {
     private (int Code, string Err, string Store) Hunt(string script)
     {
-        var path = Path.Combine(temp, "hunt.script");
-        File.WriteAllText(path, script);
-        var err = new StringWriter();
-        var data = Path.Combine(temp, "data");
-        var parsed = LaunchCommandLine.Parse(["--headless", "--data-dir", data, "--scene", "KX_GamePlay", "--mode", "2", "--level", "0", "--seed", "3", "--script", path], TextWriter.Null, err);
-        int code = parsed.Options is null ? parsed.ExitCode : GameShell.Run(parsed.Options, err);
-        var store = Directory.GetFiles(data, "*.json").Select(File.ReadAllText).FirstOrDefault() ?? "";
-        return (code, err.ToString(), store);
+        var (code, err) = HuntByScript("hunt.script", script, mode: 2, level: 0, seed: 3);
+        var store = Directory.GetFiles(DataFolder, "*.json").Select(File.ReadAllText).FirstOrDefault() ?? "";
+        return (code, err, store);
     }
 
     private const string Start = """

@@ -1,5 +1,3 @@
-using Brakenfell.Desktop.Shell;
-
 namespace Brakenfell.Desktop.Tests;
 
 /// <summary>The decisive shot of mode 2, level 1 (one deer some 45 m away) by script, headless, from an empty data folder.</summary>
@@ -21,12 +19,7 @@ public sealed class KillCamScriptTests : ProgramRunTest
                      + "wait-active successPanel 15\n"
                      + "expect-log " + Game.Gun.FollowOffLine + "\n"
                      + "expect-text HuntedAnimal 1/1\nexpect-pref Unlocked2 1\nquit\n";
-        var path = Path.Combine(temp, "killcam.script");
-        File.WriteAllText(path, script);
-        var err = new StringWriter();
-        var parsed = LaunchCommandLine.Parse(["--headless", "--data-dir", Path.Combine(temp, "data"), "--scene", "KX_GamePlay",
-            "--mode", "2", "--level", "0", "--seed", "3", "--script", path], TextWriter.Null, err);
-        int code = parsed.Options is null ? parsed.ExitCode : GameShell.Run(parsed.Options, err);
-        Assert.True(code == 0, err.ToString());
+        var (code, err) = HuntByScript("killcam.script", script, mode: 2, level: 0, seed: 3);
+        Assert.True(code == 0, err);
     }
 }

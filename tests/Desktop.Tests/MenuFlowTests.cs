@@ -1,5 +1,3 @@
-using Brakenfell.Desktop.Shell;
-
 namespace Brakenfell.Desktop.Tests;
 
 /// <summary>
@@ -12,12 +10,7 @@ public sealed class MenuFlowTests() : ProgramRunTest("brakenfell-menuflow-")
     {
         // Each run is a new start of the program: the shared values start fresh as in a new process.
         Game.GameStatics.ResetAll();
-        var script = Path.Combine(temp, name);
-        File.WriteAllText(script, string.Join('\n', lines));
-        var err = new StringWriter();
-        var parsed = LaunchCommandLine.Parse(["--headless", "--data-dir", Path.Combine(temp, "data"), "--script", script], TextWriter.Null, err);
-        int code = parsed.Options is null ? parsed.ExitCode : GameShell.Run(parsed.Options, err);
-        return (code, err.ToString());
+        return RunScript(name, string.Join('\n', lines));
     }
 
     [Fact]

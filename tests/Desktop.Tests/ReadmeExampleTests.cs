@@ -1,5 +1,3 @@
-using Brakenfell.Desktop.Shell;
-
 namespace Brakenfell.Desktop.Tests;
 
 /// <summary>The README's command lines and scripts are run as written (headless), so the examples stay true.</summary>
@@ -45,13 +43,7 @@ public sealed class ReadmeExampleTests() : ProgramRunTest("brakenfell-readme-")
         return data;
     }
 
-    private (int Code, string Err) Run(IEnumerable<string> args)
-    {
-        var err = new StringWriter();
-        var parsed = LaunchCommandLine.Parse(["--data-dir", Path.Combine(temp, "data"), .. args], TextWriter.Null, err);
-        int code = parsed.Options is null ? parsed.ExitCode : GameShell.Run(parsed.Options, err);
-        return (code, err.ToString());
-    }
+    private (int Code, string Err) Run(IEnumerable<string> args) => RunProgram(["--data-dir", DataFolder, .. args]);
 
     [Fact]
     public void The_readme_has_examples_to_check()

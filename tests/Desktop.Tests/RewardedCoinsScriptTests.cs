@@ -1,5 +1,3 @@
-using Brakenfell.Desktop.Shell;
-
 namespace Brakenfell.Desktop.Tests;
 
 /// <summary>The main menu's free-coins offer through the whole program headless: a video watched to the end pays, one closed early does not.</summary>
@@ -8,8 +6,7 @@ public sealed class RewardedCoinsScriptTests() : ProgramRunTest("brakenfell-rewa
     [Fact]
     public void The_menus_rewarded_coins_offer_pays_200_when_watched_to_the_end_and_nothing_when_closed_early()
     {
-        var script = Path.Combine(temp, "coins.script");
-        File.WriteAllLines(script,
+        var (code, err) = RunScript("coins.script", string.Join('\n',
         [
             "expect-scene Menu_Handler",
             "frames 2",
@@ -41,10 +38,7 @@ public sealed class RewardedCoinsScriptTests() : ProgramRunTest("brakenfell-rewa
             "wait 5",
             "expect-pref Coins 200",
             "expect-text cash 200",
-        ]);
-        var err = new StringWriter();
-        var parsed = LaunchCommandLine.Parse(["--headless", "--scene", "Menu_Handler", "--data-dir", Path.Combine(temp, "data"), "--script", script], TextWriter.Null, err);
-        int code = parsed.Options is null ? parsed.ExitCode : GameShell.Run(parsed.Options, err);
-        Assert.True(code == 0, err.ToString());
+        ]) + "\n", "--scene", "Menu_Handler");
+        Assert.True(code == 0, err);
     }
 }

@@ -1,5 +1,3 @@
-using Brakenfell.Desktop.Shell;
-
 namespace Brakenfell.Desktop.Tests;
 
 /// <summary>
@@ -42,12 +40,7 @@ public sealed class SafariRideScriptTests() : ProgramRunTest("brakenfell-safari-
     [InlineData(4, 3, true)]
     public void The_jeep_waits_at_its_first_checkpoint_and_drives_on_after_the_kill_made_from_its_seat(int level, int seed, bool followUp)
     {
-        var path = Path.Combine(temp, "safari.script");
-        File.WriteAllText(path, Ride(followUp));
-        var err = new StringWriter();
-        var data = Path.Combine(temp, "data");
-        var parsed = LaunchCommandLine.Parse(["--headless", "--data-dir", data, "--scene", "KX_GamePlay", "--mode", "4", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--script", path], TextWriter.Null, err);
-        int code = parsed.Options is null ? parsed.ExitCode : GameShell.Run(parsed.Options, err);
-        Assert.True(code == 0, err.ToString());
+        var (code, err) = HuntByScript("safari.script", Ride(followUp), mode: 4, level, seed);
+        Assert.True(code == 0, err);
     }
 }

@@ -1,5 +1,3 @@
-using Brakenfell.Desktop.Shell;
-
 namespace Brakenfell.Desktop.Tests;
 
 /// <summary>The decisive shot of mode 2, level 1, watched again from the success panel by script, headless, from an empty data folder.</summary>
@@ -25,16 +23,10 @@ public sealed class ShotReplayScriptTests : ProgramRunTest
                      + "click ReplaySlower\nexpect-text ReplaySpeedText x1/2\n"
                      + "click ReplayExport\nframes 3\nexpect-active ReplayBottomBar\n"
                      + "click ReplayClose\nexpect-inactive ReplayControls\nexpect-active successPanel\nquit\n";
-        var path = Path.Combine(temp, "replay.script");
-        File.WriteAllText(path, script);
-        var data = Path.Combine(temp, "data");
-        var err = new StringWriter();
-        var parsed = LaunchCommandLine.Parse(["--headless", "--data-dir", data, "--scene", "KX_GamePlay",
-            "--mode", "2", "--level", "0", "--seed", "3", "--script", path], TextWriter.Null, err);
-        int code = parsed.Options is null ? parsed.ExitCode : GameShell.Run(parsed.Options, err);
-        Assert.True(code == 0, err.ToString());
+        var (code, err) = HuntByScript("replay.script", script, mode: 2, level: 0, seed: 3);
+        Assert.True(code == 0, err);
 
-        var store = new Game.ShotReplayStore(Path.Combine(data, "replays"));
+        var store = new Game.ShotReplayStore(Path.Combine(DataFolder, "replays"));
         var kept = Assert.Single(store.LoadAll());
         Assert.True(kept.Killed);
         Assert.Equal((2, 0), (kept.Mode, kept.Level));

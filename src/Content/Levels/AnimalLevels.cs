@@ -4,7 +4,7 @@ namespace Brakenfell.Content.Levels;
 public static class AnimalLevels
 {
     // Time limit (s), animals placed, kills needed, animal, objective phrase (the briefing reads
-    // "Kill  <kills> <phrase> <time> Seconds"), and the place it is played in (a biome of the mode). Time per kill never grows from one level to the next.
+    // "Kill <kills> <phrase> <time> Seconds"), and the place it is played in (a biome of the mode). Time per kill never grows from one level to the next.
     public static readonly LevelRow[] Rows =
     [
         new(120f, 3, 1, "Deer", "lone deer in the birch forest in", "birch forest"), // Lev (1)
@@ -15,10 +15,10 @@ public static class AnimalLevels
         new(185f, 3, 2, "Boar", "boars in the birch forest in", "birch forest"), // Lev (6)
         new(180f, 4, 2, "Boar", "boars along the pine ridge in", "pine forest"), // Lev (7)
         new(175f, 3, 2, "Boar", "boars deep in the pine forest in", "pine forest"), // Lev (8)
-        new(235f, 4, 3, "Wolf", "wolfs on the snowy highlands in", "snowy highlands"), // Lev (9)
-        new(230f, 5, 3, "Wolf", "wolfs in the autumn birch meadow in", "birch forest"), // Lev (10)
-        new(220f, 4, 3, "Wolf", "wolfs in the birch forest in", "birch forest"), // Lev (11)
-        new(215f, 4, 3, "Wolf", "wolfs along the pine ridge in", "pine forest"), // Lev (12)
+        new(235f, 4, 3, "Wolf", "wolves on the snowy highlands in", "snowy highlands"), // Lev (9)
+        new(230f, 5, 3, "Wolf", "wolves in the autumn birch meadow in", "birch forest"), // Lev (10)
+        new(220f, 4, 3, "Wolf", "wolves in the birch forest in", "birch forest"), // Lev (11)
+        new(215f, 4, 3, "Wolf", "wolves along the pine ridge in", "pine forest"), // Lev (12)
         new(265f, 6, 4, "Moose", "moose deep in the pine forest in", "pine forest"), // Lev (13)
         new(255f, 5, 4, "Moose", "moose on the snowy highlands in", "snowy highlands"), // Lev (14)
         new(245f, 5, 4, "Moose", "moose in the autumn birch meadow in", "birch forest"), // Lev (15)

@@ -4,7 +4,7 @@ namespace Brakenfell.Content.Levels;
 public static class NightHuntingLevels
 {
     // Time limit (s), animals placed, kills needed, animal, objective phrase (the briefing reads
-    // "Kill  <kills> <phrase> <time> Seconds"), and the place it is played in (a biome of the mode). Time per kill never grows from one level to the next.
+    // "Kill <kills> <phrase> <time> Seconds"), and the place it is played in (a biome of the mode). Time per kill never grows from one level to the next.
     public static readonly LevelRow[] Rows =
     [
         new(125f, 3, 1, "Boar", "lone boar prowling in the moonlit clearing in", "moonlit clearing"), // Lev (1)
@@ -12,11 +12,11 @@ public static class NightHuntingLevels
         new(120f, 2, 1, "Boar", "lone boar in the misty clearing in", "moonlit clearing"), // Lev (3)
         new(115f, 3, 1, "Boar", "lone boar among the moonlit pines in", "moonlit forest"), // Lev (4)
         new(200f, 3, 2, "Boar", "boars on the dark forest hillside in", "moonlit forest"), // Lev (5)
-        new(195f, 3, 2, "Wolf", "wolfs prowling in the moonlit clearing in", "moonlit clearing"), // Lev (6)
-        new(190f, 4, 2, "Wolf", "wolfs at the edge of the moonlit forest in", "moonlit forest"), // Lev (7)
-        new(185f, 3, 2, "Wolf", "wolfs in the misty clearing in", "moonlit clearing"), // Lev (8)
-        new(250f, 4, 3, "Wolf", "wolfs among the moonlit pines in", "moonlit forest"), // Lev (9)
-        new(245f, 5, 3, "Wolf", "wolfs on the dark forest hillside in", "moonlit forest"), // Lev (10)
+        new(195f, 3, 2, "Wolf", "wolves prowling in the moonlit clearing in", "moonlit clearing"), // Lev (6)
+        new(190f, 4, 2, "Wolf", "wolves at the edge of the moonlit forest in", "moonlit forest"), // Lev (7)
+        new(185f, 3, 2, "Wolf", "wolves in the misty clearing in", "moonlit clearing"), // Lev (8)
+        new(250f, 4, 3, "Wolf", "wolves among the moonlit pines in", "moonlit forest"), // Lev (9)
+        new(245f, 5, 3, "Wolf", "wolves on the dark forest hillside in", "moonlit forest"), // Lev (10)
         new(235f, 4, 3, "Hyena", "hyenas prowling in the moonlit clearing in", "moonlit clearing"), // Lev (11)
         new(230f, 4, 3, "Hyena", "hyenas at the edge of the moonlit forest in", "moonlit forest"), // Lev (12)
         new(285f, 6, 4, "Hyena", "hyenas in the misty clearing in", "moonlit clearing"), // Lev (13)

@@ -74,11 +74,14 @@ public class ObjectiveHandler : Component
         foreach (var d in o.AsociatedObjectsToDisable) if (d.IsAlive()) d!.SetActive(false);
     }
 
+    // The counter shows once the script has asked for kills; before that (a trail or a rescue that opens the
+    // level) it would only read "0/0".
     private void RefreshCounter()
     {
         if (killedEnemies is null) return;
         killedEnemies.Text = KilledEnem.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" +
                              TotalEnemies.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        killedEnemies.GameObject.SetActive(TotalEnemies > 0);
     }
 
     // ---- operations ----------------------------------------------------------------------------------------
@@ -220,7 +223,13 @@ public class ObjectiveHandler : Component
         var next = ObjectiveAt(Progress);
         if (next is null) return;
         foreach (var a in next.AsociatedObjects) Enter(a);
-        if (next.type == ObjectiveTypes.Kill) Enemies = next.AsociatedObjects.Length;
+        if (next.type == ObjectiveTypes.Kill)
+        {
+            Enemies = next.AsociatedObjects.Length;
+            // A kill objective later in the script counts on from the kills already made.
+            TotalEnemies = KilledEnem + Enemies;
+            RefreshCounter();
+        }
         if (next.SwitchPlayer) SwitchPlayerPosition(next.PositionRef);
         ApplyStartLists(next);
     }

@@ -87,6 +87,25 @@ public class ObjectiveTests
     }
 
     [Fact]
+    public void The_counter_waits_for_the_first_kill_objective_and_counts_its_kills()
+    {
+        using var host = Objectives(1, () =>
+        [
+            new Objective { type = ObjectiveTypes.Secure },
+            new Objective { type = ObjectiveTypes.Kill, AsociatedObjects = Things(2) },
+        ]);
+        handler.InitObjeiveMech();
+        Assert.False(handler.killedEnemies!.GameObject.ActiveSelf, "a trail with no kills asked showed " + handler.killedEnemies.Text);
+
+        handler.Progressed();
+        host.RunUntil(() => !handler.fading, 3f);
+        Assert.True(handler.killedEnemies.GameObject.ActiveSelf);
+        Assert.Equal("0/2", handler.killedEnemies.Text);
+        handler.EnemyKilled();
+        Assert.Equal("1/2", handler.killedEnemies.Text);
+    }
+
+    [Fact]
     public void Progress_fades_to_black_switches_objective_and_fades_back()
     {
         AssociatedObject[] first = [], second = [];

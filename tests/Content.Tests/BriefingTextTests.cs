@@ -1,0 +1,33 @@
+using Brakenfell.Content.Levels;
+using Brakenfell.Game;
+
+namespace Brakenfell.Content.Tests;
+
+/// <summary>Every level's briefing reads as plain words: single blanks, no blank at either end, the level's own numbers.</summary>
+public class BriefingTextTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Every_briefing_of_a_mode_is_spaced_like_a_sentence(int mode)
+    {
+        using var host = new ContentHost();
+        GamePresets.Apply(mode, 0);
+        host.Load("KX_GamePlay");
+        host.Step(2);
+        var typing = Brakenfell.Engine.World.FindOfType<TypingText>(includeInactive: true)!;
+        var rows = HuntingModes.All[mode].Levels;
+        var kills = HuntingModes.Kills(HuntingModes.All[mode]);
+        for (int level = 0; level < rows.Length; level++)
+        {
+            string text = typing.Message(mode, level)!;
+            Assert.DoesNotContain("  ", text);
+            Assert.Equal(text.Trim(), text);
+            Assert.StartsWith("Kill " + kills[level] + " ", text);
+            Assert.EndsWith(" " + rows[level].Time.ToString(System.Globalization.CultureInfo.InvariantCulture) + " Seconds", text);
+        }
+    }
+}
