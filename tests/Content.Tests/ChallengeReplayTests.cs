@@ -125,9 +125,7 @@ public class ChallengeReplayTests
             using var host = new ContentHost(seed: tier == "low" ? 1u : 2u);
             Prefs.SetString(GPULevelChecker.QualitySetting, tier);
             ChallengeRun.Arm(2, 3, 777);
-            GamePresets.Apply(2, 3);
-            host.Load("KX_GamePlay");
-            Assert.True(host.RunUntil(() => host.Get("Main_panel").ActiveInHierarchy, 10f), "the briefing never finished");
+            host.LoadBriefed(2, 3);
             UI_Manager.instance!.OnObjectiveOk();
             host.Run(8f);
             var animals = ShotTarget.Living.Select(t => t.Transform.Position).Select(p => $"{p.X:0.00},{p.Z:0.00}").ToList();

@@ -29,6 +29,24 @@ public sealed class ContentHost : IDisposable
         Host.Scenes.LoadNow(Host.Scenes.IndexOf(scene));
     }
 
+    /// <summary>
+    /// Level <paramref name="level"/> (from 0) of hunting mode <paramref name="mode"/> loaded and run until its
+    /// briefing is typed out and its START HUNT button is on show.
+    /// </summary>
+    public void LoadBriefed(int mode, int level, float maxSeconds = 10f)
+    {
+        GamePresets.Apply(mode, level);
+        Load("KX_GamePlay");
+        Assert.True(RunUntil(() => Get("OnObjectiveOk").ActiveInHierarchy, maxSeconds), "the briefing never finished");
+    }
+
+    /// <summary>The level briefed as <see cref="LoadBriefed"/> does, then START HUNT pressed: the hunt is on.</summary>
+    public void StartHunt(int mode, int level, float maxSeconds = 10f)
+    {
+        LoadBriefed(mode, level, maxSeconds);
+        Get("OnObjectiveOk").GetComponent<UIButton>()!.Click();
+    }
+
     public void Step(int frames = 1, float dt = Frame) => Host.Step(frames, dt);
 
     public void Run(float seconds, float dt = Frame) => Host.Run(seconds, dt);

@@ -8,17 +8,6 @@ namespace Brakenfell.Content.Tests;
 /// <summary>A left press on an on-screen control works that control and never fires the rifle too.</summary>
 public class ControlPressTests
 {
-    private sealed class Finger : IInputSource
-    {
-        public bool Down;
-        public Vector2 At;
-        public void Sample(InputState state)
-        {
-            state.SetButton(MouseButton.Left, Down);
-            state.PointerPosition = At;
-        }
-    }
-
     private static readonly Vector2 Screen = new(1280, 720);
 
     [Theory]
@@ -34,10 +23,7 @@ public class ControlPressTests
         host.Host.InputSource = finger;
         Prefs.SetInt(TouchControls.PrefKey, 1);
         Prefs.SetInt("tutorial", 1);
-        GamePresets.Apply(2, 0);
-        host.Load("KX_GamePlay");
-        Assert.True(host.RunUntil(() => host.Get("Main_panel").ActiveInHierarchy, 10f));
-        host.Get("OnObjectiveOk").GetComponent<UIButton>()!.Click();
+        host.StartHunt(2, 0);
         host.Run(1f);
 
         var gun = UI_Manager.instance!.Main_Player!.GetComponentInChildren<GunHanddle>()!.CurrentGun!;

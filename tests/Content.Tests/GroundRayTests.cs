@@ -11,10 +11,7 @@ public class GroundRayTests
     private static ContentHost Briefed(int mode, int level)
     {
         var host = new ContentHost();
-        GamePresets.Apply(mode, level);
-        host.Load("KX_GamePlay");
-        Assert.True(host.RunUntil(() => host.Find("OnObjectiveOk") is { ActiveInHierarchy: true }, 15f));
-        host.Get("OnObjectiveOk").GetComponent<UIButton>()!.Click();
+        host.StartHunt(mode, level, maxSeconds: 15f);
         host.Step(3);
         return host;
     }

@@ -117,9 +117,7 @@ public class HudLayoutTests
     public void What_is_meant_to_be_read_is_not_covered(string moment, string read)
     {
         using var host = new ContentHost();
-        GamePresets.Apply(2, 0);
-        host.Load("KX_GamePlay");
-        Assert.True(host.RunUntil(() => host.Get("Main_panel").ActiveInHierarchy, 10f));
+        host.LoadBriefed(2, 0);
         var ui = UI_Manager.instance!;
         if (moment != "tutorial over the briefing") ui.start_tutorial();
         if (moment is "time up" or "paused") ui.OnObjectiveOk();

@@ -25,9 +25,7 @@ public class JeepShootingTests
     private static ContentHost Briefed(int level, Hand hand)
     {
         var host = new ContentHost();
-        GamePresets.Apply(4, level);
-        host.Load("KX_GamePlay");
-        Assert.True(host.RunUntil(() => host.Find("OnObjectiveOk") is { ActiveInHierarchy: true }, 15f));
+        host.LoadBriefed(4, level, maxSeconds: 15f);
         UI_Manager.instance!.start_tutorial();
         host.Get("OnObjectiveOk").GetComponent<UIButton>()!.Click();
         host.Host.InputSource = hand;

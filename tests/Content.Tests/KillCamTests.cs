@@ -12,10 +12,7 @@ public class KillCamTests
     private static ContentHost Started(int mode, int level)
     {
         var host = new ContentHost();
-        GamePresets.Apply(mode, level);
-        host.Load("KX_GamePlay");
-        Assert.True(host.RunUntil(() => host.Get("Main_panel").ActiveInHierarchy, 10f), "the briefing never finished");
-        host.Get("OnObjectiveOk").GetComponent<UIButton>()!.Click();
+        host.StartHunt(mode, level);
         host.Run(1f);
         return host;
     }

@@ -69,9 +69,7 @@ public class MenuSceneTests
     public void Next_after_a_modes_last_level_opens_the_mode_screen_and_home_the_main_menu()
     {
         using var host = new ContentHost();
-        GamePresets.Apply(2, 19);
-        host.Load("KX_GamePlay");
-        Assert.True(host.RunUntil(() => host.Get("Main_panel").ActiveInHierarchy, 10f));
+        host.LoadBriefed(2, 19);
         Press(host, "OnObjectiveOk");
         host.Run(1f);
         var ui = UI_Manager.instance!;
@@ -84,9 +82,7 @@ public class MenuSceneTests
         Assert.True(host.Get("EnvSelection").ActiveSelf);
         Assert.False(host.Get("MainMenuPanel").ActiveSelf);
 
-        GamePresets.Apply(2, 3);
-        host.Load("KX_GamePlay");
-        Assert.True(host.RunUntil(() => host.Get("Main_panel").ActiveInHierarchy, 10f));
+        host.LoadBriefed(2, 3);
         Press(host, "OnObjectiveOk");
         host.Step(2);
         ui = UI_Manager.instance!;

@@ -12,10 +12,7 @@ public class RideTests
     private static ContentHost Briefed(int mode, int level)
     {
         var host = new ContentHost();
-        GamePresets.Apply(mode, level);
-        host.Load("KX_GamePlay");
-        Assert.True(host.RunUntil(() => host.Find("OnObjectiveOk") is { ActiveInHierarchy: true }, 15f));
-        host.Get("OnObjectiveOk").GetComponent<UIButton>()!.Click();
+        host.StartHunt(mode, level, maxSeconds: 15f);
         return host;
     }
 
@@ -95,10 +92,7 @@ public class FightBackTests
     public void The_guard_dog_runs_in_and_bites_with_the_blood_overlay_until_the_player_dies_and_the_level_fails()
     {
         using var host = new ContentHost();
-        GamePresets.Apply(2, 1);
-        host.Load("KX_GamePlay");
-        Assert.True(host.RunUntil(() => host.Find("OnObjectiveOk") is { ActiveInHierarchy: true }, 15f));
-        host.Get("OnObjectiveOk").GetComponent<UIButton>()!.Click();
+        host.StartHunt(2, 1, maxSeconds: 15f);
         var ui = UI_Manager.instance!;
         var player = World.FindWithTag("Player")!;
         var body = player.GetComponent<DamageCharacter>()!;
@@ -120,10 +114,7 @@ public class FightBackTests
     public void A_t_rex_that_reaches_the_player_hurts_him_through_the_kit()
     {
         using var host = new ContentHost();
-        GamePresets.Apply(0, 29);
-        host.Load("KX_GamePlay");
-        Assert.True(host.RunUntil(() => host.Find("OnObjectiveOk") is { ActiveInHierarchy: true }, 15f));
-        host.Get("OnObjectiveOk").GetComponent<UIButton>()!.Click();
+        host.StartHunt(0, 29, maxSeconds: 15f);
         var player = World.FindWithTag("Player")!;
         var health = player.GetComponent<PlayerHealth>()!;
         var rex = World.FindAllOfType<AnimalAI>().First(a => a.IsActiveAndEnabled);

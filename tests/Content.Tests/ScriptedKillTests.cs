@@ -14,10 +14,7 @@ public class ScriptedKillTests
     public void A_scripted_level_is_won_by_the_kills_its_objectives_ask(int level)
     {
         using var host = new ContentHost();
-        GamePresets.Apply(0, level);
-        host.Load("KX_GamePlay");
-        Assert.True(host.RunUntil(() => host.Get("Main_panel").ActiveInHierarchy, 10f), "the briefing never finished");
-        host.Get("OnObjectiveOk").GetComponent<UIButton>()!.Click();
+        host.StartHunt(0, level);
         host.Step(2);
 
         var script = ObjectiveHandler.instance!.AllObjectives[level]!.All;
@@ -56,9 +53,7 @@ public class BriefingClockTests
     public void The_briefing_shows_the_levels_time_standing_still(int mode, int level, string? shown)
     {
         using var host = new ContentHost();
-        GamePresets.Apply(mode, level);
-        host.Load("KX_GamePlay");
-        Assert.True(host.RunUntil(() => host.Get("Main_panel").ActiveInHierarchy, 10f), "the briefing never finished");
+        host.LoadBriefed(mode, level);
         var clock = Game.Timer.timemanager!;
         float limit = HuntingModes.All[mode].Levels[level].Time;
         string expected = shown ?? $"{(int)limit / 60}:{(int)limit % 60:00}";

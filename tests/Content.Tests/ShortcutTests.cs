@@ -22,9 +22,7 @@ public class ShortcutTests
         using var host = new ContentHost();
         var keys = new Keys();
         host.Host.InputSource = keys;
-        GamePresets.Apply(2, 0);
-        host.Load("KX_GamePlay");
-        Assert.True(host.RunUntil(() => host.Get("Main_panel").ActiveInHierarchy, 10f));
+        host.LoadBriefed(2, 0);
         var ui = UI_Manager.instance!;
 
         keys.Down = Key.Escape;                 // nothing to pause before the level runs
@@ -105,9 +103,7 @@ public class ShortcutTests
         var keys = new Keys();
         host.Host.InputSource = keys;
         Prefs.SetInt("tutorial", 1);
-        GamePresets.Apply(0, 11);
-        host.Load("KX_GamePlay");
-        Assert.True(host.RunUntil(() => host.Get("Main_panel").ActiveInHierarchy, 10f));
+        host.LoadBriefed(0, 11);
         keys.Down = key;
         host.Step(2);
         Assert.True(ObjectiveHandler.instance!.Started);
@@ -122,9 +118,7 @@ public class ShortcutTests
         var keys = new Keys();
         host.Host.InputSource = keys;
         Prefs.SetInt("tutorial", 1);
-        GamePresets.Apply(2, 0);
-        host.Load("KX_GamePlay");
-        Assert.True(host.RunUntil(() => host.Get("Main_panel").ActiveInHierarchy, 10f));
+        host.LoadBriefed(2, 0);
         keys.Down = Key.Enter;
         host.Step(2);
         var ui = UI_Manager.instance!;
@@ -139,10 +133,7 @@ public class ShortcutTests
     {
         using var host = new ContentHost();
         Prefs.SetInt("tutorial", 1);
-        GamePresets.Apply(2, 0);
-        host.Load("KX_GamePlay");
-        Assert.True(host.RunUntil(() => host.Get("Main_panel").ActiveInHierarchy, 10f));
-        host.Get("OnObjectiveOk").GetComponent<UIButton>()!.Click();
+        host.StartHunt(2, 0);
         var thermal = host.Get("Infra_Active");
         var label = thermal.Transform.Find("Label")!;
         var sizes = new HashSet<float>();
@@ -162,9 +153,7 @@ public class ShortcutTests
         using var host = new ContentHost();
         var keys = new Keys();
         host.Host.InputSource = keys;
-        GamePresets.Apply(2, 0);
-        host.Load("KX_GamePlay");
-        Assert.True(host.RunUntil(() => host.Get("Main_panel").ActiveInHierarchy, 10f));
+        host.LoadBriefed(2, 0);
         var ui = UI_Manager.instance!;
         keys.Down = Key.Enter;
         host.Step(2);

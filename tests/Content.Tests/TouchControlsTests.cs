@@ -53,17 +53,6 @@ public class TouchControlsTests
             Assert.False(host.Get(name).ActiveInHierarchy);
     }
 
-    private sealed class Finger : IInputSource
-    {
-        public bool Down;
-        public System.Numerics.Vector2 At;
-        public void Sample(InputState state)
-        {
-            state.SetButton(MouseButton.Left, Down);
-            state.PointerPosition = At;
-        }
-    }
-
     [Fact]
     public void Turned_on_the_stick_walks_the_hunter_and_jump_and_crouch_work()
     {
@@ -72,10 +61,7 @@ public class TouchControlsTests
         host.Host.InputSource = finger;
         Prefs.SetInt(TouchControls.PrefKey, 1);
         Prefs.SetInt("tutorial", 1);
-        GamePresets.Apply(2, 0);
-        host.Load("KX_GamePlay");
-        Assert.True(host.RunUntil(() => host.Get("Main_panel").ActiveInHierarchy, 10f));
-        host.Get("OnObjectiveOk").GetComponent<UIButton>()!.Click();
+        host.StartHunt(2, 0);
         host.Step(5);
 
         var player = UI_Manager.instance!.Main_Player!;

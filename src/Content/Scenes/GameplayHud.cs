@@ -157,18 +157,19 @@ public static class GameplayHud
         var panel = Panel("successPanel", canvas, PanelShade);
 
         // Child 0: the result; child 1: the rifle offer (hidden 4 s later unless it is still relevant); child 2: rating.
-        var box = Image("SuccessFrame", panel, Centre, new(-150, 0), new(640, 420), Frame, 20).GameObject;
-        Text("Title", box, Centre, new(0, -165), new(600, 56), "LEVEL COMPLETE", 40, color: Accent, bold: true);
+        var box = Image("SuccessFrame", panel, Centre, new(-150, 0), new(640, 460), Frame, 20).GameObject;
+        Text("Title", box, Centre, new(0, -185), new(600, 56), "LEVEL COMPLETE", 40, color: Accent, bold: true);
         // Kills pay by the zone of the killing hit: vital (head, brain, heart, lungs) or body; the win adds its bonus.
-        var head = ScoreLine(box, "VITAL KILLS", "HeadShots", -112);
-        var body = ScoreLine(box, "BODY KILLS", "BodyShots", -76);
-        ScoreLine(box, "LEVEL BONUS", "LevelBonus", -40).Text = UI_Manager.LevelBonus.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Image("TotalRule", box, Centre, new(0, -14), new(520, 2), new Color(1, 1, 1, 0.25f));
-        var total = ScoreLine(box, "TOTAL", "Total_score", 14);
+        // Under the total, one row for the run's challenge code, the shot replay and the shot report, then the buttons.
+        var head = ScoreLine(box, "VITAL SHOT SCORE", "HeadShots", -130);
+        var body = ScoreLine(box, "BODY SHOT SCORE", "BodyShots", -94);
+        ScoreLine(box, "LEVEL BONUS", "LevelBonus", -58).Text = UI_Manager.LevelBonus.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Image("TotalRule", box, Centre, new(0, -32), new(520, 2), new Color(1, 1, 1, 0.25f));
+        var total = ScoreLine(box, "TOTAL", "Total_score", -4);
         ui.HeadShots = head; ui.BodyShots = body; ui.Total_score = total;
-        Button(box, ui, nameof(UI_Manager.OnTapHome), "HOME", Centre, new(-200, 150), new(170, 64), ButtonQuiet);
-        Button(box, ui, nameof(UI_Manager.OnTapRestart_Success), "PLAY AGAIN", Centre, new(0, 150), new(170, 64), ButtonQuiet, fontSize: 22);
-        Button(box, ui, nameof(UI_Manager.OnTapNext), "NEXT", Centre, new(200, 150), new(170, 64));
+        Button(box, ui, nameof(UI_Manager.OnTapHome), "HOME", Centre, new(-200, 170), new(170, 64), ButtonQuiet);
+        Button(box, ui, nameof(UI_Manager.OnTapRestart_Success), "PLAY AGAIN", Centre, new(0, 170), new(170, 64), ButtonQuiet, fontSize: 22);
+        Button(box, ui, nameof(UI_Manager.OnTapNext), "NEXT", Centre, new(200, 170), new(170, 64));
 
         var offer = Image("RifleOffer", panel, Centre, new(330, -120), new(260, 150), Frame, 16).GameObject;
         Text("OfferText", offer, Centre, Vector2.Zero, new(240, 130), "A stronger rifle\nis waiting in\nthe armoury", 22, color: Accent, bold: true);

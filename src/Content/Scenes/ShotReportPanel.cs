@@ -80,7 +80,7 @@ public static class ShotReportPanel
         // ---- where it is offered -------------------------------------------------------------------------
         report.OfferedOn = [ui.successPanel, ui.failedPanel, ui.pausedPanel];
         // The middle of that row is the shot replay's (WATCH THE SHOT): the code goes left of it, the report right.
-        Offer(ui.successPanel, "SuccessFrame", report, new(232, 84), new(144, 50), fontSize: 18);
+        Offer(ui.successPanel, "SuccessFrame", report, new(232, 66), new(144, 50), fontSize: 18);
         Offer(ui.failedPanel, "FailedFrame", report, new(0, 141), new(240, 48), grow: 70f);
         Offer(ui.pausedPanel, "PausedFrame", report, new(0, 156), new(280, 56), grow: 56f);
         report.SuccessCode = ShowCode(ui.successPanel);
@@ -129,7 +129,7 @@ public static class ShotReportPanel
     {
         var frame = success?.Transform.Find("SuccessFrame")?.GameObject;
         if (frame is null) return null;
-        Text("ChallengeCodeLabel", frame, Centre, new(-232, 68), new(144, 22), "CHALLENGE CODE", 14, TextAnchor.MiddleCenter, Muted, bold: true);
-        return Text(CodeText, frame, Centre, new(-232, 94), new(150, 30), ChallengeRun.Code, 24, TextAnchor.MiddleCenter, Accent, bold: true);
+        Text("ChallengeCodeLabel", frame, Centre, new(-232, 52), new(144, 22), "CHALLENGE CODE", 14, TextAnchor.MiddleCenter, Muted, bold: true);
+        return Text(CodeText, frame, Centre, new(-232, 78), new(150, 30), ChallengeRun.Code, 24, TextAnchor.MiddleCenter, Accent, bold: true);
     }
 }

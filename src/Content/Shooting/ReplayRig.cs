@@ -44,11 +44,11 @@ public static class ReplayRig
             p.FindLook = ReplayLooks.For;
         });
 
-        // Just under the result's frame: the frame itself is full (scores, the challenge code, the shot report).
+        // In the middle of the result frame's row under the total, between the challenge code and the shot report.
         if (ui.successPanel?.Transform.Find("SuccessFrame")?.GameObject is { } frame)
         {
             var offer = Node("ShotReplayOffer", frame, active: false);
-            Button(offer, player, nameof(ReplayPlayer.OnTapShotReplay), "WATCH THE SHOT", Centre, new(0, 256), new(300, 52), Accent, fontSize: 22)
+            Button(offer, player, nameof(ReplayPlayer.OnTapShotReplay), "WATCH THE SHOT", Centre, new(0, 66), new(250, 50), Accent, fontSize: 20)
                 .GameObject.GetComponentInChildren<UIText>(includeInactive: true)!.Color = Color.Black;
             player.ShotReplayOffer = offer;
         }

@@ -40,7 +40,9 @@ internal static unsafe class CloudNoise
             tex = Raylib.LoadTextureFromImage(img);
         }
         Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        // One mipmap level per pixel: the noise is soft, so blending two levels changes nothing a player can see
+        // and costs the rasteriser twice the texel reads on every sky pixel.
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
         return tex;
     }

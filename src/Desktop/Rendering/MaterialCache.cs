@@ -34,9 +34,9 @@ internal sealed unsafe class MaterialCache : IDisposable
     /// <summary>Draws surfaces without a picture of their own with the program that fetches the white texel (to compare cost and pixels).</summary>
     internal static bool AlwaysTextured { get; set; }
 
-    // Ground programs by the layers a chunk has (bits 0-3), point lights (bit 4) and per-pixel fog (bit 5), each
-    // compiled the first time a chunk needs it: most of the 64 are never used.
-    private readonly ShaderProgram?[] terrains = new ShaderProgram?[64];
+    // Ground programs by the layers a chunk has (bits 0-3), point lights (bit 4), per-pixel fog (bit 5) and per-pixel
+    // swells (bit 6), each compiled the first time a chunk needs it: most of them are never used.
+    private readonly ShaderProgram?[] terrains = new ShaderProgram?[128];
 
     /// <summary>Whether the view being drawn has a point light; picks the lit programs with or without their loop.</summary>
     public bool PointLights { get; set; }
@@ -56,10 +56,13 @@ internal sealed unsafe class MaterialCache : IDisposable
     /// <summary>Works the ground's fog out per pixel, as every other surface does (to compare the cost and the pixels).</summary>
     internal static bool TerrainPixelFog { get; set; }
 
+    /// <summary>Works the ground's light and dark swells out per pixel, as before (to compare the cost and the pixels).</summary>
+    internal static bool TerrainPixelSwell { get; set; }
+
     /// <summary>The ground program for a chunk with the layers of <paramref name="layers"/> (bit i: layer i has weight on it).</summary>
     public ShaderProgram TerrainFor(int layers)
     {
-        int key = (layers & 15) | (UsePoints ? 16 : 0) | (TerrainPixelFog ? 32 : 0);
+        int key = (layers & 15) | (UsePoints ? 16 : 0) | (TerrainPixelFog ? 32 : 0) | (TerrainPixelSwell ? 64 : 0);
         return Pick(terrains[key] ?? MakeTerrain(key));
     }
 
@@ -69,6 +72,7 @@ internal sealed unsafe class MaterialCache : IDisposable
         for (int i = 0; i < 4; i++) if ((key & (1 << i)) != 0) defines.Add("LAYER" + i);
         if ((key & 16) != 0) defines.Add("POINT_LIGHTS");
         if ((key & 32) == 0) defines.Add("VERTEX_FOG");
+        if ((key & 64) != 0) defines.Add("PIXEL_SWELL");
         var p = new ShaderProgram("terrain " + string.Join(' ', defines), ShaderSources.TerrainVertex,
             ShaderSources.WithDefines(ShaderSources.TerrainFragment, [.. defines]));
         terrains[key] = p;
@@ -178,6 +182,42 @@ internal sealed unsafe class MaterialCache : IDisposable
     public static bool IsTransparent(EMaterial m) => m.Color.A < 0.999f || m.Shader == "water";
 
     public RMaterial Get(EMaterial m) => Get(m, ProgramFor(m), m.Color);
+
+    /// <summary>
+    /// For merged static scenery: lit surfaces work their fog out per vertex. Scenery is made of small parts, a few
+    /// metres at most, and fog changes over hundreds of metres, so no pixel moves by a visible step; large surfaces
+    /// (mountains, water) keep the per-pixel fog.
+    /// </summary>
+    public RMaterial GetScenery(EMaterial m)
+    {
+        bool lit = m.Shader is not ("unlit" or "water" or "thermal" or "sky");
+        if (PixelFogScenery || !lit) return Get(m);
+        bool untextured = m.MainTexture is null && !AlwaysTextured;
+        int k = (untextured ? 0 : 2) + (UsePoints ? 1 : 0);
+        var program = fogged[k] ??= k switch
+        {
+            0 => Fogged(["UNTEXTURED"]),
+            1 => Fogged(["UNTEXTURED", "POINT_LIGHTS"]),
+            2 => Fogged([]),
+            _ => Fogged(["POINT_LIGHTS"]),
+        };
+        return Get(m, Pick(program), m.Color);
+    }
+
+    /// <summary>Merged scenery keeps the per-pixel fog of every other surface (to compare the cost and the pixels).</summary>
+    internal static bool PixelFogScenery { get; set; }
+
+    // Lit scenery programs with fog per vertex, compiled on first use: untextured, untextured + points, textured, textured + points.
+    private readonly ShaderProgram?[] fogged = new ShaderProgram?[4];
+
+    private ShaderProgram Fogged(string[] defines)
+    {
+        var p = new ShaderProgram("lit vertex fog " + string.Join(' ', defines), ShaderSources.MeshVertex,
+            ShaderSources.WithDefines(ShaderSources.LitFragment, [.. defines, "VERTEX_FOG"]));
+        All.Add(p);
+        ApplyEnvironment(p);
+        return p;
+    }
 
     public RMaterial Get(EMaterial m, ShaderProgram program, Engine.Color color)
     {

@@ -83,11 +83,12 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
 
-        foreach (var t in world.Terrains)
-            if (cam.DrawsLayer(t.GameObject.Layer)) DrawCalls += terrain.Draw(t, frustum);
-
-        DrawCalls += batcher.Draw(materials, frustum, cam.CullingMask, camPos, QualitySettings.DrawDistance);
-
+        // Nearest first: the animals and props in front of the ground, then the ground, each ordered by distance, so
+        // the depth test turns away hidden pixels before they are shaded (fill is what a software rasteriser pays for).
+        // Opaque surfaces write their colour as it is: blending would read every covered pixel back for nothing. Only
+        // a picture can carry soft edges, so textured surfaces keep it.
+        if (!BlendOpaque) Rlgl.DisableColorBlend();
+        if (ListOrder) DrawTerrains(world, cam, frustum, camPos);
         transparent.Clear();
         var list = world.MeshRenderers;
         for (int i = 0; i < list.Count; i++)
@@ -97,13 +98,19 @@ internal sealed unsafe class SceneDrawer : IDisposable
             if (!frustum.Intersects(r.WorldBounds)) continue;
             var m = r.EffectiveMaterial ?? materials.Default;
             if (MaterialCache.IsTransparent(m)) { transparent.Add(r); continue; }
+            bool blend = m.MainTexture is not null && !BlendOpaque;
+            if (blend) Rlgl.EnableColorBlend();
             DrawMesh(r.Mesh!, materials.Get(m), r.Transform.LocalToWorld);
+            if (blend) Rlgl.DisableColorBlend();
         }
+        DrawCalls += batcher.Draw(materials, frustum, cam.CullingMask, camPos, QualitySettings.DrawDistance);
+        if (!ListOrder) DrawTerrains(world, cam, frustum, camPos);
 
         DrawOutlines(world, cam, frustum);
 
         if (cam.ClearMode == CameraClear.Sky && env.Sky is { } skyMaterial)
             DrawCalls += sky.Draw(skyMaterial, env, sun, lastSunColor, camPos, cam.FarClip);
+        Rlgl.EnableColorBlend();
 
         if (transparent.Count > 0)
         {
@@ -127,6 +134,18 @@ internal sealed unsafe class SceneDrawer : IDisposable
         materials.SetView(default);
         billboards.Program = null;
     }
+
+    private void DrawTerrains(RenderWorld world, Camera cam, in Frustum frustum, Vector3 eye)
+    {
+        foreach (var t in world.Terrains)
+            if (cam.DrawsLayer(t.GameObject.Layer)) DrawCalls += terrain.Draw(t, frustum, eye);
+    }
+
+    /// <summary>Draws the ground first and every list in its stored order, as before (benches compare the two).</summary>
+    internal static bool ListOrder { get; set; }
+
+    /// <summary>Blends opaque surfaces too, as before (benches compare the two).</summary>
+    internal static bool BlendOpaque { get; set; }
 
     private void DrawMesh(EMesh mesh, Raylib_cs.Material m, in Matrix4x4 model)
     {

@@ -13,14 +13,18 @@ internal static class ShaderSources
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform float outlineWidth;
+        uniform vec3 viewPos;
+        uniform vec4 fogColor;
         out vec3 fragPos;
         out vec2 fragUV;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out float fragFog;
         void main()
         {
             vec3 p = vertexPosition + vertexNormal * outlineWidth;
             fragPos = vec3(matModel * vec4(p, 1.0));
+            fragFog = clamp(exp(-fogColor.a * length(viewPos - fragPos)), 0.0, 1.0);
             fragUV = vertexTexCoord;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
@@ -67,9 +71,14 @@ internal static class ShaderSources
         out vec3 fragNormal;
         out vec4 fragColor;
         out float fragFog;
+        out float fragSwell;
         void main()
         {
             fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            // Broad light and dark swells hide the tiling at no texture cost. The shortest is tens of metres across,
+            // so worked out per vertex it differs from the per-pixel value by well under a step of colour.
+            vec2 q = fragPos.xz;
+            fragSwell = 0.9 + 0.1 * sin(q.x * 0.043 + sin(q.y * 0.031)) * sin(q.y * 0.037 + 1.7) + 0.05 * sin((q.x + q.y) * 0.11);
             fragUV = vertexTexCoord;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
@@ -113,6 +122,7 @@ internal static class ShaderSources
 
     // What the mesh vertex stage hands every lit surface shader.
     private const string SurfaceInputs = """
+        in float fragFog;
         in vec3 fragPos;
         in vec2 fragUV;
         in vec3 fragNormal;
@@ -131,11 +141,17 @@ internal static class ShaderSources
             vec4 tex = colDiffuse * fragColor;
         #else
             vec4 tex = texture(texture0, fragUV) * colDiffuse * fragColor;
-        #endif
+            // Only a picture can have holes. A program that may discard cannot have its hidden pixels turned away
+            // before it runs, so the colour-only surfaces (most of the world) leave the test out.
             if (tex.a < 0.02) discard;
+        #endif
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
+        #ifdef VERTEX_FOG
+            finalColor = vec4(mix(fogColor.rgb, tex.rgb * lightAt(n, fragPos), fragFog), tex.a);
+        #else
             finalColor = vec4(fog(tex.rgb * lightAt(n, fragPos), fragPos), tex.a);
+        #endif
         }
         """;
 
@@ -202,6 +218,7 @@ internal static class ShaderSources
         in vec3 fragNormal;
         in vec4 fragColor;
         in float fragFog;
+        in float fragSwell;
         uniform sampler2D texture0;
         uniform sampler2D texture1;
         uniform sampler2D texture2;
@@ -241,9 +258,12 @@ internal static class ShaderSources
             if (w.a > 0.003) c += layer(texture3, 3) * w.a;
         #endif
             c /= max(w.r + w.g + w.b + w.a, 1e-3);
-            // Broad light and dark swells hide the tiling at no texture cost.
+        #ifdef PIXEL_SWELL
             vec2 q = fragPos.xz;
             c *= 0.9 + 0.1 * sin(q.x * 0.043 + sin(q.y * 0.031)) * sin(q.y * 0.037 + 1.7) + 0.05 * sin((q.x + q.y) * 0.11);
+        #else
+            c *= fragSwell;
+        #endif
             vec3 n = normalize(fragNormal);
             c = c * colDiffuse.rgb * lightAt(n, fragPos);
         #ifdef VERTEX_FOG
@@ -302,13 +322,20 @@ internal static class ShaderSources
             vec3 c = y >= 0.0 ? mix(skyHorizon.rgb, skyTop.rgb, pow(clamp(y, 0.0, 1.0), 0.55))
                               : mix(skyHorizon.rgb, skyGround.rgb, pow(clamp(-y * 3.0, 0.0, 1.0), 0.6));
             float s = max(dot(d, sunDir), 0.0);
+            // Whole powers by multiplying: a software rasteriser's pow is a logarithm and an exponential per pixel.
+        #ifdef POWER_CALLS
+            float s4 = pow(s, 4.0);
             c += sunColor * (pow(s, 6.0) * 0.18 + pow(s, 60.0) * 0.35);
+        #else
+            float s2 = s * s, s4 = s2 * s2, s8 = s4 * s4, s16 = s8 * s8, s32 = s16 * s16;
+            c += sunColor * (s4 * s2 * 0.18 + s32 * s16 * s8 * s4 * 0.35);
+        #endif
             c += sunColor * smoothstep(1.0 - skyParams.w, 1.0 - skyParams.w * 0.6, s) * 3.0;
         #ifdef CLOUDS
             if (y > 0.0)
             {
                 float cl = cloudAt(d, skyTurn, skyParams.z);
-                vec3 cloudCol = mix(vec3(0.92, 0.93, 0.95), sunColor, 0.25 * pow(s, 4.0));
+                vec3 cloudCol = mix(vec3(0.92, 0.93, 0.95), sunColor, 0.25 * s4);
                 c = mix(c, cloudCol, cl * 0.8);
             }
         #endif

@@ -18,6 +18,9 @@ internal sealed class SkyDrawer : IDisposable
     /// <summary>Compiles the clouds and the stars in whatever the sky has, as the one sky program did (to compare cost and pixels).</summary>
     internal static bool AllFeatures { get; set; }
 
+    /// <summary>Works the sun's whole powers out with pow calls, as the sky once did (to compare cost and pixels).</summary>
+    internal static bool PowerCalls { get; set; }
+
     private sealed class Program
     {
         public readonly ShaderProgram Shader;
@@ -37,8 +40,9 @@ internal sealed class SkyDrawer : IDisposable
     private readonly EMesh dome = MeshBuilder.Sphere(1f, 24, 16);
     private readonly Texture2D noise = CloudNoise.Make(256, oneChannel: true);
     private Texture2D noiseRgba;
-    // By what the sky has: bit 0 clouds, bit 1 stars; bit 2 the view's colour filter at the end. Compiled on first use.
-    private readonly Program?[] programs = new Program?[8];
+    // By what the sky has: bit 0 clouds, bit 1 stars; bit 2 the view's colour filter at the end; bit 3 the earlier
+    // pow calls. Compiled on first use.
+    private readonly Program?[] programs = new Program?[16];
 
     public SkyDrawer(GpuMeshes meshes, MaterialCache materials)
     {
@@ -71,7 +75,7 @@ internal sealed class SkyDrawer : IDisposable
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
 
-        var p = For((clouds || AllFeatures ? 1 : 0) | (stars > 0f || AllFeatures ? 2 : 0) | (materials.Filtering ? 4 : 0));
+        var p = For((clouds || AllFeatures ? 1 : 0) | (stars > 0f || AllFeatures ? 2 : 0) | (materials.Filtering ? 4 : 0) | (PowerCalls ? 8 : 0));
         var s = p.Shader;
         materials.ApplyView(s);
         s.Set(p.Top, top.Rgba());
@@ -99,6 +103,7 @@ internal sealed class SkyDrawer : IDisposable
         var defines = new List<string>();
         if ((key & 1) != 0) defines.Add("CLOUDS");
         if ((key & 2) != 0) defines.Add("STARS");
+        if ((key & 8) != 0) defines.Add("POWER_CALLS");
         var fragment = ShaderSources.WithDefines(ShaderSources.SkyFragment, [.. defines]);
         if ((key & 4) != 0) fragment = ShaderSources.Filtered(fragment);
         var program = new ShaderProgram("sky " + string.Join(' ', defines) + ((key & 4) != 0 ? " filtered" : ""), ShaderSources.SkyVertex, fragment);

@@ -12,7 +12,7 @@ namespace Brakenfell.Desktop.Rendering;
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
-    private const float CellSize = 60f;
+    private const float CellSize = 30f;
     private const int MinimumGroup = 2;
 
     private sealed class Batch
@@ -26,6 +26,7 @@ internal sealed class StaticBatcher : IDisposable
     private readonly List<Batch> batches = new();
     private readonly HashSet<MeshRenderer> held = new(ReferenceEqualityComparer.Instance);
     private int version = -1;
+    private readonly NearFirst order = new();
 
     public StaticBatcher(GpuMeshes meshes) => this.meshes = meshes;
 
@@ -69,14 +70,25 @@ internal sealed class StaticBatcher : IDisposable
     {
         int calls = 0;
         float reach2 = drawDistance * drawDistance;
-        foreach (var b in batches)
+        order.Clear();
+        for (int i = 0; i < batches.Count; i++)
         {
+            var b = batches[i];
             if ((cullingMask & (1 << (b.Layer & 31))) == 0 || !frustum.Intersects(b.Mesh.Bounds)) continue;
             var bounds = b.Mesh.Bounds;
             if (Vector3.DistanceSquared(eye, Vector3.Clamp(eye, bounds.Min, bounds.Max)) > reach2) continue;
+            order.Add(i, bounds, eye);
+        }
+        if (!SceneDrawer.ListOrder) order.Sort();
+        for (int k = 0; k < order.Count; k++)
+        {
+            var b = batches[order[k]];
             var parts = meshes.Get(b.Mesh).Parts;
-            var m = materials.Get(b.Material);
+            var m = materials.GetScenery(b.Material);
+            bool blend = b.Material.MainTexture is not null && !SceneDrawer.BlendOpaque;
+            if (blend) Rlgl.EnableColorBlend();
             for (int p = 0; p < parts.Length; p++) Raylib.DrawMesh(parts[p], m, Matrix4x4.Identity);
+            if (blend) Rlgl.DisableColorBlend();
             calls += parts.Length;
         }
         return calls;

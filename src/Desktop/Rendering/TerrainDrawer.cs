@@ -40,6 +40,7 @@ internal sealed unsafe class TerrainDrawer : IDisposable
     // Per decoding term (base, r, g, b, a), per layer.
     private readonly Vector4[][] decode = [new Vector4[4], new Vector4[4], new Vector4[4], new Vector4[4], new Vector4[4]];
     private readonly LayerTextures layerTextures;
+    private readonly NearFirst order = new();
 
     public TerrainDrawer(GpuMeshes meshes, MaterialCache materials, GpuTextures textures)
     {
@@ -49,7 +50,7 @@ internal sealed unsafe class TerrainDrawer : IDisposable
         layerTextures = new LayerTextures(textures);
     }
 
-    public int Draw(Terrain t, in Frustum frustum)
+    public int Draw(Terrain t, in Frustum frustum, Vector3 eye)
     {
         if (t.HeightField is not { } field) return 0;
         if (!entries.TryGetValue(t, out var e)) { e = new Entry(); entries[t] = e; }
@@ -73,9 +74,13 @@ internal sealed unsafe class TerrainDrawer : IDisposable
 
         int calls = 0;
         ShaderProgram? bound = null;
+        order.Clear();
         for (int c = 0; c < e.Chunks.Length; c++)
+            if (frustum.Intersects(e.ChunkBounds[c])) order.Add(c, e.ChunkBounds[c], eye);
+        if (!SceneDrawer.ListOrder) order.Sort();
+        for (int o = 0; o < order.Count; o++)
         {
-            if (!frustum.Intersects(e.ChunkBounds[c])) continue;
+            int c = order[o];
             var prog = materials.TerrainFor(AllLayers ? 15 : e.ChunkLayers[c]);
             if (prog != bound)
             {
