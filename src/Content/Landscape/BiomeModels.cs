@@ -10,7 +10,7 @@ internal static class BiomeModels
     /// <summary>A birch: a slim white trunk ringed with dark marks under a light, loose crown.</summary>
     public static Mesh Birch(Rng rng, Color leaves, bool far = false)
     {
-        var b = new MeshBuilder();
+        var b = new SolidParts();
         float h = rng.Range(8f, 12f);
         var bark = new Color(0.88f, 0.87f, 0.82f);
         int sides = far ? 4 : 6;
@@ -28,7 +28,7 @@ internal static class BiomeModels
             var off = new Vector3(rng.Range(-0.9f, 0.9f), h * rng.Range(0.62f, 0.9f), rng.Range(-0.9f, 0.9f));
             float r = rng.Range(1.1f, 1.7f);
             var c = new Color(leaves.R + rng.Range(-0.05f, 0.08f), leaves.G + rng.Range(-0.06f, 0.05f), leaves.B);
-            b.Add(PropModels.LumpySphere(rng, 0.2f, 7, 4, far ? (5, 3) : null), Matrix4x4.CreateScale(r, r * 1.3f, r) * Matrix4x4.CreateTranslation(off), c);
+            b.Add(PropModels.LumpySphere(rng, 0.2f, 7, 4, far ? (5, 3) : null), Matrix4x4.CreateScale(r, r * 1.3f, r) * Matrix4x4.CreateTranslation(off), c, hull: true);
         }
         return b.Build("Birch");
     }

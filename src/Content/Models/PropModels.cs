@@ -44,7 +44,7 @@ public static class PropModels
 
     public static Mesh Broadleaf(Rng rng, Color leaves, bool far = false)
     {
-        var b = new MeshBuilder();
+        var b = new SolidParts();
         float h = rng.Range(4f, 6f);
         float wt = far ? Widen(6, 4) : 1f;
         b.Add(MeshBuilder.Frustum("trunk", 0.3f * wt, 0.18f * wt, h * 0.6f, far ? 4 : 6, bottomCap: false, topCap: !far), Matrix4x4.CreateTranslation(0, h * 0.3f, 0), Trunk);
@@ -53,7 +53,7 @@ public static class PropModels
             var off = new Vector3(rng.Range(-1f, 1f), h * 0.72f + rng.Range(-0.3f, 0.8f), rng.Range(-1f, 1f));
             float r = rng.Range(1.5f, 2.1f);
             var green = new Color(leaves.R + rng.Range(0, 0.06f), leaves.G + rng.Range(-0.04f, 0.06f), leaves.B);
-            b.Add(LumpySphere(rng, 0.14f, 8, 5, far ? (6, 4) : null), Matrix4x4.CreateScale(r, r * 0.85f, r) * Matrix4x4.CreateTranslation(off), green);
+            b.Add(LumpySphere(rng, 0.14f, 8, 5, far ? (6, 4) : null), Matrix4x4.CreateScale(r, r * 0.85f, r) * Matrix4x4.CreateTranslation(off), green, hull: true);
         }
         return b.Build("Broadleaf");
     }
@@ -61,7 +61,7 @@ public static class PropModels
     /// <summary>A savanna tree: a leaning trunk forking into two limbs under a wide, flat crown.</summary>
     public static Mesh Acacia(Rng rng, Color leaves, bool far = false)
     {
-        var b = new MeshBuilder();
+        var b = new SolidParts();
         float h = rng.Range(4.5f, 6.5f);
         float lean = rng.Range(-0.15f, 0.15f);
         float wt = far ? Widen(6, 4) : 1f;
@@ -79,7 +79,7 @@ public static class PropModels
         {
             var off = new Vector3(rng.Range(-1.4f, 1.4f), h + rng.Range(-0.2f, 0.3f), rng.Range(-1.2f, 1.2f));
             var green = new Color(leaves.R + rng.Range(-0.03f, 0.04f), leaves.G + rng.Range(-0.04f, 0.04f), leaves.B);
-            b.Add(LumpySphere(rng, 0.1f, 9, 4, far ? (6, 3) : null), Matrix4x4.CreateScale(w * rng.Range(0.6f, 0.85f), 0.55f, w * rng.Range(0.55f, 0.8f)) * Matrix4x4.CreateTranslation(off), green);
+            b.Add(LumpySphere(rng, 0.1f, 9, 4, far ? (6, 3) : null), Matrix4x4.CreateScale(w * rng.Range(0.6f, 0.85f), 0.55f, w * rng.Range(0.55f, 0.8f)) * Matrix4x4.CreateTranslation(off), green, hull: true);
         }
         return b.Build("Acacia");
     }
@@ -87,14 +87,14 @@ public static class PropModels
     /// <summary>A low shrub of a few lumps.</summary>
     public static Mesh Bush(Rng rng, Color leaves, bool far = false)
     {
-        var b = new MeshBuilder();
+        var b = new SolidParts();
         int lumps = rng.Range(2, 4);
         for (int i = 0; i < lumps; i++)
         {
             float r = rng.Range(0.6f, 1.1f);
             var off = new Vector3(rng.Range(-0.7f, 0.7f), r * 0.55f, rng.Range(-0.7f, 0.7f));
             var green = new Color(leaves.R + rng.Range(-0.03f, 0.05f), leaves.G + rng.Range(-0.05f, 0.05f), leaves.B);
-            b.Add(LumpySphere(rng, 0.2f, 7, 4, far ? (5, 3) : null), Matrix4x4.CreateScale(r, r * 0.75f, r) * Matrix4x4.CreateTranslation(off), green);
+            b.Add(LumpySphere(rng, 0.2f, 7, 4, far ? (5, 3) : null), Matrix4x4.CreateScale(r, r * 0.75f, r) * Matrix4x4.CreateTranslation(off), green, hull: true);
         }
         return b.Build("Bush");
     }
@@ -133,7 +133,7 @@ public static class PropModels
     public static Mesh Crag(Rng rng, Color tint, bool far = false)
     {
         _ = far; // its lumps are a metre deep: any coarser crag would show a different rock
-        var b = new MeshBuilder();
+        var b = new SolidParts();
         float h = rng.Range(6f, 14f);
         for (int i = 0; i < 3; i++)
         {
@@ -142,7 +142,7 @@ public static class PropModels
             var off = new Vector3(rng.Range(-2.5f, 2.5f), sh * 0.35f, rng.Range(-2f, 2f));
             b.Add(LumpySphere(rng, 0.3f, 7, 6, null),
                 Matrix4x4.CreateScale(rng.Range(2f, 3.5f), sh * 0.6f, rng.Range(1.6f, 2.8f)) * Matrix4x4.CreateRotationZ(rng.Range(-0.15f, 0.15f)) * Matrix4x4.CreateRotationY(rng.Range(0, 6.28f)) * Matrix4x4.CreateTranslation(off),
-                new Color(g * tint.R, g * tint.G, g * tint.B));
+                new Color(g * tint.R, g * tint.G, g * tint.B), hull: true);
         }
         return b.Build("Crag");
     }

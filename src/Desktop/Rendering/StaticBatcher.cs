@@ -25,6 +25,7 @@ internal sealed class StaticBatcher : IDisposable
         public int Layer;
         public float Size;
         public float FarError;
+        public bool DrawFar;
     }
 
     /// <summary>False draws every batch in full as far as the draw distance (the bench's way before the cut).</summary>
@@ -95,28 +96,25 @@ internal sealed class StaticBatcher : IDisposable
     public int Draw(MaterialCache materials, in Frustum frustum, int cullingMask, Vector3 eye, float drawDistance, float pixelsPerRadian)
     {
         int calls = 0;
-        float minPixels = SceneryDetail.MinPixels, farPixels = SceneryDetail.FarPixels;
+        // Without the cut: nothing is a speck and no far form passes for the full one.
+        float minPixels = Detail ? SceneryDetail.MinPixels : 0.01f, farPixels = Detail ? SceneryDetail.FarPixels : 0.01f;
         order.Clear();
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
             if ((cullingMask & (1 << (b.Layer & 31))) == 0 || !frustum.Intersects(b.Mesh.Bounds)) continue;
             var bounds = b.Mesh.Bounds;
-            float reach = Detail ? MathF.Min(drawDistance, SceneryDetail.CutDistance(b.Size, pixelsPerRadian, minPixels)) : drawDistance;
-            if (Vector3.DistanceSquared(eye, Vector3.Clamp(eye, bounds.Min, bounds.Max)) > reach * reach) continue;
+            float distance = Vector3.Distance(eye, Vector3.Clamp(eye, bounds.Min, bounds.Max));
+            var choice = SceneryDetail.Choose(distance, b.Size, b.FarError, b.Far is not null, pixelsPerRadian, drawDistance, minPixels, farPixels);
+            if (choice == DetailChoice.Skip) continue;
+            b.DrawFar = choice == DetailChoice.Far;
             order.Add(i, bounds, eye);
         }
         if (!SceneDrawer.ListOrder) order.Sort();
         for (int k = 0; k < order.Count; k++)
         {
             var b = batches[order[k]];
-            var mesh = b.Mesh;
-            if (Detail && b.Far is { } far)
-            {
-                float switchAt = SceneryDetail.FarDistance(b.FarError, pixelsPerRadian, farPixels);
-                var bounds = b.Mesh.Bounds;
-                if (Vector3.DistanceSquared(eye, Vector3.Clamp(eye, bounds.Min, bounds.Max)) > switchAt * switchAt) mesh = far;
-            }
+            var mesh = b.DrawFar ? b.Far! : b.Mesh;
             Triangles += mesh.TriangleCount;
             var parts = meshes.Get(mesh).Parts;
             var m = materials.GetScenery(b.Material);

@@ -29,6 +29,19 @@ public static class SceneryDetail
     /// <summary>The distance beyond which a far mesh that strays <paramref name="error"/> metres from the full one differs by under <paramref name="maxPixels"/>.</summary>
     public static float FarDistance(float error, float pixelsPerRadian, float maxPixels) => error * pixelsPerRadian / MathF.Max(0.01f, maxPixels);
 
+    /// <summary>
+    /// What to draw of a batch whose nearest point is <paramref name="distance"/> metres away, whose tallest prop is
+    /// <paramref name="size"/> metres and whose far meshes (if <paramref name="hasFar"/>) stray <paramref name="farError"/>
+    /// metres: nothing beyond the draw distance or once its tallest prop is under <paramref name="minPixels"/> tall,
+    /// the far meshes once they differ by under <paramref name="farPixels"/>, else the full meshes.
+    /// </summary>
+    public static DetailChoice Choose(float distance, float size, float farError, bool hasFar, float pixelsPerRadian,
+        float drawDistance, float minPixels, float farPixels)
+    {
+        if (distance > drawDistance || distance > CutDistance(size, pixelsPerRadian, minPixels)) return DetailChoice.Skip;
+        return hasFar && distance > FarDistance(farError, pixelsPerRadian, farPixels) ? DetailChoice.Far : DetailChoice.Full;
+    }
+
     /// <summary>The height of the smallest prop drawn at all: under it, a prop is a speck. Weaker tiers cut sooner.</summary>
     public static float MinPixels => QualitySettings.Level switch { 0 => 4f, 1 => 3.5f, _ => 3f };
 
@@ -87,3 +100,6 @@ public static class SceneryDetail
         return a + ab * v + ac * w;
     }
 }
+
+/// <summary>What a camera draws of a batch of scenery.</summary>
+public enum DetailChoice { Skip, Full, Far }
