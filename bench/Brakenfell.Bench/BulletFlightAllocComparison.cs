@@ -20,9 +20,7 @@ public sealed class BulletFlightAllocComparison : IComparison
 
     public int Run(string[] args)
     {
-        using var host = new GameHost(new GameHostOptions { Seed = 7 });
-        host.Scenes.Add("Bench", _ => { });
-        host.Scenes.LoadNow(0);
+        using var host = BenchHost.New(seed: 7);
         var time = ShootingRig.Build();
         for (int i = 0; i < 12; i++)
         {

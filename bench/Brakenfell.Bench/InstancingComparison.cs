@@ -20,9 +20,7 @@ public sealed class InstancingComparison : IComparison
 
     public int Run(string[] args)
     {
-        using var host = new GameHost(new GameHostOptions { Seed = 7 });
-        host.Scenes.Add("Bench", _ => { });
-        host.Scenes.LoadNow(host.Scenes.IndexOf("Bench"));
+        using var host = BenchHost.New(seed: 7);
         var outside = new GameObject("GameController");
         var mesh = MeshBuilder.Box(new Vector3(0.3f, 0.3f, 0.3f));
         var material = new Material("Hide", new Color(0.6f, 0.5f, 0.4f, 1f));

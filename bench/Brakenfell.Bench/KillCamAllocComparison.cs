@@ -20,9 +20,7 @@ public sealed class KillCamAllocComparison : IComparison
 
     public int Run(string[] args)
     {
-        using var host = new GameHost(new GameHostOptions { Seed = 7 });
-        host.Scenes.Add("Bench", _ => { });
-        host.Scenes.LoadNow(0);
+        using var host = BenchHost.New(seed: 7);
 
         var levels = new GameObject("GameController").AddComponent<LevelsHandler>(l => { l.TargetCount = [12]; l.infraTime = 1e6f; l.TempinfraTime = 1e6f; });
         var scenery = new GameObject("Scenery");

@@ -23,9 +23,7 @@ public sealed class PhysicsRayQueryComparison : IComparison
 
     public int Run(string[] args)
     {
-        using var host = new GameHost(new GameHostOptions { Seed = 7 });
-        host.Scenes.Add("Bench", _ => { });
-        host.Scenes.LoadNow(0);
+        using var host = BenchHost.New(seed: 7);
         var rng = host.Random;
 
         var hf = new HeightField(256, 256, new Vector3(512, 40, 512), new Vector3(-256, 0, -256));

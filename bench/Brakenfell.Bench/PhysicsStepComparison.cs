@@ -28,9 +28,7 @@ public sealed class PhysicsStepComparison : IComparison
 
     private static double[] Measure(int steps)
     {
-        using var host = new GameHost(new GameHostOptions { Seed = 11 });
-        host.Scenes.Add("Bench", _ => { });
-        host.Scenes.LoadNow(0);
+        using var host = BenchHost.New(seed: 11);
         var rng = host.Random;
 
         var hf = new HeightField(256, 256, new Vector3(256, 20, 256), new Vector3(-128, 0, -128));

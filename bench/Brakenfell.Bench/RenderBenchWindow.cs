@@ -52,11 +52,5 @@ internal static class RenderBenchWindow
         return xs.Count == 0 ? 0 : xs.Count % 2 == 1 ? xs[xs.Count / 2] : (xs[xs.Count / 2 - 1] + xs[xs.Count / 2]) * 0.5;
     }
 
-    public static GameHost NewHost(Action<Scene> build)
-    {
-        var host = new GameHost(new GameHostOptions { Seed = 99 });
-        host.Scenes.Add("Bench", build);
-        host.Scenes.LoadNow(0);
-        return host;
-    }
+    public static GameHost NewHost(Action<Scene> build) => BenchHost.New(seed: 99, build);
 }

@@ -18,9 +18,7 @@ public sealed class ReplayRecordAllocComparison : IComparison
 
     public int Run(string[] args)
     {
-        using var host = new GameHost(new GameHostOptions { Seed = 7 });
-        host.Scenes.Add("Bench", _ => { });
-        host.Scenes.LoadNow(0);
+        using var host = BenchHost.New(seed: 7);
 
         var deer = Component.Instantiate(CreatureStandIns.Build("Deer", respawning: false), new Vector3(0, 0, 70), Quaternion.Identity);
         foreach (var ai in deer.GetComponentsInChildren<AnimalAI>()) ai.Enabled = false;

@@ -8,12 +8,7 @@ public sealed class FlyerHuntScriptTests() : ProgramRunTest("brakenfell-flyers-"
 {
     private static string Script(int shots)
     {
-        var s = new System.Text.StringBuilder("""
-            frames 5
-            key Enter
-            wait-active Main_panel 30
-            key Enter
-            frames 10
+        var s = new System.Text.StringBuilder(PastTheBriefing + """
             key MouseRight
             wait 1
             wheel 3

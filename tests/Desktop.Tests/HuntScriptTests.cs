@@ -12,13 +12,7 @@ public sealed class HuntScriptTests() : ProgramRunTest("brakenfell-hunt-")
         return (code, err, store);
     }
 
-    private const string Start = """
-        frames 5
-        # the tutorial, then the briefing once it has been typed
-        key Enter
-        wait-active Main_panel 30
-        key Enter
-        frames 10
+    private const string Start = PastTheBriefing + """
         expect-inactive ObjectivePanel
         expect-inactive Tutorail_obj
         """;

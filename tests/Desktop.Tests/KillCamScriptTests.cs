@@ -12,7 +12,7 @@ public sealed class KillCamScriptTests : ProgramRunTest
         // Each shot at the deer could make the level's one kill from beyond 20 m, so each is followed; the deer
         // walks while the bullet flies, so the hunter shoots again once the view is back until it falls.
         var shots = string.Concat(Enumerable.Repeat("aim Heart\nkey MouseLeft\nwait 14\n", 7));
-        var script = "frames 5\nkey Enter\nwait-active Main_panel 30\nkey Enter\nframes 10\nkey MouseRight\nwait 1\n"
+        var script = PastTheBriefing + "key MouseRight\nwait 1\n"
                      + "aim Heart\nkey MouseLeft\nframes 2\n"
                      + "expect-log " + Game.Gun.FollowOnLine + "\n"
                      + "wait 14\n" + shots

@@ -11,6 +11,12 @@ public abstract class ProgramRunTest(string folderPrefix) : IDisposable
 {
     protected readonly string temp = Directory.CreateTempSubdirectory(folderPrefix).FullName;
 
+    /// <summary>
+    /// How a script starts a level from the hunt scene: the tutorial dismissed, then the briefing confirmed once it
+    /// has been typed out, and a few frames of the hunt.
+    /// </summary>
+    protected const string PastTheBriefing = "frames 5\nkey Enter\nwait-active Main_panel 30\nkey Enter\nframes 10\n";
+
     /// <summary>The data folder the runs are given, inside the test's own folder (the program makes it).</summary>
     protected string DataFolder => Path.Combine(temp, "data");
 

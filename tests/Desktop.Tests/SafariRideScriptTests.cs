@@ -13,12 +13,7 @@ public sealed class SafariRideScriptTests() : ProgramRunTest("brakenfell-safari-
     /// </summary>
     private static string Ride(bool followUp)
     {
-        var s = new System.Text.StringBuilder("""
-            frames 5
-            key Enter
-            wait-active Main_panel 30
-            key Enter
-            frames 10
+        var s = new System.Text.StringBuilder(PastTheBriefing + """
             expect-inactive ObjectivePanel
             wait 2
             expect-log Jeep leaves its start

@@ -11,7 +11,7 @@ public sealed class ShotReplayScriptTests : ProgramRunTest
     {
         // The followed shot is over in a few seconds; the deer walks, so the hunter shoots again until it falls.
         var shots = string.Concat(Enumerable.Repeat("aim Heart\nkey MouseLeft\nwait 6\n", 6));
-        var script = "frames 5\nkey Enter\nwait-active Main_panel 30\nkey Enter\nframes 10\nkey MouseRight\nwait 1\n"
+        var script = PastTheBriefing + "key MouseRight\nwait 1\n"
                      + shots
                      + "wait-active successPanel 15\n"
                      + "expect-log Shot replay recorded\n"

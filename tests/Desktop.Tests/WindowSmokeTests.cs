@@ -103,7 +103,7 @@ public sealed class WindowSmokeTests : IDisposable
     {
         bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
                        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-        var xvfb = FindOnPath("xvfb-run");
+        var xvfb = ProgramProcess.OnPath("xvfb-run");
         if (!display && xvfb is null)
         {
             Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "CI must run the window test, but there is no display and no xvfb-run.");
@@ -115,7 +115,7 @@ public sealed class WindowSmokeTests : IDisposable
 
         var psi = display ? new ProcessStartInfo("dotnet") : new ProcessStartInfo(xvfb!);
         if (!display) foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }) psi.ArgumentList.Add(a);
-        foreach (var a in new[] { Program(), "--data-dir", Path.Combine(temp, "data"), "--script", script }.Concat(args)) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { ProgramProcess.Dll(), "--data-dir", Path.Combine(temp, "data"), "--script", script }.Concat(args)) psi.ArgumentList.Add(a);
         psi.Environment["XDG_PICTURES_DIR"] = Path.Combine(temp, "pictures");
         psi.Environment["LP_NUM_THREADS"] = "4";
         var (code, err) = Start(psi);
@@ -129,28 +129,13 @@ public sealed class WindowSmokeTests : IDisposable
     {
         if (!OperatingSystem.IsLinux()) return;
         var psi = new ProcessStartInfo("dotnet");
-        foreach (var a in new[] { Program(), "--data-dir", Path.Combine(temp, "data"), "--frames", "1" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { ProgramProcess.Dll(), "--data-dir", Path.Combine(temp, "data"), "--frames", "1" }) psi.ArgumentList.Add(a);
         psi.Environment.Remove("DISPLAY");
         psi.Environment.Remove("WAYLAND_DISPLAY");
         var (code, err) = Start(psi);
         Assert.Equal(2, code);
         Assert.Contains("no display found", err);
         Assert.Contains("--headless", err);
-    }
-
-    /// <summary>The built program: copied beside the tests, else in the desktop project's own output.</summary>
-    private static string Program()
-    {
-        var here = Path.Combine(AppContext.BaseDirectory, "Brakenfell.dll");
-        if (File.Exists(here) && File.Exists(Path.Combine(AppContext.BaseDirectory, "Brakenfell.runtimeconfig.json"))) return here;
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
-        {
-            var bin = Path.Combine(d.FullName, "src", "Desktop", "bin");
-            if (!Directory.Exists(bin)) continue;
-            var found = Directory.GetFiles(bin, "Brakenfell.dll", SearchOption.AllDirectories).OrderByDescending(File.GetLastWriteTimeUtc).FirstOrDefault();
-            if (found is not null) return found;
-        }
-        throw new FileNotFoundException("Brakenfell.dll was not built.");
     }
 
     private (int Code, string Err) Start(ProcessStartInfo psi)
@@ -170,15 +155,5 @@ public sealed class WindowSmokeTests : IDisposable
         output.WriteLine(outText.Result);
         output.WriteLine(err.Result);
         return (p.ExitCode, err.Result);
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            var full = Path.Combine(dir, name);
-            if (dir.Length > 0 && File.Exists(full)) return full;
-        }
-        return null;
     }
 }
