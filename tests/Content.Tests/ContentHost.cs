@@ -31,12 +31,13 @@ public sealed class ContentHost : IDisposable
 
     /// <summary>
     /// Level <paramref name="level"/> (from 0) of hunting mode <paramref name="mode"/> loaded and run until its
-    /// briefing is typed out and its START HUNT button is on show.
+    /// briefing is typed out and its START HUNT button is on show (in the hunt scene, or the other gameplay scene
+    /// named).
     /// </summary>
-    public void LoadBriefed(int mode, int level, float maxSeconds = 10f)
+    public void LoadBriefed(int mode, int level, float maxSeconds = 10f, string scene = "KX_GamePlay")
     {
         GamePresets.Apply(mode, level);
-        Load("KX_GamePlay");
+        Load(scene);
         Assert.True(RunUntil(() => Get("OnObjectiveOk").ActiveInHierarchy, maxSeconds), "the briefing never finished");
     }
 

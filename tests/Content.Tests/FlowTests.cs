@@ -18,9 +18,7 @@ public class FlowTests
     private static ContentHost Briefed(string scene, int mode, int level)
     {
         var host = new ContentHost();
-        GamePresets.Apply(mode, level);
-        host.Load(scene);
-        Assert.True(host.RunUntil(() => host.Get("Main_panel").ActiveInHierarchy, 10f), "the briefing never finished");
+        host.LoadBriefed(mode, level, scene: scene);
         Assert.Equal(0f, Time.TimeScale);
         return host;
     }

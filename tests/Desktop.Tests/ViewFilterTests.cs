@@ -99,8 +99,12 @@ public sealed class ViewFilterTests
     [MemberData(nameof(Programs))]
     public void A_filtered_program_runs_the_whole_surface_program_and_then_the_filter(string name, string source)
     {
-        var text = ShaderSources.Filtered(source);
-        Assert.StartsWith("#version 330\n", text);
+        foreach (bool grey in new[] { false, true }) Filtered(name, source, ShaderSources.Filtered(source, grey), grey);
+    }
+
+    private static void Filtered(string name, string source, string text, bool grey)
+    {
+        Assert.StartsWith(grey ? "#version 330\n#define VIEW_GREY_RAMP\n" : "#version 330\n", text);
         // Everything of the original is kept, in its order, with its main renamed.
         Assert.Contains(source[source.IndexOf('\n')..].Replace("void main()", "void surfaceMain()"), text);
         Assert.Equal(1, Count(text, "void surfaceMain()"));
@@ -145,20 +149,45 @@ public sealed class ViewFilterTests
     }
 
     [Fact]
-    public void A_ramp_gives_the_programs_its_stops_or_an_even_sample_of_a_long_one()
+    public void The_programs_get_the_filter_as_one_scale_and_offset_and_the_ramp_as_its_steps()
     {
-        var into = new Vector4[ViewFilter.MaxStops];
-        Assert.Equal(0, ViewFilter.Stops(null, into));
-        Assert.Equal(0, ViewFilter.Stops([], into));
-        Assert.Equal(2, ViewFilter.Stops([new Color(0.5f, 0.25f, 0f)], into));
-        Assert.Equal(into[0], into[1]);
-        Assert.Equal(3, ViewFilter.Stops([new Color(0, 0, 0), new Color(1, 0, 0), new Color(1, 1, 1)], into));
-        Assert.Equal(new Vector4(1, 0, 0, 1), into[1]);
-        var ramp = Enumerable.Range(0, 31).Select(i => new Color(i / 30f, 0, 0)).ToArray();
-        Assert.Equal(ViewFilter.MaxStops, ViewFilter.Stops(ramp, into));
-        Assert.Equal(0f, into[0].X, 4);
-        Assert.Equal(1f / 3f, into[5].X, 4);
-        Assert.Equal(1f, into[^1].X, 4);
+        var f = new ColorFilterEffect { Contrast = 1.4f, Brightness = 0.8f, Saturation = 0.3f, Tint = new Color(1f, 0.5f, 0.25f) };
+        var view = ViewFilter.Of(f);
+        var (scale, offset) = view.ScaleAndOffset(ramp: false);
+        Assert.Equal(0.3f, scale.W);
+        Assert.Equal(0f, offset.W);
+        // The folded form gives what the steps give, in the range where nothing is clamped.
+        foreach (float c in new[] { 0.3f, 0.5f, 0.6f })
+        {
+            var stepwise = view.Apply(new Color(c, c, c));
+            Assert.Equal(stepwise.R, c * scale.X + offset.X, 4);
+            Assert.Equal(stepwise.G, c * scale.Y + offset.Y, 4);
+            Assert.Equal(stepwise.B, c * scale.Z + offset.Z, 4);
+        }
+        // A heat camera's ramp alone is of the brightness: the short form, which reads the ramp from 0 to 4.
+        Assert.False(view.GreyRamp);
+        f.Palette = [new Color(0, 0, 0), new Color(1, 1, 1)];
+        Assert.True(ViewFilter.HeatOf(f).GreyRamp);
+        Assert.Equal(new Vector4(4, 4, 4, 1), ViewFilter.HeatOf(f).ScaleAndOffset(ramp: true).Scale);
+        Assert.Equal(new Vector4(0, 0, 0, 1), ViewFilter.HeatOf(f).ScaleAndOffset(ramp: true).Offset);
+        Assert.False(ViewFilter.Of(f).GreyRamp); // saturation 0.3 with contrast 1.4 may cut one channel alone
+        f.Saturation = 0f;
+        Assert.True(ViewFilter.Of(f).GreyRamp);
+
+        var into = new Vector4[ViewFilter.RampPoints];
+        Assert.False(ViewFilter.Ramp(null, into));
+        Assert.False(ViewFilter.Ramp([], into));
+        Assert.All(into, v => Assert.Equal(Vector4.Zero, v));
+        // Three stops: cold blue, red in the middle, white; the steps add up to each point of the ramp.
+        Assert.True(ViewFilter.Ramp([new Color(0, 0, 1), new Color(1, 0, 0), new Color(1, 1, 1)], into));
+        Assert.Equal(new Vector4(0, 0, 1, 0), into[0]);
+        Assert.Equal(new Vector4(1, 0, 0, 0), into[0] + into[1] + into[2]);
+        Assert.Equal(new Vector4(1, 1, 1, 0), into[0] + into[1] + into[2] + into[3] + into[4]);
+        Assert.Equal(new Vector4(1, 0.5f, 0.5f, 0), into[0] + into[1] + into[2] + into[3]);
+        // One stop is a flat colour.
+        Assert.True(ViewFilter.Ramp([new Color(0.5f, 0.25f, 0f)], into));
+        Assert.Equal(new Vector4(0.5f, 0.25f, 0, 0), into[0]);
+        Assert.All(into[1..], v => Assert.Equal(Vector4.Zero, v));
     }
 
     private static int Count(string text, string part)

@@ -82,44 +82,44 @@ internal sealed unsafe class MaterialCache : IDisposable
     }
 
     private ViewFilter view;
-    private readonly Vector4[] rampStops = new Vector4[ViewFilter.MaxStops];
-    private Engine.Color[]? rampOf;
-    private int rampCount;
-    private ShaderProgram? batchFiltered;
+    private Vector4 viewScale, viewOffset;
+    private readonly Vector4[] ramp = new Vector4[ViewFilter.RampPoints];
+    // raylib's own program for its batch, as ours: only its filtered variants are drawn with.
+    private ShaderProgram? batch;
 
     /// <summary>Whether the camera being drawn is filtered: every program handed out then is its filtered variant.</summary>
     public bool Filtering => view.On;
+
+    /// <summary>Whether that filter is a heat ramp of the brightness alone (the variants' shorter form).</summary>
+    public bool GreyRamp => view.GreyRamp;
 
     /// <summary>The colour filter of the camera about to draw (<c>default</c>: none), for every filtered program.</summary>
     public void SetView(in ViewFilter v)
     {
         view = v;
         if (!v.On) return;
-        if (!ReferenceEquals(v.Ramp, rampOf))
-        {
-            rampCount = ViewFilter.Stops(v.Ramp, rampStops);
-            rampOf = v.Ramp;
-        }
+        (viewScale, viewOffset) = v.ScaleAndOffset(ViewFilter.Ramp(v.Palette, ramp));
         foreach (var p in All) ApplyView(p);
     }
 
     /// <summary>The view's filter on a filtered program the cache does not hold (the sky's).</summary>
     public void ApplyView(ShaderProgram p)
     {
-        if (p.ViewFilter < 0 || !view.On) return;
-        p.Set(p.ViewTint, view.Tint);
-        p.Set(p.ViewFilter, view.Params);
-        p.Set(p.ViewRampSize, new Vector4(rampCount, 0, 0, 0));
-        if (rampCount > 0) p.Set(p.ViewRamp, rampStops.AsSpan(0, rampCount));
+        if (p.ViewScale < 0 || !view.On) return;
+        p.Set(p.ViewScale, viewScale);
+        p.Set(p.ViewOffset, viewOffset);
+        p.Set(p.ViewRamp, ramp);
     }
 
     /// <summary><paramref name="p"/>, or while a filtered camera draws, its filtered variant (made on first use).</summary>
     public ShaderProgram Pick(ShaderProgram p)
     {
         if (!view.On) return p;
-        if (p.FilteredVariant is { } f) return f;
-        f = new ShaderProgram(p.Name + " filtered", p.VertexSource, ShaderSources.Filtered(p.FragmentSource));
-        p.FilteredVariant = f;
+        bool grey = view.GreyRamp;
+        if ((grey ? p.GreyRampVariant : p.FilteredVariant) is { } f) return f;
+        f = new ShaderProgram(p.Name + (grey ? " grey ramp" : " filtered"), p.VertexSource, ShaderSources.Filtered(p.FragmentSource, grey));
+        if (grey) p.GreyRampVariant = f;
+        else p.FilteredVariant = f;
         All.Add(f);
         ApplyEnvironment(f);
         ApplyView(f);
@@ -132,13 +132,8 @@ internal sealed unsafe class MaterialCache : IDisposable
         get
         {
             if (!view.On) return null;
-            if (batchFiltered is null)
-            {
-                batchFiltered = new ShaderProgram("batch filtered", ShaderSources.BatchVertex, ShaderSources.Filtered(ShaderSources.BatchFragment));
-                All.Add(batchFiltered);
-                ApplyView(batchFiltered);
-            }
-            return batchFiltered;
+            batch ??= new ShaderProgram("batch", ShaderSources.BatchVertex, ShaderSources.BatchFragment);
+            return Pick(batch);
         }
     }
 
@@ -241,5 +236,6 @@ internal sealed unsafe class MaterialCache : IDisposable
         }
         materials.Clear();
         foreach (var p in All) p.Dispose();
+        batch?.Dispose();
     }
 }

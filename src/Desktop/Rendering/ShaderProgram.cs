@@ -25,9 +25,8 @@ internal sealed unsafe class ShaderProgram : IDisposable
         LayerTile = Loc("layerTile");
         LayerTint = Loc("layerTint");
         LayerDecode = [Loc("layerBase"), Loc("layerR"), Loc("layerG"), Loc("layerB"), Loc("layerA")];
-        ViewTint = Loc("viewTint");
-        ViewFilter = Loc("viewFilter");
-        ViewRampSize = Loc("viewRampSize");
+        ViewScale = Loc("viewScale");
+        ViewOffset = Loc("viewOffset");
         ViewRamp = Loc("viewRamp");
         // Samplers beyond the first two that raylib names for us.
         Shader.Locs[(int)ShaderLocationIndex.MapNormal] = Loc("texture2");
@@ -41,8 +40,11 @@ internal sealed unsafe class ShaderProgram : IDisposable
     /// <summary>The same program with the view's colour filter at its end, once made (<see cref="MaterialCache.Pick"/>).</summary>
     public ShaderProgram? FilteredVariant { get; set; }
 
+    /// <summary>The same with the shorter form for a heat ramp of the brightness alone, once made.</summary>
+    public ShaderProgram? GreyRampVariant { get; set; }
+
     /// <summary>The filter's uniforms (-1 in programs without it).</summary>
-    public readonly int ViewTint, ViewFilter, ViewRampSize, ViewRamp;
+    public readonly int ViewScale, ViewOffset, ViewRamp;
     public Shader Shader;
     public bool Valid { get; }
     public readonly int LightDir, LightColor, Ambient, ViewPos, Fog, PointPos, PointColor, OutlineWidth, LayerTile, LayerTint;

@@ -362,37 +362,45 @@ internal static class ShaderSources
     /// The fragment program <paramref name="fragment"/> with the view's colour filter applied last (see
     /// <see cref="ViewFilter"/>): its own <c>main</c> is kept as <c>surfaceMain</c>, and a new <c>main</c> runs it and
     /// then maps <c>finalColor</c> through the filter and, when the filter has stops, the heat ramp. Alpha is kept.
+    /// <paramref name="greyRamp"/>: the shorter form for a filter that is a heat ramp of the brightness alone
+    /// (<see cref="ViewFilter.GreyRamp"/>), the thermal view's.
     /// </summary>
-    public static string Filtered(string fragment)
+    public static string Filtered(string fragment, bool greyRamp = false)
     {
         const string entry = "void main()";
         int at = fragment.IndexOf(entry, StringComparison.Ordinal);
         if (at < 0 || fragment.IndexOf(entry, at + entry.Length, StringComparison.Ordinal) >= 0 || !fragment.Contains("finalColor", StringComparison.Ordinal))
             throw new ArgumentException("A program to filter needs one 'void main()' that writes 'finalColor'.", nameof(fragment));
         int end = fragment.IndexOf('\n', StringComparison.Ordinal) + 1;
-        return string.Concat(fragment[..end], ViewFilterFunction, fragment[end..at], "void surfaceMain()", fragment[(at + entry.Length)..], FilteredMain);
+        return string.Concat(fragment[..end], greyRamp ? "#define VIEW_GREY_RAMP\n" : "", ViewFilterFunction, fragment[end..at], "void surfaceMain()",
+            fragment[(at + entry.Length)..], FilteredMain);
     }
 
-    // The final copy's filter, per pixel: the surface's colour is clamped as the 8-bit picture would hold it.
+    // The final copy's filter, per pixel, in as few steps as a software rasteriser can run for every pixel it shades:
+    // contrast, brightness and tint are folded into one scale and offset (ViewFilter), and the heat ramp is its colour
+    // at 0 plus what each quarter of it adds, so it needs no lookup. The surface's colour is cut at 1 as the picture
+    // would hold it (no surface program gives less than 0).
     private const string ViewFilterFunction = """
-        uniform vec4 viewTint;     // multiplies the filtered colour (white under a ramp)
-        uniform vec4 viewFilter;   // x contrast, y brightness, z saturation
-        uniform vec4 viewRampSize; // x stops of the heat ramp (0: none)
-        uniform vec4 viewRamp[16]; // the ramp's stops, coldest first, spread evenly
+        uniform vec4 viewScale;   // rgb contrast x brightness x tint; a saturation (grey ramp: x the same, times 4)
+        uniform vec4 viewOffset;  // rgb what the contrast keeps around grey, x brightness x tint; a 1 under a heat ramp
+        uniform vec4 viewRamp[5]; // the heat ramp at 0, then what each quarter of it adds
+        // x from 0 to 4: the ramp's colour there.
+        vec3 viewRamped(float x)
+        {
+            return viewRamp[0].rgb + min(x, 1.0) * viewRamp[1].rgb + clamp(x - 1.0, 0.0, 1.0) * viewRamp[2].rgb
+                 + clamp(x - 2.0, 0.0, 1.0) * viewRamp[3].rgb + max(x - 3.0, 0.0) * viewRamp[4].rgb;
+        }
         vec3 viewFiltered(vec3 c)
         {
             const vec3 lumaWeights = vec3(0.299, 0.587, 0.114);
-            c = clamp(c, 0.0, 1.0);
-            c = mix(vec3(dot(c, lumaWeights)), c, viewFilter.z);
-            c = (c - 0.5) * viewFilter.x + 0.5;
-            c = clamp(c * viewFilter.y * viewTint.rgb, 0.0, 1.0);
-            if (viewRampSize.x > 1.5)
-            {
-                float x = clamp(dot(c, lumaWeights), 0.0, 1.0) * (viewRampSize.x - 1.0);
-                int i = min(int(x), int(viewRampSize.x) - 2);
-                c = mix(viewRamp[i].rgb, viewRamp[i + 1].rgb, x - float(i));
-            }
-            return c;
+            c = min(c, vec3(1.0));
+        #ifdef VIEW_GREY_RAMP
+            // The filtered grey is a line through the brightness: only that one value goes through it.
+            return viewRamped(clamp(dot(c, lumaWeights) * viewScale.x + viewOffset.x, 0.0, 4.0));
+        #else
+            c = clamp(mix(vec3(dot(c, lumaWeights)), c, viewScale.a) * viewScale.rgb + viewOffset.rgb, 0.0, 1.0);
+            return mix(c, viewRamped(dot(c, lumaWeights) * 4.0), viewOffset.a);
+        #endif
         }
 
         """;

@@ -41,8 +41,8 @@ internal sealed class SkyDrawer : IDisposable
     private readonly Texture2D noise = CloudNoise.Make(256, oneChannel: true);
     private Texture2D noiseRgba;
     // By what the sky has: bit 0 clouds, bit 1 stars; bit 2 the view's colour filter at the end; bit 3 the earlier
-    // pow calls. Compiled on first use.
-    private readonly Program?[] programs = new Program?[16];
+    // pow calls; bit 4 the filter in its form for a heat ramp of the brightness. Compiled on first use.
+    private readonly Program?[] programs = new Program?[32];
 
     public SkyDrawer(GpuMeshes meshes, MaterialCache materials)
     {
@@ -75,7 +75,8 @@ internal sealed class SkyDrawer : IDisposable
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
 
-        var p = For((clouds || AllFeatures ? 1 : 0) | (stars > 0f || AllFeatures ? 2 : 0) | (materials.Filtering ? 4 : 0) | (PowerCalls ? 8 : 0));
+        var p = For((clouds || AllFeatures ? 1 : 0) | (stars > 0f || AllFeatures ? 2 : 0) | (materials.Filtering ? 4 : 0) | (PowerCalls ? 8 : 0)
+            | (materials.GreyRamp ? 16 : 0));
         var s = p.Shader;
         materials.ApplyView(s);
         s.Set(p.Top, top.Rgba());
@@ -105,7 +106,7 @@ internal sealed class SkyDrawer : IDisposable
         if ((key & 2) != 0) defines.Add("STARS");
         if ((key & 8) != 0) defines.Add("POWER_CALLS");
         var fragment = ShaderSources.WithDefines(ShaderSources.SkyFragment, [.. defines]);
-        if ((key & 4) != 0) fragment = ShaderSources.Filtered(fragment);
+        if ((key & 4) != 0) fragment = ShaderSources.Filtered(fragment, greyRamp: (key & 16) != 0);
         var program = new ShaderProgram("sky " + string.Join(' ', defines) + ((key & 4) != 0 ? " filtered" : ""), ShaderSources.SkyVertex, fragment);
         return programs[key] = new Program(program);
     }

@@ -12,15 +12,18 @@ namespace Brakenfell.Desktop.Rendering;
 /// </summary>
 internal readonly struct ViewFilter
 {
-    /// <summary>Most stops the programs hold; a longer ramp is sampled at this many even points.</summary>
-    public const int MaxStops = 16;
+    /// <summary>
+    /// Points the programs follow a heat ramp through, evenly spread: a ramp of 2, 3 or 5 stops (every palette of
+    /// the game) is followed exactly, a ramp of another length through its colours at these points.
+    /// </summary>
+    public const int RampPoints = 5;
 
-    public ViewFilter(Vector4 tint, Vector4 parameters, Color[]? ramp)
+    public ViewFilter(Vector4 tint, Vector4 parameters, Color[]? palette)
     {
         On = true;
         Tint = tint;
         Params = parameters;
-        Ramp = ramp is { Length: > 0 } ? ramp : null;
+        Palette = palette is { Length: > 0 } ? palette : null;
     }
 
     public bool On { get; }
@@ -32,7 +35,15 @@ internal readonly struct ViewFilter
     public Vector4 Params { get; }
 
     /// <summary>The heat ramp, coldest first; null for none.</summary>
-    public Color[]? Ramp { get; }
+    public Color[]? Palette { get; }
+
+    /// <summary>
+    /// A heat ramp of the brightness alone: every channel of the filtered colour the same line through the surface's
+    /// brightness, none cut off on its own (no saturation; or no contrast and no brightening, so nothing leaves the
+    /// range), so the programs' shorter form gives the same colours.
+    /// </summary>
+    public bool GreyRamp => On && Palette is not null && Tint == Vector4.One
+        && (Params.Z == 0f || (Params.Z is >= 0f and <= 1f && Params.X == 1f && Params.Y is >= 0f and <= 1f));
 
     /// <summary>The filter of the camera that carries <paramref name="f"/>.</summary>
     public static ViewFilter Of(ColorFilterEffect f)
@@ -45,20 +56,33 @@ internal readonly struct ViewFilter
     public static ViewFilter HeatOf(ColorFilterEffect f) => new(Vector4.One, new Vector4(1, 1, 1, 0), f.Palette);
 
     /// <summary>
-    /// Writes the ramp's stops into <paramref name="into"/> (at least two, spread evenly; one stop is a flat colour)
-    /// and returns how many; 0 without a ramp.
+    /// What the programs get: contrast, brightness and tint as one scale (rgb; saturation in w) and offset (rgb; w 1
+    /// when <paramref name="ramp"/> says a heat ramp follows): ((c - 0.5) contrast + 0.5) brightness tint = c scale + offset.
+    /// For <see cref="GreyRamp"/> both are times 4, the ramp's length in the programs.
     /// </summary>
-    public static int Stops(Color[]? ramp, Span<Vector4> into)
+    public (Vector4 Scale, Vector4 Offset) ScaleAndOffset(bool ramp)
     {
-        if (ramp is not { Length: > 0 }) return 0;
-        if (ramp.Length == 1)
+        var tint = new Vector3(Tint.X, Tint.Y, Tint.Z) * Params.Y * (GreyRamp ? 4f : 1f);
+        return (new Vector4(tint * Params.X, Params.Z), new Vector4(tint * (0.5f - 0.5f * Params.X), ramp ? 1 : 0));
+    }
+
+    /// <summary>
+    /// Writes the ramp the programs follow into <paramref name="into"/> (<see cref="RampPoints"/> long): its colour at
+    /// 0, then what each of the four even steps to 1 adds. False (and all zero) without a ramp.
+    /// </summary>
+    public static bool Ramp(Color[]? palette, Span<Vector4> into)
+    {
+        into[..RampPoints].Clear();
+        if (palette is not { Length: > 0 }) return false;
+        var last = RampAt(palette, 0).Rgba();
+        into[0] = new Vector4(last.X, last.Y, last.Z, 0);
+        for (int i = 1; i < RampPoints; i++)
         {
-            into[0] = into[1] = ramp[0].Rgba();
-            return 2;
+            var c = RampAt(palette, i / (float)(RampPoints - 1)).Rgba();
+            into[i] = new Vector4(c.X - last.X, c.Y - last.Y, c.Z - last.Z, 0);
+            last = c;
         }
-        int n = Math.Min(ramp.Length, Math.Min(MaxStops, into.Length));
-        for (int i = 0; i < n; i++) into[i] = RampAt(ramp, i / (float)(n - 1)).Rgba();
-        return n;
+        return true;
     }
 
     /// <summary>The colour <paramref name="c"/> as the filtered programs leave it (the clear colours of a filtered camera).</summary>
@@ -70,7 +94,7 @@ internal readonly struct ViewFilter
         v = Vector3.Lerp(new Vector3(l), v, Params.Z);
         v = (v - new Vector3(0.5f)) * Params.X + new Vector3(0.5f);
         v = Vector3.Clamp(v * Params.Y * new Vector3(Tint.X, Tint.Y, Tint.Z), Vector3.Zero, Vector3.One);
-        if (Ramp is { } ramp)
+        if (Palette is { } ramp)
         {
             var r = RampAt(ramp, MathEx.Clamp01(Luma(v)));
             return new Color(r.R, r.G, r.B, c.A);
