@@ -27,6 +27,8 @@ public class BriefingTextTests
             Assert.DoesNotContain("  ", text);
             Assert.Equal(text.Trim(), text);
             Assert.StartsWith("Kill " + kills[level] + " ", text);
+            // "lone" is for one animal only, and more than one is never asked for in the singular.
+            Assert.Equal(kills[level] == 1, rows[level].Phrase.StartsWith("lone ", StringComparison.Ordinal));
             Assert.EndsWith(" " + rows[level].Time.ToString(System.Globalization.CultureInfo.InvariantCulture) + " Seconds", text);
         }
     }

@@ -34,7 +34,7 @@ public class CutsceneTests
 
         var row = HuntingModes.All[mode].Levels[level];
         var subtitle = host.Get("Objective_text " + mode).GetComponent<UIText>()!.Text;
-        Assert.Equal(CutscenePreviewScene.Subtitle(row), subtitle);
+        Assert.Equal(CutscenePreviewScene.Subtitle(HuntingModes.All[mode], level), subtitle);
         Assert.Contains(row.Phrase + " " + row.Time, subtitle);
         Assert.EndsWith(" seconds", subtitle);
 

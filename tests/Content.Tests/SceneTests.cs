@@ -127,7 +127,7 @@ public class SceneTests
         Assert.NotNull(manager.Env);
         Assert.True(manager.Cutscnes[3]!.ActiveSelf);
         Assert.False(manager.Cutscnes[0]!.ActiveSelf);
-        Assert.Equal(Scenes.CutscenePreviewScene.Subtitle(Levels.NightHuntingLevels.Rows[4]), host.Get("Objective_text 3").GetComponent<UIText>()!.Text);
+        Assert.Equal(Scenes.CutscenePreviewScene.Subtitle(Levels.HuntingModes.All[3], 4), host.Get("Objective_text 3").GetComponent<UIText>()!.Text);
         host.Run(1.1f);
         Assert.False(manager.ammotext!.ActiveSelf);
     }

@@ -112,6 +112,34 @@ public class ShortcutTests
     }
 
     [Fact]
+    public void Escape_on_the_shot_report_over_the_pause_panel_closes_the_report_only()
+    {
+        using var host = new ContentHost();
+        var keys = new Keys();
+        host.Host.InputSource = keys;
+        Prefs.SetInt("tutorial", 1);
+        host.LoadBriefed(2, 0);
+        keys.Down = Key.Enter;
+        host.Step(2);
+        var ui = UI_Manager.instance!;
+        keys.Down = Key.Escape;
+        host.Step(2);
+        Assert.True(ui.pausedPanel!.ActiveSelf);
+        Assert.True(ui.pausedPanel.Transform.FindDeep("OpenReport")!.GameObject.GetComponent<UIButton>()!.Click());
+        host.Step();
+        Assert.True(host.Get("shotReportPanel").ActiveSelf);
+
+        keys.Down = Key.Escape;
+        host.Step(2);
+        Assert.False(host.Get("shotReportPanel").ActiveSelf);
+        Assert.True(ui.pausedPanel.ActiveSelf, "the Esc that closed the report also resumed the level");
+        Assert.Equal(0f, Time.TimeScale);
+        keys.Down = Key.Escape;
+        host.Step(2);
+        Assert.False(ui.pausedPanel.ActiveSelf);
+    }
+
+    [Fact]
     public void Escape_does_not_pause_under_a_panel_that_covers_the_pause_button()
     {
         using var host = new ContentHost();

@@ -8,8 +8,8 @@ public static class DinoLevels
     public static readonly LevelRow[] Rows =
     [
         new(120f, 3, 1, "Raptor", "lone raptor roaming the fern valley in", "fern jungle valley"), // Lev (1)
-        new(120f, 2, 1, "Raptor", "lone raptor grazing on the riverbank in", "riverbank"), // Lev (2)
-        new(120f, 2, 1, "Raptor", "lone raptor hiding among the tree ferns in", "fern jungle valley"), // Lev (3)
+        new(120f, 2, 1, "Raptor", "raptors on the checkpoint trail by the riverbank in", "riverbank"), // Lev (2): the trail asks two
+        new(120f, 2, 1, "Raptor", "lone raptor around the prisoners' camp in", "fern jungle valley"), // Lev (3): the rescue
         new(115f, 3, 1, "Raptor", "lone raptor crossing the shallow river in", "riverbank"), // Lev (4)
         new(115f, 2, 1, "Raptor", "lone raptor guarding the nests in the jungle in", "fern jungle valley"), // Lev (5)
         new(115f, 2, 1, "Raptor", "lone raptor stalking the black lava rock in", "volcanic lava fields"), // Lev (6)

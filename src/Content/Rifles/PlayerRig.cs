@@ -36,6 +36,11 @@ public static class PlayerRig
 
     public static bool OnJeep(int mode) => mode == HuntModes.Safari;
 
+    // Flying hunts are shot from a fixed stand; safari from the jeep's seat. The tutorial words its lines by these.
+    public static bool CanWalk(int mode) => mode != HuntModes.FlyingDino && !OnJeep(mode);
+    public static bool CanJump(int mode) => CanWalk(mode);
+    public static bool CanCrouch(int mode) => !OnJeep(mode);
+
     public static RigParts Build(string name, int mode, bool primary, float viewDistance)
     {
         var rig = new GameObject(name) { Tag = "Player", Layer = PlayerLayer };
@@ -95,11 +100,9 @@ public static class PlayerRig
             f.View = view;
             f.WeaponCamera = gunCam;
             f.EyeHeight = EyeHeight;
-            // Flying hunts are shot from a fixed stand; safari from the jeep's seat.
-            bool seated = OnJeep(mode);
-            f.CanWalk = mode != HuntModes.FlyingDino && !seated;
-            f.CanJump = mode != HuntModes.FlyingDino && !seated;
-            f.CanCrouch = !seated;
+            f.CanWalk = CanWalk(mode);
+            f.CanJump = CanJump(mode);
+            f.CanCrouch = CanCrouch(mode);
         });
 
         var aim = view.GameObject.AddComponent<camRAy>();

@@ -141,6 +141,8 @@ public static class AimHud
         Side(left, new(0, 0), new(0.5f, 1), new(0, 0), new(-Lens / 2, 0));
         var right = Image("ScopeRight", o, Centre, Vector2.Zero, Vector2.One, black);
         Side(right, new(0.5f, 0), new(1, 1), new(Lens / 2, 0), new(0, 0));
+        // Nothing beyond the lens can be seen: the cameras leave it undrawn.
+        o.AddComponent<ScopeLensView>(v => v.ScopeLens = lens);
         foreach (var (at, width, label) in RangeMarks)
             Text("Range " + label, lens.GameObject, Centre, new(width * Lens / 2 + 16, at * Lens / 2), new(30, 20), label, 14, TextAnchor.MiddleLeft, new Color(0.05f, 0.05f, 0.05f), active: true);
         return o;

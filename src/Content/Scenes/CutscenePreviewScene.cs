@@ -39,9 +39,12 @@ public static class CutscenePreviewScene
 
     public static string CutscenePath(int mode) => CutscenesFolder + "Mode" + (mode + 1) + "/";
 
-    /// <summary>The subtitle of a level: its whole objective, kills, phrase and time.</summary>
-    public static string Subtitle(LevelRow row)
-        => "Hunt " + row.Kills.ToString(CultureInfo.InvariantCulture) + " " + row.Phrase + " " + row.Time.ToString(CultureInfo.InvariantCulture) + " seconds";
+    /// <summary>The subtitle of a level: its whole objective, kills (as the level asks them), phrase and time.</summary>
+    public static string Subtitle(HuntingMode mode, int level)
+    {
+        var row = mode.Levels[level];
+        return "Hunt " + HuntingModes.Kills(mode)[level].ToString(CultureInfo.InvariantCulture) + " " + row.Phrase + " " + row.Time.ToString(CultureInfo.InvariantCulture) + " seconds";
+    }
 
     /// <summary>
     /// A level's cutscene: its camera sweeps in high over the ground behind the start, passes over the hunting
@@ -107,7 +110,7 @@ public static class CutscenePreviewScene
             var root = new GameObject("Cutscene " + mode.Name);
             var hunting = root.AddComponent<Cutscene_Hunting>();
             hunting.CutscenesLevelsPath = CutscenePath(mode.Index);
-            hunting.Objective = Array.ConvertAll(mode.Levels, Subtitle);
+            hunting.Objective = [.. Enumerable.Range(0, mode.Levels.Length).Select(i => Subtitle(mode, i))];
             hunting.main_Parent = root;
             hunting.True_objects = [levelStart];
             hunting.Objective_text = HudKit.Text("Objective_text " + mode.Index, canvas,

@@ -228,7 +228,7 @@ public static class GameplayHud
         var panel = Panel("Tutorail_obj", canvas, new Color(0, 0, 0, 0.85f), active: true);
         var box = Image("TutorialFrame", panel, Centre, Vector2.Zero, new(760, 380), new Color(Frame.R, Frame.G, Frame.B, 1f), 20).GameObject;
         Text("Title", box, Centre, new(0, -140), new(680, 50), "HOW TO HUNT", 32, color: Accent, bold: true);
-        Text("Steps", box, Centre, new(0, -20), new(720, 180), TutorialText.Steps(TouchControls.Wanted), 24);
+        Text("Steps", box, Centre, new(0, -20), new(720, 180), TutorialText.Steps(TouchControls.Wanted, environmentSelection.Curr_Mode), 24);
         Button(box, ui, nameof(UI_Manager.start_tutorial), "GOT IT", Centre, new(0, 135), new(220, 60));
         return panel;
     }

@@ -38,6 +38,7 @@ public static class ShotReportPanel
         if (canvas is null) return null;
         var panel = Panel(PanelName, canvas, new Color(0f, 0f, 0f, 0.82f));
         var report = panel.AddComponent<ShotReport>(r => r.Panel = panel);
+        if (ui.GetComponent<HudShortcuts>() is { } shortcuts) shortcuts.shotReportPanel = report;
 
         var frame = Image("ShotReportFrame", panel, Centre, Vector2.Zero, new(1240, 690), new Color(0.06f, 0.075f, 0.07f, 0.97f), 18).GameObject;
         report.Title = Text("Title", frame, TopLeft, new(330, 34), new(620, 44), "SHOT REPORT", 32, TextAnchor.MiddleLeft, Accent, bold: true);

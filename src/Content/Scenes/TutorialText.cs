@@ -1,4 +1,5 @@
 using Brakenfell.Engine;
+using Brakenfell.Content.Rifles;
 using Brakenfell.Kits;
 
 namespace Brakenfell.Content.Scenes;
@@ -6,15 +7,23 @@ namespace Brakenfell.Content.Scenes;
 /// <summary>The first-run tutorial's lines, worded for the controls the player has and the keys in force.</summary>
 public static class TutorialText
 {
-    public static string Steps(bool touchControls)
+    /// <summary>The lines for a hunting mode: walking, crouching and jumping only where its rig allows them.</summary>
+    public static string Steps(bool touchControls, int mode)
     {
         string walk = Name(HuntAction.MoveForward) + Name(HuntAction.MoveLeft) + Name(HuntAction.MoveBack) + Name(HuntAction.MoveRight);
-        string crouch = Name(HuntAction.Crouch), jump = Name(HuntAction.Jump);
+        string move = !PlayerRig.CanWalk(mode)
+            ? (PlayerRig.OnJeep(mode) ? "The jeep drives you: move the mouse to look" : "You shoot from a stand: move the mouse to look")
+            : touchControls ? $"Walk with {walk} or the stick, move the mouse to look" : $"{walk} to walk, move the mouse to look";
+        var last = new List<string>(3);
+        if (PlayerRig.CanCrouch(mode)) last.Add($"{Name(HuntAction.Crouch)} to crouch");
+        if (PlayerRig.CanJump(mode)) last.Add($"{Name(HuntAction.Jump)} to jump");
+        last.Add($"{Name(HuntAction.Thermal)} for thermal vision");
         return string.Join('\n',
-            touchControls ? $"Walk with {walk} or the stick, move the mouse to look" : $"{walk} to walk, move the mouse to look",
+            move,
             $"{Cap(Name(HuntAction.Scope))} to scope, wheel or slider to zoom",
-            $"{Cap(Name(HuntAction.Fire))} to fire: aim for the head",
-            $"{crouch} to crouch, {jump} to jump, {Name(HuntAction.Thermal)} for thermal vision");
+            $"{Cap(Name(HuntAction.Fire))} to fire: aim for the head or the heart",
+            $"Hold {Name(HuntAction.Breath)} to steady the scope, {Name(HuntAction.Reload)} to reload",
+            Cap(string.Join(", ", last)));
     }
 
     /// <summary>A binding as the player reads it: "W", "Space", "right button".</summary>

@@ -134,7 +134,9 @@ public sealed class Renderer : IDisposable
     {
         if (list.Count == 0 || list[0].ClearMode == CameraClear.DepthOnly) return false;
         var v = list[0].Viewport;
-        return v.X <= 0 && v.Y <= 0 && v.X + v.Width >= 1 && v.Y + v.Height >= 1;
+        var a = list[0].VisibleArea;
+        return v.X <= 0 && v.Y <= 0 && v.X + v.Width >= 1 && v.Y + v.Height >= 1
+            && a.X <= 0 && a.Y <= 0 && a.X + a.Width >= 1 && a.Y + a.Height >= 1;
     }
 
     // True while the world holds nothing to draw and every camera only clears to its colour (a splash, a menu card).

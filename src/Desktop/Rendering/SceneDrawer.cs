@@ -56,7 +56,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(x, y, w, h);
+        var (sx, sy, swidth, sheight) = VisiblePixels(WholeViews ? new Rect(0, 0, 1, 1) : cam.VisibleArea, x, y, w, h);
+        Rlgl.Scissor(sx, sy, swidth, sheight);
         switch (cam.ClearMode)
         {
             case CameraClear.SolidColor: Raylib.ClearBackground(filter.Apply(cam.BackgroundColor).ToRaylib()); break;
@@ -136,6 +137,21 @@ internal sealed unsafe class SceneDrawer : IDisposable
         billboards.Program = null;
     }
 
+    /// <summary>
+    /// The pixels of a view at <paramref name="x"/>, <paramref name="y"/> (from the bottom, as GL counts) that its
+    /// visible area covers, rounded outward so no seen pixel is left out.
+    /// </summary>
+    internal static (int X, int Y, int Width, int Height) VisiblePixels(Rect area, int x, int y, int w, int h)
+    {
+        float x0 = Math.Clamp(area.X, 0f, 1f), x1 = Math.Clamp(area.X + area.Width, 0f, 1f);
+        float top = Math.Clamp(area.Y, 0f, 1f), bottom = Math.Clamp(area.Y + area.Height, 0f, 1f);
+        if (x1 <= x0 || bottom <= top) return (x, y, 0, 0);
+        int left = x + (int)MathF.Floor(x0 * w), right = x + (int)MathF.Ceiling(x1 * w);
+        // The area is measured from the top; GL's rows from the bottom.
+        int low = y + (int)MathF.Floor((1f - bottom) * h), high = y + (int)MathF.Ceiling((1f - top) * h);
+        return (left, low, right - left, high - low);
+    }
+
     private void DrawTerrains(RenderWorld world, Camera cam, in Frustum frustum, Vector3 eye)
     {
         foreach (var t in world.Terrains)
@@ -144,6 +160,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     /// <summary>Draws the ground first and every list in its stored order, as before (benches compare the two).</summary>
     internal static bool ListOrder { get; set; }
+
+    /// <summary>Draws every camera's whole view, whatever covers part of it, as before (benches compare the two).</summary>
+    internal static bool WholeViews { get; set; }
 
     /// <summary>Blends opaque surfaces too, as before (benches compare the two).</summary>
     internal static bool BlendOpaque { get; set; }

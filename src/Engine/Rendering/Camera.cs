@@ -23,6 +23,13 @@ public class Camera : Component
     /// <summary>Part of the screen drawn into, as fractions (0,0,1,1 = whole screen), from the top-left.</summary>
     public Rect Viewport = new(0, 0, 1, 1);
 
+    /// <summary>
+    /// The part of the view the player can see, as fractions of the view (0,0,1,1 = all of it), from the top-left.
+    /// Something opaque in front of the rest (the black beyond a scope's lens) lets the renderer skip drawing there;
+    /// the picture inside is the same, as the projection still spans the whole view.
+    /// </summary>
+    public Rect VisibleArea = new(0, 0, 1, 1);
+
     /// <summary>The first enabled camera whose object is tagged "MainCamera", else the first enabled one; null when none.</summary>
     public static Camera? Main
     {

@@ -24,16 +24,22 @@ public sealed class HudShortcuts : Component
     public UIButton? PauseButton;
     public UIButton? ResumeButton;
 
+    /// <summary>The shot report over the panels: the Esc that closes it leaves the pause panel as it is.</summary>
+    public ShotReport? shotReportPanel;
+
     protected override void OnFrame()
     {
         var ui = Hud.IsAlive() ? Hud! : UI_Manager.instance;
         if (!ui.IsAlive()) return;
 
         // Pause and thermal keys come from the hunt's key table, so a rebinding in the settings takes effect here.
-        if (HuntKeys.Pressed(HuntAction.Pause)) TogglePause(ui!);
+        if (HuntKeys.Pressed(HuntAction.Pause) && !ReportTookTheKey()) TogglePause(ui!);
         if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) Confirm();
         if (HuntKeys.Pressed(HuntAction.Thermal) && Running(ui!)) Press(Thermal);
     }
+
+    private bool ReportTookTheKey()
+        => shotReportPanel.IsAlive() && (shotReportPanel!.IsOpen || shotReportPanel.ClosedByKeyOnFrame == Time.FrameCount);
 
     private void TogglePause(UI_Manager ui)
     {

@@ -68,6 +68,9 @@ public class ShotReport : Component
 
     public bool IsOpen => Panel is { ActiveSelf: true };
 
+    /// <summary>The frame whose Esc closed the report: that press is the report's, not the pause panel's.</summary>
+    public long ClosedByKeyOnFrame { get; private set; } = -1;
+
     /// <summary>A new game: the pictures are made again when first shown.</summary>
     public static void ResetPictures()
     {
@@ -132,7 +135,12 @@ public class ShotReport : Component
             if (Input.GetKeyDown(Key.Tab) && Offered()) OpenReport();
             return;
         }
-        if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.Tab)) { CloseReport(); return; }
+        if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.Tab))
+        {
+            ClosedByKeyOnFrame = Time.FrameCount;
+            CloseReport();
+            return;
+        }
         if (Input.GetKeyDown(Key.Down)) Step(1);
         if (Input.GetKeyDown(Key.Up)) Step(-1);
         float wheel = Input.ScrollDelta;
@@ -216,7 +224,7 @@ public class ShotReport : Component
         int coins = 0;
         for (int i = 0; i < n; i++) coins += ShotRecord.At(i).Coins;
         string shots = ShotRecord.Fired.ToString(CultureInfo.InvariantCulture);
-        return $"SHOTS <b>{shots}</b>     ACCURACY <b>{Percent(ShotRecord.Accuracy)}</b>     VITAL HITS <b>{ShotRecord.VitalHits.ToString(CultureInfo.InvariantCulture)}</b>"
+        return $"SHOTS <b>{shots}</b>     ACCURACY <b>{(ShotRecord.Fired > 0 ? Percent(ShotRecord.Accuracy) : "—")}</b>     VITAL HITS <b>{ShotRecord.VitalHits.ToString(CultureInfo.InvariantCulture)}</b>"
                + $"     KILLS <b>{ShotRecord.Kills.ToString(CultureInfo.InvariantCulture)}</b>     LONGEST KILL <b>{(ShotRecord.LongestKill > 0 ? Metres(ShotRecord.LongestKill) : "—")}</b>"
                + $"     COINS <b>${coins.ToString(CultureInfo.InvariantCulture)}</b>";
     }

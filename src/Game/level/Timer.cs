@@ -38,13 +38,12 @@ public class Timer : Component
 
     protected override void OnFrame()
     {
-        if (Global_Scripts.timeOver) return;
-
         // Display first, then count. Both parts come from one rounded whole number of seconds, so 59.6 s reads
-        // 1:00 (never 0:60) and 129 s reads 2:09. Before the start (the briefing) and while paused the clock shows
-        // the time it holds without counting, so its box is never empty.
+        // 1:00 (never 0:60) and 129 s reads 2:09. Before the start (the briefing), while paused and once the level
+        // is over the clock shows the time it holds without counting, so its box is never empty — also in the
+        // briefing of the level after a win, which the win's timeOver still holds.
         Show();
-        if (!Global_Scripts.GameStarted) return;
+        if (Global_Scripts.timeOver || !Global_Scripts.GameStarted) return;
 
         time -= Time.DeltaTime;
 

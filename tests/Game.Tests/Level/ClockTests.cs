@@ -43,6 +43,20 @@ public class ClockTests
         Assert.Equal(shown, timer.timerText!.Text);
     }
 
+    [Theory]
+    [InlineData(false, false)] // the briefing of a first level
+    [InlineData(false, true)]  // the briefing of the level after a win: the win's timeOver still holds
+    [InlineData(true, true)]   // a won level waiting for its panel
+    public void A_clock_that_does_not_count_still_shows_its_time(bool started, bool over)
+    {
+        using var host = Clock(115f);
+        Global_Scripts.GameStarted = started;
+        Global_Scripts.timeOver = over;
+        host.Run(1f);
+        Assert.Equal("1:55", timer.timerText!.Text);
+        Assert.Equal(115f, timer.time);
+    }
+
     [Fact]
     public void Clock_starts_at_300_and_holds_the_scene_still_until_the_hud_starts()
     {
