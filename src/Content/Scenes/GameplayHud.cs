@@ -53,6 +53,7 @@ public static class GameplayHud
         // The thermal button passes itself to its handler, which greys it out for the cool-down.
         var thermal = Button(canvas, levels, nameof(LevelsHandler.Infra_Active), "THERMAL", TopRight, new(-210, 120), new(170, 48), Frame, fontSize: 20);
         thermal.OnClick[0].ComponentArgument = thermal;
+        thermal.GameObject.AddComponent<DimWhenDisabled>();
         var gauge = Image("infraimg", canvas, TopRight, new(-210, 84), new(170, 8), Color.FromHex("#FF8A2A"), 4);
         gauge.Fill = FillMethod.Horizontal;
         gauge.FillAmount = 0f;
