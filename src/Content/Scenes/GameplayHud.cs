@@ -213,7 +213,8 @@ public static class GameplayHud
 
     private static GameObject LoadingPanel(GameObject canvas, UI_Manager ui)
     {
-        var panel = Panel("loadingPanel", canvas, new Color(0.03f, 0.04f, 0.03f, 0.96f));
+        // Opaque: the failure panel stays under it while the level reloads, and its words must not show through.
+        var panel = Panel("loadingPanel", canvas, new Color(0.03f, 0.04f, 0.03f, 1f));
         Text("Title", panel, Centre, new(0, -40), new(600, 60), "LOADING", 40, color: Accent, bold: true);
         Image("LoadingBar", panel, Centre, new(0, 30), new(600, 22), new Color(1, 1, 1, 0.15f), 11);
         var bar = Image("loadingimage", panel, Centre, new(0, 30), new(600, 22), Accent, 11);
