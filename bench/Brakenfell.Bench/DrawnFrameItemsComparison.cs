@@ -19,7 +19,7 @@ public sealed class DrawnFrameItemsComparison : IComparison
     public string Name => "drawn-frame-items";
 
     /// <summary>One way to compare; an item that only tells (no earlier way) is not judged.</summary>
-    private sealed record Item(string Name, bool Thermal, Action<bool> Earlier, bool Judged = true, int Tolerance = 4);
+    private sealed record Item(string Name, bool Thermal, Action<bool> Earlier, bool Judged = true, int Tolerance = 4, Action? Setup = null);
 
     public int Run(string[] args)
     {
@@ -41,6 +41,8 @@ public sealed class DrawnFrameItemsComparison : IComparison
             new Item("ground-swells: the ground's swells worked out per vertex", false, on => MaterialCache.TerrainPixelSwell = on),
             new Item("sun-powers: the sun's whole powers by multiplying", false, on => SkyDrawer.PowerCalls = on),
             new Item("thermal-view: what thermal vision costs (earlier = plain, now = thermal)", false, on => Thermal(on), Judged: false),
+            // Last: the scope stays up from here on.
+            new Item("scope-lens: through the scope, only the lens drawn", false, on => SceneDrawer.WholeViews = on, Setup: ScopeUp),
         };
         // A folder to keep the two pictures of each item in (to look at them).
         string? keep = args.Length > 1 ? args[1] : null;
@@ -50,6 +52,7 @@ public sealed class DrawnFrameItemsComparison : IComparison
         {
             foreach (var item in items)
             {
+                item.Setup?.Invoke();
                 var before = new List<double>();
                 var after = new List<double>();
                 for (int i = 0; i < 12; i++) view.Frame(item.Thermal);
@@ -88,6 +91,11 @@ public sealed class DrawnFrameItemsComparison : IComparison
         Raylib.CloseWindow();
         GameStatics.ResetAll();
         return ok ? 0 : 1;
+    }
+
+    private static void ScopeUp()
+    {
+        if (Gun.instance is { Zooming: false } gun) gun.Zoom();
     }
 
     private static void NoRamp()

@@ -55,7 +55,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
         Rlgl.EnableScissorTest();
-        var (sx, sy, swidth, sheight) = VisiblePixels(cam.VisibleArea, x, y, w, h);
+        var (sx, sy, swidth, sheight) = VisiblePixels(WholeViews ? new Rect(0, 0, 1, 1) : cam.VisibleArea, x, y, w, h);
         Rlgl.Scissor(sx, sy, swidth, sheight);
         switch (cam.ClearMode)
         {
@@ -159,6 +159,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     /// <summary>Draws the ground first and every list in its stored order, as before (benches compare the two).</summary>
     internal static bool ListOrder { get; set; }
+
+    /// <summary>Draws every camera's whole view, whatever covers part of it, as before (benches compare the two).</summary>
+    internal static bool WholeViews { get; set; }
 
     /// <summary>Blends opaque surfaces too, as before (benches compare the two).</summary>
     internal static bool BlendOpaque { get; set; }
