@@ -46,6 +46,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     {
         materials.SetView(filter);
         billboards.Program = materials.Batch;
+        billboards.RampMap = materials.RampMap;
         var world = RenderWorld.Of(host);
         var env = SceneEnvironment.Of(host);
         var full = cam.PixelRect;
