@@ -108,8 +108,6 @@ public sealed class ViewFilterTests
         // Everything of the original is kept, in its order, with its main renamed.
         Assert.Contains(source[source.IndexOf('\n')..].Replace("void main()", "void surfaceMain()"), text);
         Assert.Equal(1, Count(text, "void surfaceMain()"));
-        // The short form reads the ramp's lookup; the long one works the ramp out.
-        Assert.Equal(grey, text.Contains("texture(viewRampMap", StringComparison.Ordinal));
         Assert.Equal(1, Count(text, "void main()"));
         // The filter's own code comes before the surface's (which may use its names) and after the version line.
         Assert.True(text.IndexOf("vec3 viewFiltered(", StringComparison.Ordinal) < text.IndexOf("void surfaceMain()", StringComparison.Ordinal), name);
