@@ -164,12 +164,15 @@ public sealed class ViewFilterTests
             Assert.Equal(stepwise.G, c * scale.Y + offset.Y, 4);
             Assert.Equal(stepwise.B, c * scale.Z + offset.Z, 4);
         }
-        // A heat camera's ramp alone is of the brightness: the short form, which reads the ramp from 0 to 4.
+        // A heat camera's ramp alone is of the brightness: the short form, which reads the ramp's lookup from the
+        // first texel's centre (brightness 0) to the last's (1), as the final copy does.
         Assert.False(view.GreyRamp);
         f.Palette = [new Color(0, 0, 0), new Color(1, 1, 1)];
         Assert.True(ViewFilter.HeatOf(f).GreyRamp);
-        Assert.Equal(new Vector4(4, 4, 4, 1), ViewFilter.HeatOf(f).ScaleAndOffset(ramp: true).Scale);
-        Assert.Equal(new Vector4(0, 0, 0, 1), ViewFilter.HeatOf(f).ScaleAndOffset(ramp: true).Offset);
+        var (s, o) = ViewFilter.HeatOf(f).ScaleAndOffset(ramp: true);
+        Assert.Equal(0.5f / HeatRamp.Width, o.X, 6);
+        Assert.Equal((HeatRamp.Width - 0.5f) / HeatRamp.Width, s.X + o.X, 6);
+        Assert.Equal(1f, o.W);
         Assert.False(ViewFilter.Of(f).GreyRamp); // saturation 0.3 with contrast 1.4 may cut one channel alone
         f.Saturation = 0f;
         Assert.True(ViewFilter.Of(f).GreyRamp);

@@ -17,6 +17,9 @@ internal sealed class BillboardDrawer : IDisposable
     /// <summary>The program for the quads of the camera being drawn (a filtered camera's); null: raylib's own.</summary>
     public ShaderProgram? Program { get; set; }
 
+    /// <summary>The heat ramp's lookup, for a program that reads it.</summary>
+    public Texture2D RampMap { get; set; }
+
     public BillboardDrawer()
     {
         var img = Raylib.GenImageGradientRadial(64, 64, 0f, new RColor(255, 255, 255, 255), new RColor(255, 255, 255, 0));
@@ -34,7 +37,7 @@ internal sealed class BillboardDrawer : IDisposable
         var ground = Terrain.Active;
         var camPos = cam.Transform.Position;
         skins.Clear();
-        Begin(shadowDot, Program);
+        Begin(shadowDot, Program, RampMap);
         var list = world.MeshRenderers;
         for (int i = 0; i < list.Count; i++)
         {
@@ -82,7 +85,7 @@ internal sealed class BillboardDrawer : IDisposable
         {
             if (ps.ParticleCount == 0 || !cam.DrawsLayer(ps.GameObject.Layer)) continue;
             Raylib.BeginBlendMode(ps.Additive ? BlendMode.Additive : BlendMode.Alpha);
-            Begin(softDot, Program);
+            Begin(softDot, Program, RampMap);
             var parts = ps.Particles;
             for (int i = 0; i < parts.Length; i++)
             {
@@ -101,7 +104,7 @@ internal sealed class BillboardDrawer : IDisposable
         if (world.Trails.Count == 0) return;
         var camPos = cam.Transform.Position;
         Rlgl.DisableDepthMask();
-        Begin(softDot, Program);
+        Begin(softDot, Program, RampMap);
         foreach (var tr in world.Trails)
         {
             if (tr.PointCount < 2 || !cam.DrawsLayer(tr.GameObject.Layer)) continue;
@@ -134,10 +137,15 @@ internal sealed class BillboardDrawer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private static void Begin(Texture2D tex, ShaderProgram? program)
+    private static void Begin(Texture2D tex, ShaderProgram? program, Texture2D rampMap)
     {
         Rlgl.DrawRenderBatchActive();
-        if (program is not null) Raylib.BeginShaderMode(program.Shader);
+        if (program is not null)
+        {
+            Raylib.BeginShaderMode(program.Shader);
+            // The batch binds extra samplers for its next draw only.
+            if (program.ViewRampMap >= 0) Raylib.SetShaderValueTexture(program.Shader, program.ViewRampMap, rampMap);
+        }
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Quads);

@@ -99,8 +99,34 @@ internal sealed unsafe class MaterialCache : IDisposable
         view = v;
         if (!v.On) return;
         (viewScale, viewOffset) = v.ScaleAndOffset(ViewFilter.Ramp(v.Palette, ramp));
+        if (v.GreyRamp) RampMapOf(v.Palette!);
         foreach (var p in All) ApplyView(p);
     }
+
+    private Texture2D rampMap;
+    private Engine.Color[]? rampMapOf;
+
+    /// <summary>The heat ramp's 256 x 1 lookup for the programs' short form, baked once per palette array.</summary>
+    public Texture2D RampMap => rampMap;
+
+    private void RampMapOf(Engine.Color[] palette)
+    {
+        if (ReferenceEquals(palette, rampMapOf)) return;
+        if (rampMapOf is not null) Raylib.UnloadTexture(rampMap);
+        var px = HeatRamp.Bake(palette)!;
+        fixed (byte* p = px)
+        {
+            var img = new Image { Data = p, Width = HeatRamp.Width, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            rampMap = Raylib.LoadTextureFromImage(img);
+        }
+        Raylib.SetTextureFilter(rampMap, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(rampMap, TextureWrap.Clamp);
+        rampMapOf = palette;
+    }
+
+    /// <summary>Gives <paramref name="m"/> the heat ramp's lookup when <paramref name="program"/> reads it, and no extra map otherwise.</summary>
+    public void SetRampMap(RMaterial m, ShaderProgram program)
+        => m.Maps[ShaderProgram.RampMapIndex].Texture = program.ViewRampMap >= 0 ? rampMap : default;
 
     /// <summary>The view's filter on a filtered program the cache does not hold (the sky's).</summary>
     public void ApplyView(ShaderProgram p)
@@ -224,6 +250,7 @@ internal sealed unsafe class MaterialCache : IDisposable
         rm.Shader = program.Shader;
         rm.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRaylib();
         rm.Maps[(int)MaterialMapIndex.Albedo].Texture = m.MainTexture is { } t ? textures.Get(t) : WhiteTexture;
+        SetRampMap(rm, program);
         return rm;
     }
 
@@ -237,5 +264,7 @@ internal sealed unsafe class MaterialCache : IDisposable
         materials.Clear();
         foreach (var p in All) p.Dispose();
         batch?.Dispose();
+        if (rampMapOf is not null) Raylib.UnloadTexture(rampMap);
+        rampMapOf = null;
     }
 }

@@ -28,6 +28,9 @@ internal sealed unsafe class ShaderProgram : IDisposable
         ViewScale = Loc("viewScale");
         ViewOffset = Loc("viewOffset");
         ViewRamp = Loc("viewRamp");
+        ViewRampMap = Loc("viewRampMap");
+        // raylib binds a material's maps to the samplers named here, map i to this list's entry i.
+        Shader.Locs[(int)ShaderLocationIndex.MapDiffuse + RampMapIndex] = ViewRampMap;
         // Samplers beyond the first two that raylib names for us.
         Shader.Locs[(int)ShaderLocationIndex.MapNormal] = Loc("texture2");
         Shader.Locs[(int)ShaderLocationIndex.MapRoughness] = Loc("texture3");
@@ -44,7 +47,10 @@ internal sealed unsafe class ShaderProgram : IDisposable
     public ShaderProgram? GreyRampVariant { get; set; }
 
     /// <summary>The filter's uniforms (-1 in programs without it).</summary>
-    public readonly int ViewScale, ViewOffset, ViewRamp;
+    public readonly int ViewScale, ViewOffset, ViewRamp, ViewRampMap;
+
+    /// <summary>The material map that carries the heat ramp's lookup to <c>viewRampMap</c> (raylib's BRDF map, unused otherwise).</summary>
+    public const int RampMapIndex = 10;
     public Shader Shader;
     public bool Valid { get; }
     public readonly int LightDir, LightColor, Ambient, ViewPos, Fog, PointPos, PointColor, OutlineWidth, LayerTile, LayerTint;

@@ -363,7 +363,9 @@ internal static class ShaderSources
     /// <see cref="ViewFilter"/>): its own <c>main</c> is kept as <c>surfaceMain</c>, and a new <c>main</c> runs it and
     /// then maps <c>finalColor</c> through the filter and, when the filter has stops, the heat ramp. Alpha is kept.
     /// <paramref name="greyRamp"/>: the shorter form for a filter that is a heat ramp of the brightness alone
-    /// (<see cref="ViewFilter.GreyRamp"/>), the thermal view's.
+    /// (<see cref="ViewFilter.GreyRamp"/>), the thermal view's: one read of the ramp's 256 x 1 lookup
+    /// (<c>viewRampMap</c>, <see cref="HeatRamp"/>), which a software rasteriser does in about half the time of
+    /// working the ramp out.
     /// </summary>
     public static string Filtered(string fragment, bool greyRamp = false)
     {
@@ -381,9 +383,12 @@ internal static class ShaderSources
     // at 0 plus what each quarter of it adds, so it needs no lookup. The surface's colour is cut at 1 as the picture
     // would hold it (no surface program gives less than 0).
     private const string ViewFilterFunction = """
-        uniform vec4 viewScale;   // rgb contrast x brightness x tint; a saturation (grey ramp: x the same, times 4)
+        uniform vec4 viewScale;   // rgb contrast x brightness x tint; a saturation (grey ramp: x onto the lookup)
         uniform vec4 viewOffset;  // rgb what the contrast keeps around grey, x brightness x tint; a 1 under a heat ramp
         uniform vec4 viewRamp[5]; // the heat ramp at 0, then what each quarter of it adds
+        #ifdef VIEW_GREY_RAMP
+        uniform sampler2D viewRampMap; // the heat ramp, 256 x 1, edges clamped
+        #endif
         // x from 0 to 4: the ramp's colour there.
         vec3 viewRamped(float x)
         {
@@ -395,8 +400,9 @@ internal static class ShaderSources
             const vec3 lumaWeights = vec3(0.299, 0.587, 0.114);
             c = min(c, vec3(1.0));
         #ifdef VIEW_GREY_RAMP
-            // The filtered grey is a line through the brightness: only that one value goes through it.
-            return viewRamped(clamp(dot(c, lumaWeights) * viewScale.x + viewOffset.x, 0.0, 4.0));
+            // The filtered grey is a line through the brightness, here straight onto the lookup's texel centres (ends
+            // clamped by the lookup's edges): only that one value goes through it.
+            return texture(viewRampMap, vec2(dot(c, lumaWeights) * viewScale.x + viewOffset.x, 0.5)).rgb;
         #else
             c = clamp(mix(vec3(dot(c, lumaWeights)), c, viewScale.a) * viewScale.rgb + viewOffset.rgb, 0.0, 1.0);
             return mix(c, viewRamped(dot(c, lumaWeights) * 4.0), viewOffset.a);

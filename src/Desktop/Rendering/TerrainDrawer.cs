@@ -85,6 +85,7 @@ internal sealed unsafe class TerrainDrawer : IDisposable
             if (prog != bound)
             {
                 e.Material.Shader = prog.Shader;
+                materials.SetRampMap(e.Material, prog);
                 prog.Set(prog.LayerTile, tiles);
                 prog.Set(prog.LayerTint, tints);
                 for (int k = 0; k < decode.Length; k++) prog.Set(prog.LayerDecode[k], decode[k]);

@@ -58,12 +58,21 @@ internal readonly struct ViewFilter
     /// <summary>
     /// What the programs get: contrast, brightness and tint as one scale (rgb; saturation in w) and offset (rgb; w 1
     /// when <paramref name="ramp"/> says a heat ramp follows): ((c - 0.5) contrast + 0.5) brightness tint = c scale + offset.
-    /// For <see cref="GreyRamp"/> both are times 4, the ramp's length in the programs.
+    /// For <see cref="GreyRamp"/> they go on to the coordinate in the ramp's lookup, from the first texel's centre
+    /// (0) to the last's (1), as the final copy reads it.
     /// </summary>
     public (Vector4 Scale, Vector4 Offset) ScaleAndOffset(bool ramp)
     {
-        var tint = new Vector3(Tint.X, Tint.Y, Tint.Z) * Params.Y * (GreyRamp ? 4f : 1f);
-        return (new Vector4(tint * Params.X, Params.Z), new Vector4(tint * (0.5f - 0.5f * Params.X), ramp ? 1 : 0));
+        var tint = new Vector3(Tint.X, Tint.Y, Tint.Z) * Params.Y;
+        var scale = tint * Params.X;
+        var offset = tint * (0.5f - 0.5f * Params.X);
+        if (GreyRamp)
+        {
+            const float span = (HeatRamp.Width - 1f) / HeatRamp.Width, first = 0.5f / HeatRamp.Width;
+            scale *= span;
+            offset = offset * span + new Vector3(first);
+        }
+        return (new Vector4(scale, Params.Z), new Vector4(offset, ramp ? 1 : 0));
     }
 
     /// <summary>
