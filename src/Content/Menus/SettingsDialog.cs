@@ -60,6 +60,7 @@ public static class SettingsDialog
         Text("RenderScaleCaption", left, Centre, new(-390, -115), new(300, 40), "Render scale", 24, TextAnchor.MiddleLeft, Muted);
         var button = Button(left, choice, nameof(RenderScaleChoice.RenderScaleFun), "", Centre, new(-180, -115), new(220, 40), ButtonQuiet, fontSize: 18);
         choice.RenderScaleButton = button;
+        button.GameObject.AddComponent<DimWhenDisabled>();
         choice.RenderScaleText = button.GameObject.GetComponentInChildren<UIText>(includeInactive: true);
         if (choice.RenderScaleText is not null) choice.RenderScaleText.GameObject.Name = "RenderScaleText";
     }

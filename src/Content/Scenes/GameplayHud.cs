@@ -53,6 +53,7 @@ public static class GameplayHud
         // The thermal button passes itself to its handler, which greys it out for the cool-down.
         var thermal = Button(canvas, levels, nameof(LevelsHandler.Infra_Active), "THERMAL", TopRight, new(-210, 120), new(170, 48), Frame, fontSize: 20);
         thermal.OnClick[0].ComponentArgument = thermal;
+        thermal.GameObject.AddComponent<DimWhenDisabled>();
         var gauge = Image("infraimg", canvas, TopRight, new(-210, 84), new(170, 8), Color.FromHex("#FF8A2A"), 4);
         gauge.Fill = FillMethod.Horizontal;
         gauge.FillAmount = 0f;
@@ -212,7 +213,8 @@ public static class GameplayHud
 
     private static GameObject LoadingPanel(GameObject canvas, UI_Manager ui)
     {
-        var panel = Panel("loadingPanel", canvas, new Color(0.03f, 0.04f, 0.03f, 0.96f));
+        // Opaque: the failure panel stays under it while the level reloads, and its words must not show through.
+        var panel = Panel("loadingPanel", canvas, new Color(0.03f, 0.04f, 0.03f, 1f));
         Text("Title", panel, Centre, new(0, -40), new(600, 60), "LOADING", 40, color: Accent, bold: true);
         Image("LoadingBar", panel, Centre, new(0, 30), new(600, 22), new Color(1, 1, 1, 0.15f), 11);
         var bar = Image("loadingimage", panel, Centre, new(0, 30), new(600, 22), Accent, 11);

@@ -40,7 +40,8 @@ public static class ShotReportPanel
         var report = panel.AddComponent<ShotReport>(r => r.Panel = panel);
         if (ui.GetComponent<HudShortcuts>() is { } shortcuts) shortcuts.shotReportPanel = report;
 
-        var frame = Image("ShotReportFrame", panel, Centre, Vector2.Zero, new(1240, 690), new Color(0.06f, 0.075f, 0.07f, 0.97f), 18).GameObject;
+        // Opaque, so the panel it is opened from does not show through its empty parts.
+        var frame = Image("ShotReportFrame", panel, Centre, Vector2.Zero, new(1240, 690), new Color(0.06f, 0.075f, 0.07f, 1f), 18).GameObject;
         report.Title = Text("Title", frame, TopLeft, new(330, 34), new(620, 44), "SHOT REPORT", 32, TextAnchor.MiddleLeft, Accent, bold: true);
         Button(frame, report, nameof(ShotReport.CloseReport), "CLOSE", TopRight, new(-90, 34), new(150, 48), ButtonQuiet, fontSize: 22);
         Image("TotalsBar", frame, TopLeft, new(620, 86), new(1200, 40), new Color(1f, 1f, 1f, 0.06f), 10);

@@ -160,6 +160,28 @@ public class WidgetTests
     }
 
     [Fact]
+    public void A_button_that_cannot_be_pressed_greys_its_label_and_gets_it_back()
+    {
+        UIButton button = null!;
+        UIText label = null!;
+        using var host = Scene(() =>
+        {
+            var o = new GameObject("Infra_Active");
+            button = o.AddComponent<UIButton>();
+            label = new GameObject("Label", o.Transform).AddComponent<UIText>(t => t.Color = Color.White);
+            o.AddComponent<DimWhenDisabled>();
+        });
+        host.Step();
+        Assert.Equal(Color.White, label.Color);
+        button.Interactable = false;
+        host.Step();
+        Assert.NotEqual(Color.White, label.Color);
+        button.Interactable = true;
+        host.Step();
+        Assert.Equal(Color.White, label.Color);
+    }
+
+    [Fact]
     public void The_quality_slider_drops_the_fraction_and_music_and_sound_share_the_one_pause()
     {
         SettingPanel settings = null!;
