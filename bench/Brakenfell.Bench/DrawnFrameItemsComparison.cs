@@ -40,6 +40,8 @@ public sealed class DrawnFrameItemsComparison : IComparison
             new Item("scenery-fog: merged scenery fogged per vertex", false, on => MaterialCache.PixelFogScenery = on),
             new Item("ground-swells: the ground's swells worked out per vertex", false, on => MaterialCache.TerrainPixelSwell = on),
             new Item("sun-powers: the sun's whole powers by multiplying", false, on => SkyDrawer.PowerCalls = on),
+            // Pixels differ by design (specks left out, far forms): told, not judged; the pictures can be kept to look at.
+            new Item("scenery-detail: props left out once a speck, far forms where they pass for the full ones", false, on => StaticBatcher.Detail = !on, Judged: false),
             new Item("thermal-view: what thermal vision costs (earlier = plain, now = thermal)", false, on => Thermal(on), Judged: false),
             // Last: the scope stays up from here on.
             new Item("scope-lens: through the scope, only the lens drawn", false, on => SceneDrawer.WholeViews = on, Setup: ScopeUp),

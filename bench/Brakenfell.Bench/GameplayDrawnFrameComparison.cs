@@ -45,16 +45,29 @@ public sealed class GameplayDrawnFrameComparison : IComparison
             };
             Interleave(arms, Blocks, BlockFrames);
             double b = arms[0].Slow, p = arms[1].Slow, th = arms[2].Slow;
+            var (detailed, full) = SceneryTriangles(view);
             worstRatio = Math.Max(worstRatio, p / b);
             worstThermal = Math.Max(worstThermal, th / p);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"gameplay-drawn-frame: mode {mode} level {level} (quality {QualitySettings.Level}, scale {QualitySettings.RenderScale:0.##}): slowest 5 % bare {b:F1} ms, plain {p:F1} ms ({p / b:F2} x), thermal {th:F1} ms ({th / p:F3} x); medians {arms[0].Median:F1} / {arms[1].Median:F1} / {arms[2].Median:F1} ms; {view.Renderer.DrawCalls} draw calls"));
+                $"gameplay-drawn-frame: mode {mode} level {level} (quality {QualitySettings.Level}, scale {QualitySettings.RenderScale:0.##}): slowest 5 % bare {b:F1} ms, plain {p:F1} ms ({p / b:F2} x), thermal {th:F1} ms ({th / p:F3} x); medians {arms[0].Median:F1} / {arms[1].Median:F1} / {arms[2].Median:F1} ms; {view.Renderer.DrawCalls} draw calls; scenery {detailed} triangles ({full} in full)"));
         }
         Raylib.CloseWindow();
         GameStatics.ResetAll();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"RESULT gameplay-drawn-frame-ratio {worstRatio:F2} x goal <= {RatioGoal}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"RESULT thermal-extra {worstThermal:F3} x goal <= {ThermalGoal}"));
         return worstRatio <= RatioGoal && worstThermal <= ThermalGoal ? 0 : 1;
+    }
+
+    /// <summary>Triangles of merged scenery in a plain frame: as drawn, and with every batch in full (the way before the cut).</summary>
+    private static (long Detailed, long Full) SceneryTriangles(GameplayView view)
+    {
+        view.Frame(thermal: false);
+        long detailed = view.Renderer.SceneryTriangles;
+        StaticBatcher.Detail = false;
+        view.Renderer.DrawFrame();
+        long full = view.Renderer.SceneryTriangles;
+        StaticBatcher.Detail = true;
+        return (detailed, full);
     }
 
     /// <summary>One thing timed: a whole frame and what it took.</summary>

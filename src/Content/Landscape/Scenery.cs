@@ -253,9 +253,11 @@ public static class Scenery
                 o.Transform.Position = p;
                 o.Transform.EulerAngles = new Vector3(0, rng.Range(0f, 360f), 0);
                 o.Transform.LocalScale = new Vector3(rng.Range(kind.MinScale, kind.MaxScale));
-                var mesh = kind.Variants[rng.Range(0, kind.Variants.Length)];
+                int v = rng.Range(0, kind.Variants.Length);
+                var mesh = kind.Variants[v];
+                var farMesh = kind.FarVariants[v];
                 var m = kind.Tree ? treeMaterial : material;
-                o.AddComponent<MeshRenderer>(mr => { mr.Mesh = mesh; mr.Material = m; mr.Static = true; mr.CastShadows = !kind.Low; });
+                o.AddComponent<MeshRenderer>(mr => { mr.Mesh = mesh; mr.FarMesh = farMesh; mr.Material = m; mr.Static = true; mr.CastShadows = !kind.Low; });
                 placed++;
             }
         }

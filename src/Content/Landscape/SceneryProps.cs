@@ -12,27 +12,40 @@ internal enum Placement { Anywhere, Dry, RiverSide, InSea, TreeLine }
 /// cover under a metre) cannot hide an animal, so they may stand in the lines of sight; trees go to the scene's
 /// tree set, ground cover to the grass set that weak devices leave out.
 /// </summary>
-internal readonly record struct PropKind(string Name, int Count, Mesh[] Variants, float MinScale, float MaxScale, float MinUp, float Sink,
+internal readonly record struct PropKind(string Name, int Count, Mesh[] Variants, Mesh?[] FarVariants, float MinScale, float MaxScale, float MinUp, float Sink,
     bool Low, bool Tree, Placement Where);
 
 /// <summary>The props of every place, and how they are scattered over its ground.</summary>
 internal static class SceneryProps
 {
-    private static PropKind Kind(string name, int count, int variants, Func<Mesh> make, float minScale = 0.8f, float maxScale = 1.2f,
+    /// <summary>
+    /// A kind with <paramref name="variants"/> meshes from <paramref name="make"/>, each with its far twin: the same
+    /// model made again from a copy of the same draws with fewer facets (none when the model has no cheaper form).
+    /// </summary>
+    private static PropKind Kind(Rng rng, string name, int count, int variants, Func<Rng, bool, Mesh> make, float minScale = 0.8f, float maxScale = 1.2f,
         float minUp = 0.9f, float sink = 0.15f, bool low = false, bool tree = false, Placement where = Placement.Dry)
     {
         var meshes = new Mesh[variants];
-        for (int i = 0; i < variants; i++) meshes[i] = make();
-        return new PropKind(name, count, meshes, minScale, maxScale, minUp, sink, low, tree, where);
+        var far = new Mesh?[variants];
+        for (int i = 0; i < variants; i++)
+        {
+            var twin = rng.Copy();
+            meshes[i] = make(rng, false);
+            var f = make(twin, true);
+            far[i] = f.TriangleCount < meshes[i].TriangleCount ? f : null;
+        }
+        return new PropKind(name, count, meshes, far, minScale, maxScale, minUp, sink, low, tree, where);
     }
 
     private static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 
     /// <summary>A clump of grass: a few tufts of blades about half a metre high, spread over a couple of metres.</summary>
-    private static Mesh Tuft(Rng rng, Color blades)
+    private static Mesh Tuft(Rng rng, Color blades, bool far = false)
     {
+        _ = far; // too small to need a far form: it is left out at a distance instead
         var b = new MeshBuilder();
-        var blade = MeshBuilder.Cone(0.05f, 1f, 3);
+        // Open at the foot: the blades stand in the ground.
+        var blade = MeshBuilder.Cone(0.05f, 1f, 3, baseCap: false);
         for (int t = 0; t < 4; t++)
         {
             float tx = rng.Range(-1.2f, 1.2f), tz = rng.Range(-1.2f, 1.2f);
@@ -48,8 +61,9 @@ internal static class SceneryProps
     }
 
     /// <summary>A termite mound: a lumpy spire of red earth.</summary>
-    private static Mesh Mound(Rng rng, Color earth)
+    private static Mesh Mound(Rng rng, Color earth, bool far = false)
     {
+        _ = far; // a few dozen triangles: no cheaper form
         var b = new MeshBuilder();
         b.Add(PropModels.Lumpy(MeshBuilder.Cone(0.9f, 2.6f, 7), rng, 0.12f), Matrix4x4.CreateTranslation(0, 1.2f, 0), earth);
         b.Add(PropModels.Lumpy(MeshBuilder.Cone(0.5f, 1.6f, 6), rng, 0.15f), Matrix4x4.CreateTranslation(0.5f, 0.7f, 0.2f), earth);
@@ -64,108 +78,108 @@ internal static class SceneryProps
         {
             BiomeKind.FernJungle =>
             [
-                Kind("Fern", 230, 4, () => PropModels.Fern(rng, f, trunk: true), 1.2f, 2f, tree: true),
-                Kind("Tree", 90, 3, () => PropModels.Broadleaf(rng, Shade(f, 0.85f)), 1.4f, 2.1f, tree: true),
-                Kind("Pine", 40, 3, () => PropModels.Pine(rng, needles, 14f, 22f, tiers: 5), tree: true),
-                Kind("Fern", 360, 3, () => PropModels.Fern(rng, Shade(f, 1.1f), trunk: false), 0.6f, 1f, low: true),
-                Kind("Tuft", 260, 4, () => Tuft(rng, biome.Grass), 0.8f, 1.5f, 0.8f, 0.05f, low: true),
-                Kind("Rock", 20, 4, () => PropModels.Rock(rng, biome.Rock), 0.6f, 2.2f, 0.8f, 0.25f),
+                Kind(rng, "Fern", 230, 4, (r, far) => PropModels.Fern(r, f, trunk: true, far: far), 1.2f, 2f, tree: true),
+                Kind(rng, "Tree", 90, 3, (r, far) => PropModels.Broadleaf(r, Shade(f, 0.85f), far: far), 1.4f, 2.1f, tree: true),
+                Kind(rng, "Pine", 40, 3, (r, far) => PropModels.Pine(r, needles, 14f, 22f, tiers: 5, far: far), tree: true),
+                Kind(rng, "Fern", 360, 3, (r, far) => PropModels.Fern(r, Shade(f, 1.1f), trunk: false, far: far), 0.6f, 1f, low: true),
+                Kind(rng, "Tuft", 260, 4, (r, far) => Tuft(r, biome.Grass, far: far), 0.8f, 1.5f, 0.8f, 0.05f, low: true),
+                Kind(rng, "Rock", 20, 4, (r, far) => PropModels.Rock(r, biome.Rock, far: far), 0.6f, 2.2f, 0.8f, 0.25f),
             ],
             BiomeKind.Riverbank =>
             [
-                Kind("Tree", 80, 4, () => PropModels.Broadleaf(rng, f), 1f, 1.5f, tree: true),
-                Kind("Fern", 60, 3, () => PropModels.Fern(rng, f, trunk: true), 0.9f, 1.3f, tree: true),
-                Kind("Pine", 30, 3, () => PropModels.Pine(rng, needles, 10f, 16f), tree: true),
-                Kind("Reeds", 170, 4, () => BiomeModels.Reeds(rng, new Color(0.4f, 0.5f, 0.2f)), 0.8f, 1.3f, 0.7f, 0.1f, low: true, where: Placement.RiverSide),
-                Kind("Rock", 50, 4, () => PropModels.Rock(rng, biome.Rock), 0.4f, 1.4f, 0.7f, 0.2f, low: true, where: Placement.RiverSide),
-                Kind("Tuft", 180, 4, () => Tuft(rng, biome.Grass), 0.8f, 1.5f, 0.8f, 0.05f, low: true),
-                Kind("Bush", 40, 3, () => PropModels.Bush(rng, f), 0.6f, 1.1f),
+                Kind(rng, "Tree", 80, 4, (r, far) => PropModels.Broadleaf(r, f, far: far), 1f, 1.5f, tree: true),
+                Kind(rng, "Fern", 60, 3, (r, far) => PropModels.Fern(r, f, trunk: true, far: far), 0.9f, 1.3f, tree: true),
+                Kind(rng, "Pine", 30, 3, (r, far) => PropModels.Pine(r, needles, 10f, 16f, far: far), tree: true),
+                Kind(rng, "Reeds", 170, 4, (r, far) => BiomeModels.Reeds(r, new Color(0.4f, 0.5f, 0.2f), far: far), 0.8f, 1.3f, 0.7f, 0.1f, low: true, where: Placement.RiverSide),
+                Kind(rng, "Rock", 50, 4, (r, far) => PropModels.Rock(r, biome.Rock, far: far), 0.4f, 1.4f, 0.7f, 0.2f, low: true, where: Placement.RiverSide),
+                Kind(rng, "Tuft", 180, 4, (r, far) => Tuft(r, biome.Grass, far: far), 0.8f, 1.5f, 0.8f, 0.05f, low: true),
+                Kind(rng, "Bush", 40, 3, (r, far) => PropModels.Bush(r, f, far: far), 0.6f, 1.1f),
             ],
             BiomeKind.LavaFields =>
             [
-                Kind("Crag", 45, 5, () => PropModels.Crag(rng, biome.Rock), 0.8f, 1.6f, 0.8f, 1f),
-                Kind("Rock", 140, 5, () => PropModels.Rock(rng, Shade(biome.Rock, 1.2f)), 0.6f, 3f, 0.75f, 0.3f),
-                Kind("DeadTree", 35, 3, () => BiomeModels.DeadTree(rng, new Color(0.22f, 0.2f, 0.19f)), 0.9f, 1.4f, tree: true),
-                Kind("Fern", 30, 3, () => PropModels.Fern(rng, Shade(f, 0.8f), trunk: true), 0.8f, 1.2f, tree: true),
-                Kind("Rubble", 420, 4, () => PropModels.Rock(rng, new Color(0.36f, 0.33f, 0.31f)), 0.3f, 0.75f, 0.7f, 0.1f, low: true),
+                Kind(rng, "Crag", 45, 5, (r, far) => PropModels.Crag(r, biome.Rock, far: far), 0.8f, 1.6f, 0.8f, 1f),
+                Kind(rng, "Rock", 140, 5, (r, far) => PropModels.Rock(r, Shade(biome.Rock, 1.2f), far: far), 0.6f, 3f, 0.75f, 0.3f),
+                Kind(rng, "DeadTree", 35, 3, (r, far) => BiomeModels.DeadTree(r, new Color(0.22f, 0.2f, 0.19f), far: far), 0.9f, 1.4f, tree: true),
+                Kind(rng, "Fern", 30, 3, (r, far) => PropModels.Fern(r, Shade(f, 0.8f), trunk: true, far: far), 0.8f, 1.2f, tree: true),
+                Kind(rng, "Rubble", 420, 4, (r, far) => PropModels.Rock(r, new Color(0.36f, 0.33f, 0.31f), far: far), 0.3f, 0.75f, 0.7f, 0.1f, low: true),
             ],
             BiomeKind.SeaCliffs =>
             [
-                Kind("SeaStack", 14, 4, () => BiomeModels.SeaStack(rng, biome.Rock), 0.8f, 1.3f, 0f, 2f, where: Placement.InSea),
-                Kind("Rock", 70, 4, () => PropModels.Rock(rng, biome.Rock), 0.6f, 2.4f, 0.8f, 0.3f),
-                Kind("Pine", 25, 3, () => PropModels.Pine(rng, needles, 5f, 8f), 0.9f, 1.2f, tree: true),
-                Kind("Bush", 50, 3, () => PropModels.Bush(rng, f), 0.5f, 1f),
-                Kind("Tuft", 260, 4, () => Tuft(rng, biome.Fourth), 0.9f, 1.6f, 0.8f, 0.05f, low: true),
+                Kind(rng, "SeaStack", 14, 4, (r, far) => BiomeModels.SeaStack(r, biome.Rock, far: far), 0.8f, 1.3f, 0f, 2f, where: Placement.InSea),
+                Kind(rng, "Rock", 70, 4, (r, far) => PropModels.Rock(r, biome.Rock, far: far), 0.6f, 2.4f, 0.8f, 0.3f),
+                Kind(rng, "Pine", 25, 3, (r, far) => PropModels.Pine(r, needles, 5f, 8f, far: far), 0.9f, 1.2f, tree: true),
+                Kind(rng, "Bush", 50, 3, (r, far) => PropModels.Bush(r, f, far: far), 0.5f, 1f),
+                Kind(rng, "Tuft", 260, 4, (r, far) => Tuft(r, biome.Fourth, far: far), 0.9f, 1.6f, 0.8f, 0.05f, low: true),
             ],
             BiomeKind.HighCrags =>
             [
-                Kind("Crag", 110, 5, () => PropModels.Crag(rng, biome.Rock), 1f, 2.4f, 0.75f, 1f),
-                Kind("Rock", 120, 5, () => PropModels.Rock(rng, biome.Rock), 0.8f, 3.2f, 0.8f, 0.3f),
-                Kind("Pine", 45, 4, () => PropModels.Pine(rng, needles, 5f, 9f), tree: true),
-                Kind("Bush", 40, 3, () => PropModels.Bush(rng, f), 0.5f, 1f),
-                Kind("Tuft", 160, 4, () => Tuft(rng, biome.Fourth), 0.8f, 1.4f, 0.8f, 0.05f, low: true),
+                Kind(rng, "Crag", 110, 5, (r, far) => PropModels.Crag(r, biome.Rock, far: far), 1f, 2.4f, 0.75f, 1f),
+                Kind(rng, "Rock", 120, 5, (r, far) => PropModels.Rock(r, biome.Rock, far: far), 0.8f, 3.2f, 0.8f, 0.3f),
+                Kind(rng, "Pine", 45, 4, (r, far) => PropModels.Pine(r, needles, 5f, 9f, far: far), tree: true),
+                Kind(rng, "Bush", 40, 3, (r, far) => PropModels.Bush(r, f, far: far), 0.5f, 1f),
+                Kind(rng, "Tuft", 160, 4, (r, far) => Tuft(r, biome.Fourth, far: far), 0.8f, 1.4f, 0.8f, 0.05f, low: true),
             ],
             BiomeKind.PineForest =>
             [
-                Kind("Pine", 380, 6, () => PropModels.Pine(rng, needles, 9f, 16f, tiers: 5), 0.9f, 1.25f, tree: true),
-                Kind("Bush", 50, 3, () => PropModels.Bush(rng, Shade(f, 0.8f)), 0.6f, 1.1f),
-                Kind("Rock", 40, 4, () => PropModels.Rock(rng, biome.Rock), 0.5f, 2.2f, 0.8f, 0.2f),
-                Kind("Tuft", 180, 4, () => Tuft(rng, biome.Grass), 0.8f, 1.5f, 0.8f, 0.05f, low: true),
-                Kind("Fern", 200, 3, () => PropModels.Fern(rng, Shade(f, 0.9f), trunk: false), 0.5f, 0.8f, low: true),
+                Kind(rng, "Pine", 380, 6, (r, far) => PropModels.Pine(r, needles, 9f, 16f, tiers: 5, far: far), 0.9f, 1.25f, tree: true),
+                Kind(rng, "Bush", 50, 3, (r, far) => PropModels.Bush(r, Shade(f, 0.8f), far: far), 0.6f, 1.1f),
+                Kind(rng, "Rock", 40, 4, (r, far) => PropModels.Rock(r, biome.Rock, far: far), 0.5f, 2.2f, 0.8f, 0.2f),
+                Kind(rng, "Tuft", 180, 4, (r, far) => Tuft(r, biome.Grass, far: far), 0.8f, 1.5f, 0.8f, 0.05f, low: true),
+                Kind(rng, "Fern", 200, 3, (r, far) => PropModels.Fern(r, Shade(f, 0.9f), trunk: false, far: far), 0.5f, 0.8f, low: true),
             ],
             BiomeKind.BirchForest =>
             [
-                Kind("Birch", 330, 5, () => BiomeModels.Birch(rng, f), 0.85f, 1.2f, tree: true),
-                Kind("Pine", 25, 3, () => PropModels.Pine(rng, needles, 8f, 12f), tree: true),
-                Kind("Bush", 50, 3, () => PropModels.Bush(rng, new Color(0.5f, 0.42f, 0.16f)), 0.6f, 1.1f),
-                Kind("Tuft", 240, 4, () => Tuft(rng, biome.Fourth), 0.8f, 1.5f, 0.8f, 0.05f, low: true),
-                Kind("Scrub", 80, 3, () => PropModels.Bush(rng, new Color(0.62f, 0.4f, 0.14f)), 0.35f, 0.55f, 0.8f, 0.1f, low: true),
+                Kind(rng, "Birch", 330, 5, (r, far) => BiomeModels.Birch(r, f, far: far), 0.85f, 1.2f, tree: true),
+                Kind(rng, "Pine", 25, 3, (r, far) => PropModels.Pine(r, needles, 8f, 12f, far: far), tree: true),
+                Kind(rng, "Bush", 50, 3, (r, far) => PropModels.Bush(r, new Color(0.5f, 0.42f, 0.16f), far: far), 0.6f, 1.1f),
+                Kind(rng, "Tuft", 240, 4, (r, far) => Tuft(r, biome.Fourth, far: far), 0.8f, 1.5f, 0.8f, 0.05f, low: true),
+                Kind(rng, "Scrub", 80, 3, (r, far) => PropModels.Bush(r, new Color(0.62f, 0.4f, 0.14f), far: far), 0.35f, 0.55f, 0.8f, 0.1f, low: true),
             ],
             BiomeKind.SnowyHighlands =>
             [
-                Kind("Pine", 110, 5, () => BiomeModels.SnowPine(rng, needles), 0.85f, 1.25f, tree: true),
-                Kind("Rock", 90, 5, () => PropModels.Rock(rng, new Color(0.6f, 0.6f, 0.62f)), 0.7f, 3f, 0.8f, 0.3f),
-                Kind("Crag", 20, 4, () => PropModels.Crag(rng, new Color(0.55f, 0.55f, 0.58f)), 0.8f, 1.4f, 0.8f, 1f),
-                Kind("Tuft", 60, 3, () => Tuft(rng, biome.Fourth), 0.6f, 1.1f, 0.8f, 0.1f, low: true),
+                Kind(rng, "Pine", 110, 5, (r, far) => BiomeModels.SnowPine(r, needles, far: far), 0.85f, 1.25f, tree: true),
+                Kind(rng, "Rock", 90, 5, (r, far) => PropModels.Rock(r, new Color(0.6f, 0.6f, 0.62f), far: far), 0.7f, 3f, 0.8f, 0.3f),
+                Kind(rng, "Crag", 20, 4, (r, far) => PropModels.Crag(r, new Color(0.55f, 0.55f, 0.58f), far: far), 0.8f, 1.4f, 0.8f, 1f),
+                Kind(rng, "Tuft", 60, 3, (r, far) => Tuft(r, biome.Fourth, far: far), 0.6f, 1.1f, 0.8f, 0.1f, low: true),
             ],
             BiomeKind.MoonlitForest =>
             [
-                Kind("Pine", 360, 6, () => PropModels.Pine(rng, needles, 9f, 16f, tiers: 5), 0.9f, 1.25f, tree: true),
-                Kind("Tree", 50, 3, () => PropModels.Broadleaf(rng, f), 1f, 1.4f, tree: true),
-                Kind("Bush", 50, 3, () => PropModels.Bush(rng, f), 0.6f, 1.1f),
-                Kind("Rock", 30, 3, () => PropModels.Rock(rng, biome.Rock), 0.5f, 2f, 0.8f, 0.2f),
-                Kind("Tuft", 150, 4, () => Tuft(rng, biome.Grass), 0.8f, 1.5f, 0.8f, 0.05f, low: true),
+                Kind(rng, "Pine", 360, 6, (r, far) => PropModels.Pine(r, needles, 9f, 16f, tiers: 5, far: far), 0.9f, 1.25f, tree: true),
+                Kind(rng, "Tree", 50, 3, (r, far) => PropModels.Broadleaf(r, f, far: far), 1f, 1.4f, tree: true),
+                Kind(rng, "Bush", 50, 3, (r, far) => PropModels.Bush(r, f, far: far), 0.6f, 1.1f),
+                Kind(rng, "Rock", 30, 3, (r, far) => PropModels.Rock(r, biome.Rock, far: far), 0.5f, 2f, 0.8f, 0.2f),
+                Kind(rng, "Tuft", 150, 4, (r, far) => Tuft(r, biome.Grass, far: far), 0.8f, 1.5f, 0.8f, 0.05f, low: true),
             ],
             BiomeKind.MoonlitClearing =>
             [
-                Kind("Pine", 300, 6, () => PropModels.Pine(rng, needles, 11f, 18f, tiers: 5), 0.9f, 1.25f, tree: true, where: Placement.TreeLine),
-                Kind("Tree", 40, 3, () => PropModels.Broadleaf(rng, f), 1.1f, 1.5f, tree: true, where: Placement.TreeLine),
-                Kind("Rock", 25, 3, () => PropModels.Rock(rng, biome.Rock), 0.5f, 1.8f, 0.8f, 0.2f),
-                Kind("Tuft", 260, 4, () => Tuft(rng, biome.Fourth), 0.9f, 1.6f, 0.8f, 0.05f, low: true),
+                Kind(rng, "Pine", 300, 6, (r, far) => PropModels.Pine(r, needles, 11f, 18f, tiers: 5, far: far), 0.9f, 1.25f, tree: true, where: Placement.TreeLine),
+                Kind(rng, "Tree", 40, 3, (r, far) => PropModels.Broadleaf(r, f, far: far), 1.1f, 1.5f, tree: true, where: Placement.TreeLine),
+                Kind(rng, "Rock", 25, 3, (r, far) => PropModels.Rock(r, biome.Rock, far: far), 0.5f, 1.8f, 0.8f, 0.2f),
+                Kind(rng, "Tuft", 260, 4, (r, far) => Tuft(r, biome.Fourth, far: far), 0.9f, 1.6f, 0.8f, 0.05f, low: true),
             ],
             BiomeKind.SavannaGrassland =>
             [
-                Kind("Acacia", 35, 5, () => PropModels.Acacia(rng, f), 0.8f, 1.3f, tree: true),
-                Kind("Mound", 20, 3, () => Mound(rng, new Color(0.55f, 0.38f, 0.26f)), 0.8f, 1.4f, 0.9f, 0.2f),
-                Kind("Rock", 20, 3, () => PropModels.Rock(rng, biome.Rock), 0.6f, 1.8f, 0.8f, 0.25f),
-                Kind("Reeds", 60, 3, () => BiomeModels.Reeds(rng, new Color(0.5f, 0.52f, 0.22f)), 0.8f, 1.2f, 0.7f, 0.1f, low: true, where: Placement.RiverSide),
-                Kind("Tuft", 340, 4, () => Tuft(rng, biome.Fourth), 0.9f, 1.7f, 0.8f, 0.05f, low: true),
-                Kind("Scrub", 100, 3, () => PropModels.Bush(rng, new Color(0.46f, 0.44f, 0.2f)), 0.35f, 0.55f, 0.8f, 0.1f, low: true),
+                Kind(rng, "Acacia", 35, 5, (r, far) => PropModels.Acacia(r, f, far: far), 0.8f, 1.3f, tree: true),
+                Kind(rng, "Mound", 20, 3, (r, far) => Mound(r, new Color(0.55f, 0.38f, 0.26f), far: far), 0.8f, 1.4f, 0.9f, 0.2f),
+                Kind(rng, "Rock", 20, 3, (r, far) => PropModels.Rock(r, biome.Rock, far: far), 0.6f, 1.8f, 0.8f, 0.25f),
+                Kind(rng, "Reeds", 60, 3, (r, far) => BiomeModels.Reeds(r, new Color(0.5f, 0.52f, 0.22f), far: far), 0.8f, 1.2f, 0.7f, 0.1f, low: true, where: Placement.RiverSide),
+                Kind(rng, "Tuft", 340, 4, (r, far) => Tuft(r, biome.Fourth, far: far), 0.9f, 1.7f, 0.8f, 0.05f, low: true),
+                Kind(rng, "Scrub", 100, 3, (r, far) => PropModels.Bush(r, new Color(0.46f, 0.44f, 0.2f), far: far), 0.35f, 0.55f, 0.8f, 0.1f, low: true),
             ],
             BiomeKind.AcaciaBush =>
             [
-                Kind("Acacia", 160, 5, () => PropModels.Acacia(rng, f), 0.8f, 1.35f, tree: true),
-                Kind("Bush", 110, 4, () => PropModels.Bush(rng, new Color(0.38f, 0.42f, 0.16f)), 0.6f, 1.3f),
-                Kind("Mound", 10, 3, () => Mound(rng, new Color(0.55f, 0.34f, 0.22f)), 0.8f, 1.4f, 0.9f, 0.2f),
-                Kind("Tuft", 240, 4, () => Tuft(rng, biome.Grass), 0.9f, 1.6f, 0.8f, 0.05f, low: true),
-                Kind("Scrub", 90, 3, () => PropModels.Bush(rng, new Color(0.44f, 0.42f, 0.18f)), 0.35f, 0.55f, 0.8f, 0.1f, low: true),
+                Kind(rng, "Acacia", 160, 5, (r, far) => PropModels.Acacia(r, f, far: far), 0.8f, 1.35f, tree: true),
+                Kind(rng, "Bush", 110, 4, (r, far) => PropModels.Bush(r, new Color(0.38f, 0.42f, 0.16f), far: far), 0.6f, 1.3f),
+                Kind(rng, "Mound", 10, 3, (r, far) => Mound(r, new Color(0.55f, 0.34f, 0.22f), far: far), 0.8f, 1.4f, 0.9f, 0.2f),
+                Kind(rng, "Tuft", 240, 4, (r, far) => Tuft(r, biome.Grass, far: far), 0.9f, 1.6f, 0.8f, 0.05f, low: true),
+                Kind(rng, "Scrub", 90, 3, (r, far) => PropModels.Bush(r, new Color(0.44f, 0.42f, 0.18f), far: far), 0.35f, 0.55f, 0.8f, 0.1f, low: true),
             ],
             BiomeKind.DesertDunes =>
             [
-                Kind("DeadTree", 18, 3, () => BiomeModels.DeadTree(rng, new Color(0.5f, 0.4f, 0.3f)), 0.8f, 1.2f, tree: true),
-                Kind("Acacia", 10, 3, () => PropModels.Acacia(rng, new Color(0.4f, 0.42f, 0.18f)), 0.6f, 0.9f, tree: true),
-                Kind("Rock", 40, 4, () => PropModels.Rock(rng, biome.Rock), 0.6f, 2.4f, 0.8f, 0.3f),
-                Kind("Scrub", 60, 3, () => PropModels.Bush(rng, new Color(0.5f, 0.44f, 0.26f)), 0.3f, 0.5f, 0.8f, 0.1f, low: true),
+                Kind(rng, "DeadTree", 18, 3, (r, far) => BiomeModels.DeadTree(r, new Color(0.5f, 0.4f, 0.3f), far: far), 0.8f, 1.2f, tree: true),
+                Kind(rng, "Acacia", 10, 3, (r, far) => PropModels.Acacia(r, new Color(0.4f, 0.42f, 0.18f), far: far), 0.6f, 0.9f, tree: true),
+                Kind(rng, "Rock", 40, 4, (r, far) => PropModels.Rock(r, biome.Rock, far: far), 0.6f, 2.4f, 0.8f, 0.3f),
+                Kind(rng, "Scrub", 60, 3, (r, far) => PropModels.Bush(r, new Color(0.5f, 0.44f, 0.26f), far: far), 0.3f, 0.5f, 0.8f, 0.1f, low: true),
             ],
             _ => [],
         };

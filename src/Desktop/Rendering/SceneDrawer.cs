@@ -32,9 +32,13 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles of merged scenery drawn this frame (every camera).</summary>
+    public long SceneryTriangles => batcher.Triangles;
+
     public void BeginFrame()
     {
         DrawCalls = 0;
+        batcher.ResetCounts();
         batcher.Update(RenderWorld.Of(host));
     }
 
@@ -105,7 +109,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             DrawMesh(r.Mesh!, materials.Get(m), r.Transform.LocalToWorld);
             if (blend) Rlgl.DisableColorBlend();
         }
-        DrawCalls += batcher.Draw(materials, frustum, cam.CullingMask, camPos, QualitySettings.DrawDistance);
+        DrawCalls += batcher.Draw(materials, frustum, cam.CullingMask, camPos, QualitySettings.DrawDistance, SceneryDetail.PixelsPerRadian(cam.FieldOfView, h));
         if (!ListOrder) DrawTerrains(world, cam, frustum, camPos);
 
         DrawOutlines(world, cam, frustum);

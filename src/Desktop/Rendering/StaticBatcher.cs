@@ -7,8 +7,10 @@ using EMesh = Brakenfell.Engine.Mesh;
 namespace Brakenfell.Desktop.Rendering;
 
 /// <summary>
-/// Static scenery merged per material, layer and ground cell: draw calls cost ~10 µs each under software
-/// rendering, so hundreds of rocks and trees become a handful of meshes. Rebuilt when static renderers come or go.
+/// Static scenery merged per material, layer, ground cell and size class (<see cref="StaticGroups"/>): draw calls
+/// cost ~10 µs each under software rendering, so hundreds of rocks and trees become a handful of meshes. Each
+/// batch is left out once its tallest prop is a speck, and drawn from its members' far meshes where those differ by
+/// under a pixel or two (<see cref="SceneryDetail"/>). Rebuilt when static renderers come or go.
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
@@ -18,9 +20,23 @@ internal sealed class StaticBatcher : IDisposable
     private sealed class Batch
     {
         public required EMesh Mesh;
+        public EMesh? Far;
         public required EMaterial Material;
         public int Layer;
+        public float Size;
+        public float FarError;
+        public bool DrawFar;
     }
+
+    /// <summary>False draws every batch in full as far as the draw distance (the bench's way before the cut).</summary>
+    internal static bool Detail = true;
+
+    /// <summary>Triangles of the batches drawn since <see cref="ResetCounts"/>.</summary>
+    public long Triangles { get; private set; }
+
+    public void ResetCounts() => Triangles = 0;
+
+    private readonly StaticGroups grouping = new();
 
     private readonly GpuMeshes meshes;
     private readonly List<Batch> batches = new();
@@ -36,54 +52,71 @@ internal sealed class StaticBatcher : IDisposable
     {
         if (world.StaticVersion == version) return;
         version = world.StaticVersion;
-        foreach (var b in batches) meshes.Forget(b.Mesh);
+        foreach (var b in batches)
+        {
+            meshes.Forget(b.Mesh);
+            if (b.Far is not null) meshes.Forget(b.Far);
+        }
         batches.Clear();
         held.Clear();
 
-        var groups = new Dictionary<(EMaterial, int, int, int), List<MeshRenderer>>();
+        var mergeable = new List<MeshRenderer>();
         foreach (var r in world.MeshRenderers)
         {
             // Parts of multi-part models can be hidden together, so they are never merged.
             if (!r.Static || r.Mesh is null || r.Skin is not null) continue;
             var m = r.EffectiveMaterial;
             if (m is null || MaterialCache.IsTransparent(m)) continue;
-            var c = r.WorldBounds.Center;
-            var key = (m, r.GameObject.Layer, (int)MathF.Floor(c.X / CellSize), (int)MathF.Floor(c.Z / CellSize));
-            if (!groups.TryGetValue(key, out var list)) groups[key] = list = new List<MeshRenderer>();
-            list.Add(r);
+            mergeable.Add(r);
         }
-        foreach (var (key, list) in groups)
+        foreach (var g in grouping.Plan(mergeable, CellSize))
         {
-            if (list.Count < MinimumGroup) continue;
+            if (g.Members.Count < MinimumGroup) continue;
             var b = new MeshBuilder();
-            foreach (var r in list)
+            var far = g.HasFar ? new MeshBuilder() : null;
+            foreach (var r in g.Members)
             {
-                b.Add(r.Mesh!, r.Transform.LocalToWorld, Engine.Color.White);
+                var t = r.Transform.LocalToWorld;
+                b.Add(r.Mesh!, t, Engine.Color.White);
+                far?.Add(r.FarMesh ?? r.Mesh!, t, Engine.Color.White);
                 held.Add(r);
             }
-            batches.Add(new Batch { Mesh = b.Build($"Static {key.Item1.Name}"), Material = key.Item1, Layer = key.Item2 });
+            string name = $"Static {g.Material.Name} {g.SizeClass}";
+            batches.Add(new Batch
+            {
+                Mesh = b.Build(name), Far = far?.Build(name + " far"), Material = g.Material, Layer = g.Layer, Size = g.Size, FarError = g.FarError,
+            });
         }
     }
 
-    /// <summary>Draws the batches in view whose nearest point lies within <paramref name="drawDistance"/> of <paramref name="eye"/>.</summary>
-    public int Draw(MaterialCache materials, in Frustum frustum, int cullingMask, Vector3 eye, float drawDistance)
+    /// <summary>
+    /// Draws the batches in view whose nearest point lies within <paramref name="drawDistance"/> of <paramref name="eye"/>
+    /// and whose tallest prop is more than a speck at <paramref name="pixelsPerRadian"/>; far meshes where they pass for the full ones.
+    /// </summary>
+    public int Draw(MaterialCache materials, in Frustum frustum, int cullingMask, Vector3 eye, float drawDistance, float pixelsPerRadian)
     {
         int calls = 0;
-        float reach2 = drawDistance * drawDistance;
+        // Without the cut: nothing is a speck and no far form passes for the full one.
+        float minPixels = Detail ? SceneryDetail.MinPixels : 0.01f, farPixels = Detail ? SceneryDetail.FarPixels : 0.01f;
         order.Clear();
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
             if ((cullingMask & (1 << (b.Layer & 31))) == 0 || !frustum.Intersects(b.Mesh.Bounds)) continue;
             var bounds = b.Mesh.Bounds;
-            if (Vector3.DistanceSquared(eye, Vector3.Clamp(eye, bounds.Min, bounds.Max)) > reach2) continue;
+            float distance = Vector3.Distance(eye, Vector3.Clamp(eye, bounds.Min, bounds.Max));
+            var choice = SceneryDetail.Choose(distance, b.Size, b.FarError, b.Far is not null, pixelsPerRadian, drawDistance, minPixels, farPixels);
+            if (choice == DetailChoice.Skip) continue;
+            b.DrawFar = choice == DetailChoice.Far;
             order.Add(i, bounds, eye);
         }
         if (!SceneDrawer.ListOrder) order.Sort();
         for (int k = 0; k < order.Count; k++)
         {
             var b = batches[order[k]];
-            var parts = meshes.Get(b.Mesh).Parts;
+            var mesh = b.DrawFar ? b.Far! : b.Mesh;
+            Triangles += mesh.TriangleCount;
+            var parts = meshes.Get(mesh).Parts;
             var m = materials.GetScenery(b.Material);
             bool blend = b.Material.MainTexture is not null && !SceneDrawer.BlendOpaque;
             if (blend) Rlgl.EnableColorBlend();

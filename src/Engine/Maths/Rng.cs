@@ -21,6 +21,9 @@ public sealed class Rng
         if (state == 0) state = 0x2545F4914F6CDD1DUL;
     }
 
+    /// <summary>A second source in this one's state: both give the same numbers from here on (to build a twin of a model from the same draws).</summary>
+    public Rng Copy() => new(0) { state = state, Seed = Seed };
+
     /// <summary>xorshift64*: fast, allocation-free and good enough for game randomness.</summary>
     public ulong NextULong()
     {

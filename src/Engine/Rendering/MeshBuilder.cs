@@ -124,11 +124,18 @@ public sealed class MeshBuilder
     /// <summary>A capped cylinder along Y, centred on the origin.</summary>
     public static Mesh Cylinder(float radius = 0.5f, float height = 1f, int segments = 16) => Frustum("Cylinder", radius, radius, height, segments);
 
-    /// <summary>A cone along Y: base of <paramref name="radius"/> at -height/2, apex at +height/2.</summary>
-    public static Mesh Cone(float radius = 0.5f, float height = 1f, int segments = 16) => Frustum("Cone", radius, 0f, height, segments);
+    /// <summary>
+    /// A cone along Y: base of <paramref name="radius"/> at -height/2, apex at +height/2. Without
+    /// <paramref name="baseCap"/> the base stays open (for a cone standing in the ground or inside another part).
+    /// </summary>
+    public static Mesh Cone(float radius = 0.5f, float height = 1f, int segments = 16, bool baseCap = true)
+        => Frustum("Cone", radius, 0f, height, segments, baseCap);
 
-    /// <summary>A capped truncated cone along Y (bottom radius, top radius).</summary>
-    public static Mesh Frustum(string name, float bottomRadius, float topRadius, float height, int segments = 16)
+    /// <summary>
+    /// A truncated cone along Y (bottom radius, top radius), capped at both ends unless told otherwise: a cap that
+    /// can never be seen (in the ground, inside a trunk) is left out so it costs no triangles.
+    /// </summary>
+    public static Mesh Frustum(string name, float bottomRadius, float topRadius, float height, int segments = 16, bool bottomCap = true, bool topCap = true)
     {
         segments = Math.Max(3, segments);
         float h = height * 0.5f;
@@ -142,8 +149,8 @@ public sealed class MeshBuilder
             var n = Vector3.Normalize(dir + new Vector3(0, slope, 0));
             return (dir * r + new Vector3(0, -h + height * t, 0), n, new Vector2(s, 1 - t));
         });
-        b.Disc(new Vector3(0, -h, 0), -Vector3.UnitY, bottomRadius, segments);
-        if (topRadius > 0) b.Disc(new Vector3(0, h, 0), Vector3.UnitY, topRadius, segments);
+        if (bottomCap && bottomRadius > 0) b.Disc(new Vector3(0, -h, 0), -Vector3.UnitY, bottomRadius, segments);
+        if (topCap && topRadius > 0) b.Disc(new Vector3(0, h, 0), Vector3.UnitY, topRadius, segments);
         return b.Build(name);
     }
 

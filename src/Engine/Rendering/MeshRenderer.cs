@@ -7,6 +7,12 @@ public class MeshRenderer : Component
     public Material? Material;
     public bool CastShadows = true;
 
+    /// <summary>
+    /// A cheaper stand-in for <see cref="Mesh"/> at a distance, in the same place and size (built from the same
+    /// draws, with fewer facets). Merged static scenery switches to it where the two differ by under a pixel or two.
+    /// </summary>
+    public Mesh? FarMesh;
+
     /// <summary>Static scenery never moves, so the renderer may merge it with others of the same material.</summary>
     public bool Static;
 

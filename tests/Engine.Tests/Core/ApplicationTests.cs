@@ -28,5 +28,10 @@ public class ApplicationTests
         for (int i = 0; i < 100; i++) Assert.Equal(a.Range(0, 8), b.Range(0, 8));
         var r = new Rng(7);
         for (int i = 0; i < 1000; i++) Assert.InRange(r.Range(-3, 3), -3, 2);
+        // A copy goes on from the same point, and drawing from it leaves the original where it was.
+        r.Value();
+        var copy = r.Copy();
+        var fromCopy = Enumerable.Range(0, 20).Select(_ => copy.Range(0f, 10f)).ToArray();
+        Assert.Equal(fromCopy, Enumerable.Range(0, 20).Select(_ => r.Range(0f, 10f)).ToArray());
     }
 }

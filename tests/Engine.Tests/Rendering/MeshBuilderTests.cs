@@ -7,7 +7,7 @@ public class MeshBuilderTests
     public static TheoryData<string, bool> Builders => new()
     {
         { "box", true }, { "sphere", true }, { "capsule", true }, { "cylinder", true }, { "cone", true },
-        { "frustum", true }, { "merged", true }, { "mirrored", true }, { "plane", false }, { "heightfield", false },
+        { "frustum", true }, { "open-frustum", false }, { "open-cone", false }, { "merged", true }, { "mirrored", true }, { "plane", false }, { "heightfield", false },
     };
 
     private static Mesh Make(string kind) => kind switch
@@ -18,6 +18,8 @@ public class MeshBuilderTests
         "cylinder" => MeshBuilder.Cylinder(0.4f, 2f, 9),
         "cone" => MeshBuilder.Cone(0.5f, 1f, 7),
         "frustum" => MeshBuilder.Frustum("trunk", 0.5f, 0.2f, 3f, 8),
+        "open-frustum" => MeshBuilder.Frustum("band", 0.5f, 0.5f, 0.2f, 6, bottomCap: false, topCap: false),
+        "open-cone" => MeshBuilder.Cone(0.05f, 1f, 3, baseCap: false),
         "merged" => MeshBuilder.Merge("tree",
             (MeshBuilder.Cylinder(0.2f, 2f), Matrix4x4.CreateTranslation(0, 1, 0), new Color(0.4f, 0.3f, 0.2f)),
             (MeshBuilder.Cone(1f, 2f), Matrix4x4.CreateScale(1, 1.5f, 1) * Matrix4x4.CreateRotationZ(0.3f) * Matrix4x4.CreateTranslation(0, 3, 0), Color.Green)),
@@ -93,4 +95,13 @@ public class MeshBuilderTests
         var e = Assert.Throws<ArgumentException>(() => new Mesh("bad", [Vector3.Zero], [Vector3.UnitY], [Vector2.Zero], [0, 0, 1]));
         Assert.Contains("outside", e.Message);
     }
+
+    [Theory]
+    // sides, bottom cap, top cap: triangles (two per side, one per side and cap)
+    [InlineData(6, true, true, 24)]
+    [InlineData(6, false, true, 18)]
+    [InlineData(6, false, false, 12)]
+    [InlineData(4, false, false, 8)]
+    public void A_frustum_leaves_out_the_caps_it_is_told_to(int sides, bool bottom, bool top, int triangles)
+        => Assert.Equal(triangles, MeshBuilder.Frustum("trunk", 0.3f, 0.2f, 2f, sides, bottom, top).TriangleCount);
 }
