@@ -119,7 +119,9 @@ internal sealed unsafe class MaterialCache : IDisposable
             var img = new Image { Data = p, Width = HeatRamp.Width, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             rampMap = Raylib.LoadTextureFromImage(img);
         }
-        Raylib.SetTextureFilter(rampMap, TextureFilter.Bilinear);
+        // The nearest texel: 256 steps of the ramp move no colour by more than rounding, and one texel read costs the
+        // software rasteriser less than the four of a blend.
+        Raylib.SetTextureFilter(rampMap, TextureFilter.Point);
         Raylib.SetTextureWrap(rampMap, TextureWrap.Clamp);
         rampMapOf = palette;
     }

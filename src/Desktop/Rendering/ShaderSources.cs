@@ -363,8 +363,8 @@ internal static class ShaderSources
     /// <see cref="ViewFilter"/>): its own <c>main</c> is kept as <c>surfaceMain</c>, and a new <c>main</c> runs it and
     /// then maps <c>finalColor</c> through the filter and, when the filter has stops, the heat ramp. Alpha is kept.
     /// <paramref name="greyRamp"/>: the shorter form for a filter that is a heat ramp of the brightness alone
-    /// (<see cref="ViewFilter.GreyRamp"/>), the thermal view's: one read of the ramp's 256 x 1 lookup
-    /// (<c>viewRampMap</c>, <see cref="HeatRamp"/>), which a software rasteriser does in about half the time of
+    /// (<see cref="ViewFilter.GreyRamp"/>), the thermal view's: one read of the nearest texel of the ramp's 256 x 1
+    /// lookup (<c>viewRampMap</c>, <see cref="HeatRamp"/>), which a software rasteriser does in well under the time of
     /// working the ramp out.
     /// </summary>
     public static string Filtered(string fragment, bool greyRamp = false)
