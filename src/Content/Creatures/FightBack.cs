@@ -9,7 +9,7 @@ namespace Brakenfell.Content.Creatures;
 /// <summary>
 /// The player's side of animals that fight back: the attack receiver the animal-AI kit strikes (it takes the
 /// percentage health that recovers by itself), the character health that the animals' bites reach through their
-/// attack volumes (at zero the level fails), a health bar under the kill counter, and the hurt and death sounds.
+/// attack volumes (at zero the level fails), one health bar under the kill counter for both, and the hurt and death sounds.
 /// </summary>
 public static class FightBack
 {
@@ -22,7 +22,7 @@ public static class FightBack
         HudKit.Image("PlayerHealthBack", frame.GameObject, Left, new(94, 0), new(180, 12), new Color(0.25f, 0.06f, 0.05f, 0.9f), 4);
         var bar = HudKit.Image(nameof(DamageCharacter.HealthBar), frame.GameObject, Left, new(94, 0), new(180, 12), new Color(0.78f, 0.16f, 0.12f), 4);
         bar.Fill = FillMethod.Horizontal;
-        HudKit.Text("HealthText", frame.GameObject, Centre, new(0, 0), new(190, 28), "100%", 15, color: HudKit.Muted, bold: true);
+        var percent = HudKit.Text(nameof(PlayerHealthReadout.HealthPercent), frame.GameObject, Centre, new(0, 0), new(190, 28), "100%", 15, color: HudKit.Muted, bold: true);
         var voice = player.GetComponent<AudioSource>() ?? player.AddComponent<AudioSource>(a => a.Volume = 0.9f);
         var health = player.GetComponent<PlayerHealth>() ?? player.AddComponent<PlayerHealth>();
         var receiver = player.GetComponent<AnimalAttackReceiver>() ?? player.AddComponent<AnimalAttackReceiver>(r => r.Target = health);
@@ -36,7 +36,15 @@ public static class FightBack
                 d.deadSound = Fall;
                 d.damageReceiver = receiver;
             });
-        // The bar shows from the first bite on.
+        // One bar and percent for both healths, shown from the first hurt on.
+        if (player.GetComponent<PlayerHealthReadout>() is null)
+            player.AddComponent<PlayerHealthReadout>(r =>
+            {
+                r.Percentage = health;
+                r.Character = player.GetComponent<DamageCharacter>();
+                r.HealthBar = bar;
+                r.HealthPercent = percent;
+            });
         frame.GameObject.SetActive(false);
     }
 
