@@ -126,7 +126,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
             Rlgl.EnableDepthMask();
         }
 
-        if (QualitySettings.Shadows) billboards.DrawBlobShadows(world, cam, frustum);
+        // Blob shadows lie on the ground, which a camera drawing over the picture (depth cleared: the rifle's, the
+        // animals' heat view) does not have: there they would only darken what the first camera drew, twice.
+        if (QualitySettings.Shadows && cam.ClearMode != CameraClear.DepthOnly) billboards.DrawBlobShadows(world, cam, frustum);
         billboards.DrawParticles(world, cam);
         billboards.DrawTrails(world, cam);
 
