@@ -14,23 +14,21 @@ public sealed class ViewFilterTests
     /// ramp alone, - unfiltered.
     /// </summary>
     [Theory]
-    [InlineData("Fhd", true, false, false, 0, "FR-")]   // thermal vision at full size: the world's programs filter
-    [InlineData("Fhd", false, false, false, 0, "F--")]  // no ramp: the heat camera draws over the filtered world as it is
-    [InlineData("Fhd", true, true, false, -1, "---")]   // a smaller picture is copied to the window anyway: the copy filters
-    [InlineData("Fhd", true, false, true, -1, "---")]   // ... and so is a smoothed one
-    [InlineData("sFh", true, false, false, 1, "-FR")]   // a camera under the filtered one is painted over by its clear
-    [InlineData("Ghd", true, false, false, -1, "---")]  // a filtered camera that keeps what is under it: the copy
-    [InlineData("Xd", true, false, false, -1, "--")]    // the blur needs the copy
-    [InlineData("fd", true, false, false, -1, "--")]    // a filter on part of the view
-    [InlineData("FhB", true, false, false, -1, "---")]  // two cameras with effects
-    [InlineData("Fs", true, false, false, -1, "--")]    // a later camera that repaints the picture
-    [InlineData("sd", true, false, false, -1, "--")]    // nothing filtered
-    public void The_world_programs_filter_only_where_no_copy_is_made_anyway(string layout, bool ramp, bool smaller, bool smooth, int expected, string views)
+    [InlineData("Fhd", true, 0, "FR-")]   // thermal vision: the world's programs filter (a smaller picture is then stretched plainly)
+    [InlineData("Fhd", false, 0, "F--")]  // no ramp: the heat camera draws over the filtered world as it is
+    [InlineData("sFh", true, 1, "-FR")]   // a camera under the filtered one is painted over by its clear
+    [InlineData("Ghd", true, -1, "---")]  // a filtered camera that keeps what is under it: the copy
+    [InlineData("Xd", true, -1, "--")]    // the blur needs the copy
+    [InlineData("fd", true, -1, "--")]    // a filter on part of the view
+    [InlineData("FhB", true, -1, "---")]  // two cameras with effects
+    [InlineData("Fs", true, -1, "--")]    // a later camera that repaints the picture
+    [InlineData("sd", true, -1, "--")]    // nothing filtered
+    public void The_world_programs_filter_where_one_camera_filters_the_whole_view(string layout, bool ramp, int expected, string views)
     {
         using var host = new GameHost(new GameHostOptions());
         var cams = Build(host, layout, ramp);
         QualitySettings.Level = 2;
-        int filtered = PostEffects.FilterInWorld(cams, smaller, smooth);
+        int filtered = PostEffects.FilterInWorld(cams);
         Assert.Equal(expected, filtered);
         var seen = string.Concat(cams.Select((_, i) => PostEffects.ViewFor(cams, filtered, i) switch
         {
@@ -48,9 +46,9 @@ public sealed class ViewFilterTests
         var cams = Build(host, "Fhd", ramp: true);
         QualitySettings.Level = 2;
         PostEffects.FilterInCopy = true;
-        try { Assert.Equal(-1, PostEffects.FilterInWorld(cams, false, false)); }
+        try { Assert.Equal(-1, PostEffects.FilterInWorld(cams)); }
         finally { PostEffects.FilterInCopy = false; }
-        Assert.Equal(0, PostEffects.FilterInWorld(cams, false, false));
+        Assert.Equal(0, PostEffects.FilterInWorld(cams));
     }
 
     private static List<Camera> Build(GameHost host, string layout, bool ramp)

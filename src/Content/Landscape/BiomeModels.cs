@@ -28,7 +28,7 @@ internal static class BiomeModels
             var off = new Vector3(rng.Range(-0.9f, 0.9f), h * rng.Range(0.62f, 0.9f), rng.Range(-0.9f, 0.9f));
             float r = rng.Range(1.1f, 1.7f);
             var c = new Color(leaves.R + rng.Range(-0.05f, 0.08f), leaves.G + rng.Range(-0.06f, 0.05f), leaves.B);
-            b.Add(PropModels.LumpySphere(rng, 0.2f, 7, 4, far ? (5, 3) : null), Matrix4x4.CreateScale(r, r * 1.3f, r) * Matrix4x4.CreateTranslation(off), c, hull: true);
+            b.Add(PropModels.LumpySphere(rng, 0.2f, 7, 4, null), Matrix4x4.CreateScale(r, r * 1.3f, r) * Matrix4x4.CreateTranslation(off), c, hull: true);
         }
         return b.Build("Birch");
     }

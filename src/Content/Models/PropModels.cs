@@ -8,7 +8,9 @@ namespace Brakenfell.Content.Models;
 /// per vertex, standing on its origin. Kept to a hundred or two triangles apiece so hundreds of them stay cheap.
 /// With <c>far</c> a model is made in its far form: the same draws in the same order (so a copy of the same random
 /// source gives the same tree in the same place, size and colours), with fewer facets and no caps, for the renderer
-/// to draw once the difference is under a pixel or two. Caps that stand in the ground are never made.
+/// to draw once the difference is under a pixel or two. A tree's crown keeps its lumps in the far form (any coarser
+/// lump strays by half a metre, which shows out to 200 m); its trunk and limbs lose sides. Caps that stand in the
+/// ground are never made.
 /// </summary>
 public static class PropModels
 {
@@ -53,7 +55,7 @@ public static class PropModels
             var off = new Vector3(rng.Range(-1f, 1f), h * 0.72f + rng.Range(-0.3f, 0.8f), rng.Range(-1f, 1f));
             float r = rng.Range(1.5f, 2.1f);
             var green = new Color(leaves.R + rng.Range(0, 0.06f), leaves.G + rng.Range(-0.04f, 0.06f), leaves.B);
-            b.Add(LumpySphere(rng, 0.14f, 8, 5, far ? (6, 4) : null), Matrix4x4.CreateScale(r, r * 0.85f, r) * Matrix4x4.CreateTranslation(off), green, hull: true);
+            b.Add(LumpySphere(rng, 0.14f, 8, 5, null), Matrix4x4.CreateScale(r, r * 0.85f, r) * Matrix4x4.CreateTranslation(off), green, hull: true);
         }
         return b.Build("Broadleaf");
     }
@@ -79,7 +81,7 @@ public static class PropModels
         {
             var off = new Vector3(rng.Range(-1.4f, 1.4f), h + rng.Range(-0.2f, 0.3f), rng.Range(-1.2f, 1.2f));
             var green = new Color(leaves.R + rng.Range(-0.03f, 0.04f), leaves.G + rng.Range(-0.04f, 0.04f), leaves.B);
-            b.Add(LumpySphere(rng, 0.1f, 9, 4, far ? (6, 3) : null), Matrix4x4.CreateScale(w * rng.Range(0.6f, 0.85f), 0.55f, w * rng.Range(0.55f, 0.8f)) * Matrix4x4.CreateTranslation(off), green, hull: true);
+            b.Add(LumpySphere(rng, 0.1f, 9, 4, null), Matrix4x4.CreateScale(w * rng.Range(0.6f, 0.85f), 0.55f, w * rng.Range(0.55f, 0.8f)) * Matrix4x4.CreateTranslation(off), green, hull: true);
         }
         return b.Build("Acacia");
     }

@@ -32,6 +32,7 @@ internal sealed unsafe class PostEffects : IDisposable
     // The frame being drawn.
     private List<Camera>? cameras;
     private int deferred = -1;
+    private bool worldFiltered;
     private bool overlay;
     private int screenWidth, screenHeight;
     private bool antialias;
@@ -46,14 +47,16 @@ internal sealed unsafe class PostEffects : IDisposable
     internal static bool FilterInCopy { get; set; }
 
     /// <summary>
-    /// The camera whose colour filter the world's own programs apply as they draw, so the frame needs no off-screen
-    /// picture and no copy: the arrangement <see cref="Deferrable"/> allows, its effect a filter alone (no blur), the
-    /// camera clearing the colour of the whole view itself (what was under it is painted over), and the picture
-    /// the window's size without edge smoothing (where the copy is made anyway, it applies the filter). -1 otherwise.
+    /// The camera whose colour filter the world's own programs apply as they draw: the arrangement
+    /// <see cref="Deferrable"/> allows, its effect a filter alone (no blur), the camera clearing the colour of the
+    /// whole view itself (what was under it is painted over). -1 otherwise. At the window's size the frame then needs
+    /// no off-screen picture at all; a smaller or smoothed picture is still copied to the window, but plainly, its
+    /// pixels already filtered (the filter costs the smaller picture's pixels, not the window's, and the heat cameras
+    /// need no picture of their own).
     /// </summary>
-    public static int FilterInWorld(IReadOnlyList<Camera> cams, bool smallerPicture, bool smooth)
+    public static int FilterInWorld(IReadOnlyList<Camera> cams)
     {
-        if (smallerPicture || smooth || FilterInCopy || SeparatePasses) return -1;
+        if (FilterInCopy || SeparatePasses) return -1;
         int d = Deferrable(cams);
         if (d < 0) return -1;
         var cam = cams[d];
@@ -113,7 +116,7 @@ internal sealed unsafe class PostEffects : IDisposable
     /// for a window of <paramref name="sw"/> x <paramref name="sh"/>, its edges smoothed when <paramref name="smooth"/>;
     /// <paramref name="cleared"/> when the first camera clears the whole picture itself.
     /// </summary>
-    public void Begin(int w, int h, int sw, int sh, bool smooth, List<Camera> cams, bool cleared)
+    public void Begin(int w, int h, int sw, int sh, bool smooth, List<Camera> cams, bool cleared, bool filteredInWorld = false)
     {
         if (w != width || h != height)
         {
@@ -126,7 +129,9 @@ internal sealed unsafe class PostEffects : IDisposable
             SetLinear(true);
         }
         cameras = cams;
-        deferred = SeparatePasses ? -1 : Deferrable(cams);
+        // A filter the world's programs apply leaves the copy nothing to do but stretch (and smooth).
+        deferred = SeparatePasses || filteredInWorld ? -1 : Deferrable(cams);
+        worldFiltered = filteredInWorld;
         overlay = false;
         Presented = false;
         screenWidth = sw;
@@ -172,7 +177,7 @@ internal sealed unsafe class PostEffects : IDisposable
     public void AfterCamera(Camera cam, float scale)
     {
         if (overlay && !Presented) Rlgl.SetBlendMode(BlendMode.Alpha);
-        if (deferred >= 0) return;
+        if (deferred >= 0 || worldFiltered) return;
         var full = cam.PixelRect;
         var px = new Engine.Rect(full.X * scale, full.Y * scale, full.Width * scale, full.Height * scale);
         var view = new Rectangle(MathF.Round(px.X), MathF.Round(px.Y), MathF.Round(px.Width), MathF.Round(px.Height));

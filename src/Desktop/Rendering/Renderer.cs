@@ -90,10 +90,11 @@ public sealed class Renderer : IDisposable
         float scale = cameras.Count > 0 && !bare ? QualitySettings.RenderScale : 1f;
         int rw = Math.Max(1, (int)(sw * scale)), rh = Math.Max(1, (int)(sh * scale));
         if (rw >= sw) { rw = sw; rh = sh; scale = 1f; }
-        // A lone full-view filter at full size is applied by the world's programs as they draw: no copy at all.
-        int filtered = effects && !bare ? PostEffects.FilterInWorld(cameras, scale < 1f, antialias) : -1;
-        effects |= antialias || scale < 1f;
+        // A lone full-view filter is applied by the world's programs as they draw: at full size no copy at all,
+        // otherwise a plain stretch (and smoothing) of the filtered picture.
+        int filtered = effects && !bare ? PostEffects.FilterInWorld(cameras) : -1;
         if (filtered >= 0) effects = false;
+        effects |= antialias || scale < 1f;
 
         Raylib.BeginDrawing();
         // A full clear costs a software rasteriser a pass over every pixel: skip the window's when the copy of the
@@ -105,7 +106,7 @@ public sealed class Renderer : IDisposable
         {
             var world = World;
             world.BeginFrame();
-            if (effects) Post.Begin(rw, rh, sw, sh, antialias, cameras, cleared: painted);
+            if (effects) Post.Begin(rw, rh, sw, sh, antialias, cameras, cleared: painted, filteredInWorld: filtered >= 0);
             for (int i = 0; i < cameras.Count; i++)
             {
                 if (effects) Post.BeforeCamera(i);

@@ -14,8 +14,9 @@ namespace Brakenfell.Engine;
 /// <item>anti-aliasing (an edge-smoothing pass over the world): level 2 only, and not on a software rasteriser
 /// unless the player chose the level (the pass alone costs a processor-drawn frame 25-30 ms);</item>
 /// <item>render scale (the world is drawn at this share of the window's width and height, then stretched; the
-/// widgets stay sharp): 60 %, 80 %, full; the player's own scale (the setting "opt_render_scale" in percent, or
-/// --render-scale) replaces the tier's.</item>
+/// widgets stay sharp): 60 %, 80 %, full; on a software rasteriser, where the processor shades every pixel,
+/// 50 %, 60 %, 75 %; the player's own scale (the setting "opt_render_scale" in percent, or --render-scale)
+/// replaces the tier's.</item>
 /// </list>
 /// </summary>
 public static class QualitySettings
@@ -51,7 +52,9 @@ public static class QualitySettings
     public static float RenderScale => RenderScaleChosen is int p ? p / 100f : TierRenderScale;
 
     /// <summary>The render scale the quality level brings when the player chose none.</summary>
-    public static float TierRenderScale => Level switch { 0 => 0.6f, 1 => 0.8f, _ => 1f };
+    public static float TierRenderScale => S.SoftwareRasteriser
+        ? Level switch { 0 => 0.5f, 1 => 0.6f, _ => 0.75f }
+        : Level switch { 0 => 0.6f, 1 => 0.8f, _ => 1f };
 
     /// <summary>Setting with the player's render scale in percent; 0 or absent follows the quality level.</summary>
     public const string RenderScaleSetting = "opt_render_scale";

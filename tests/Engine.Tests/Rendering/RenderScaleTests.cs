@@ -27,6 +27,22 @@ public sealed class RenderScaleTests : IDisposable
         Assert.Equal(expected, QualitySettings.RenderScale, 3);
     }
 
+    [Theory]
+    // quality level, drawn by the processor -> the level's scale
+    [InlineData(2, false, 1f)]
+    [InlineData(2, true, 0.75f)]
+    [InlineData(1, true, 0.6f)]
+    [InlineData(0, true, 0.5f)]
+    public void A_software_rasteriser_draws_the_world_smaller_unless_the_player_chose(int level, bool software, float expected)
+    {
+        using var host = new TestHost();
+        QualitySettings.Level = level;
+        host.Host.Service<QualityState>().SoftwareRasteriser = software;
+        Assert.Equal(expected, QualitySettings.RenderScale, 3);
+        host.Host.Settings.SetInt(QualitySettings.RenderScaleSetting, 100);
+        Assert.Equal(1f, QualitySettings.RenderScale, 3);
+    }
+
     [Fact]
     public void A_changed_setting_is_the_next_frames_scale()
     {
