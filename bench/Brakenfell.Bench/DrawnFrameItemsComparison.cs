@@ -19,7 +19,7 @@ public sealed class DrawnFrameItemsComparison : IComparison
     public string Name => "drawn-frame-items";
 
     /// <summary>One way to compare; an item that only tells (no earlier way) is not judged.</summary>
-    private sealed record Item(string Name, bool Thermal, Action<bool> Earlier, bool Judged = true, int Tolerance = 4, Action? Setup = null);
+    private sealed record Item(string Name, bool Thermal, Action<bool> Earlier, bool Judged = true, int Tolerance = 4, Action? Setup = null, double BlendShare = 0);
 
     public int Run(string[] args)
     {
@@ -28,8 +28,8 @@ public sealed class DrawnFrameItemsComparison : IComparison
         {
             // First, while the palette is on (the next item takes it away). Transparent things (the animals' heat
             // glow, blob shadows) are blended after the ramp instead of before it: their pixels may differ by more
-            // than rounding.
-            new Item("thermal-in-world: filter and heat ramp in the world's programs (earlier: in the copy)", true, on => PostEffects.FilterInCopy = on, Tolerance: 48),
+            // than rounding, on at most 1 % of the picture.
+            new Item("thermal-in-world: filter and heat ramp in the world's programs (earlier: in the copy)", true, on => PostEffects.FilterInCopy = on, BlendShare: 0.01),
             // Without a heat ramp: the earlier way had none, so only then can the two pictures be the same.
             new Item("thermal: effects in the copy to the window", true, on => { PostEffects.SeparatePasses = on; PostEffects.FilterInCopy = true; NoRamp(); }),
             new Item("outline: text outlines from a cached outline atlas", false, on => TextDrawer.FourCopyOutline = on),
@@ -76,17 +76,18 @@ public sealed class DrawnFrameItemsComparison : IComparison
                 item.Earlier(false);
                 view.Renderer.DrawFrame();
                 var b = Raylib.LoadImageFromScreen();
-                var (differing, largest) = Difference(a, b);
+                var (differing, largest, beyond) = Difference(a, b);
                 if (keep is not null) Keep(keep, mode, item, a, b);
                 Raylib.UnloadImage(a);
                 Raylib.UnloadImage(b);
                 PostEffects.FilterInCopy = false;
                 double was = RenderBenchWindow.Median(before), now = RenderBenchWindow.Median(after);
                 double ratio = now / was;
-                bool same = largest <= item.Tolerance;
+                // An item whose blends may differ: beyond rounding only on a small share of the picture.
+                bool same = largest <= item.Tolerance || beyond <= item.BlendShare * a.Width * a.Height;
                 if (item.Judged) ok &= ratio <= 1.0 && same;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"drawn-frame-items: mode {mode}, {item.Name}: earlier {was:F2} ms, now {now:F2} ms (median), {(1 - ratio) * 100:F1} % saved; {differing} pixels differ, by at most {largest}"));
+                    $"drawn-frame-items: mode {mode}, {item.Name}: earlier {was:F2} ms, now {now:F2} ms (median), {(1 - ratio) * 100:F1} % saved; {differing} pixels differ, by at most {largest} ({beyond} by more than 4)"));
                 if (item.Judged) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"RESULT drawn-frame-item-{Slug(item.Name)} {ratio:F3} x goal <= 1"));
             }
         }
@@ -132,19 +133,20 @@ public sealed class DrawnFrameItemsComparison : IComparison
 
     private static string Slug(string name) => name[..name.IndexOf(':', StringComparison.Ordinal)].Replace(' ', '-');
 
-    private static unsafe (int Count, int Largest) Difference(Image a, Image b)
+    private static unsafe (int Count, int Largest, int Beyond) Difference(Image a, Image b)
     {
-        if (a.Width != b.Width || a.Height != b.Height) return (int.MaxValue, 255);
+        if (a.Width != b.Width || a.Height != b.Height) return (int.MaxValue, 255, int.MaxValue);
         var pa = new ReadOnlySpan<byte>(a.Data, a.Width * a.Height * 4);
         var pb = new ReadOnlySpan<byte>(b.Data, b.Width * b.Height * 4);
-        int count = 0, largest = 0;
+        int count = 0, largest = 0, beyond = 0;
         for (int i = 0; i < pa.Length; i += 4)
         {
             int d = 0;
             for (int c = 0; c < 3; c++) d = Math.Max(d, Math.Abs(pa[i + c] - pb[i + c]));
             if (d > 0) count++;
+            if (d > 4) beyond++;
             largest = Math.Max(largest, d);
         }
-        return (count, largest);
+        return (count, largest, beyond);
     }
 }
