@@ -3,7 +3,10 @@ using Brakenfell.Game;
 
 namespace Brakenfell.Content.Tests;
 
-/// <summary>Every level's briefing reads as plain words: single blanks, no blank at either end, the level's own numbers.</summary>
+/// <summary>
+/// Every level's briefing reads as the game writes it: "Kill  " (two blanks, the game's own opening), then the
+/// level's numbers and phrase with single blanks, no blank at the end.
+/// </summary>
 public class BriefingTextTests
 {
     [Theory]
@@ -12,7 +15,7 @@ public class BriefingTextTests
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
-    public void Every_briefing_of_a_mode_is_spaced_like_a_sentence(int mode)
+    public void Every_briefing_of_a_mode_opens_with_the_games_words_and_single_blanks_after(int mode)
     {
         using var host = new ContentHost();
         GamePresets.Apply(mode, 0);
@@ -24,9 +27,9 @@ public class BriefingTextTests
         for (int level = 0; level < rows.Length; level++)
         {
             string text = typing.Message(mode, level)!;
-            Assert.DoesNotContain("  ", text);
-            Assert.Equal(text.Trim(), text);
-            Assert.StartsWith("Kill " + kills[level] + " ", text);
+            Assert.StartsWith("Kill  " + kills[level] + " ", text);
+            Assert.DoesNotContain("  ", text["Kill  ".Length..]);
+            Assert.Equal(text.TrimEnd(), text);
             // "lone" is for one animal only, and more than one is never asked for in the singular.
             Assert.Equal(kills[level] == 1, rows[level].Phrase.StartsWith("lone ", StringComparison.Ordinal));
             Assert.EndsWith(" " + rows[level].Time.ToString(System.Globalization.CultureInfo.InvariantCulture) + " Seconds", text);

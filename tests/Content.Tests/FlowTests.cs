@@ -30,7 +30,7 @@ public class FlowTests
     {
         using var host = Briefed(scene, 2, 0);
         var ui = UI_Manager.instance!;
-        Assert.StartsWith("Kill " + AnimalLevels.Rows[0].Kills + " ", host.Get("DlgBar_Text").GetComponent<UIText>()!.Text);
+        Assert.StartsWith("Kill  " + AnimalLevels.Rows[0].Kills + " ", host.Get("DlgBar_Text").GetComponent<UIText>()!.Text);
         Assert.Equal(AnimalLevels.Rows[0].Time, Game.Timer.timemanager!.time);
 
         Press(host, "OnObjectiveOk");

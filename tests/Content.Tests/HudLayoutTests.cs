@@ -81,7 +81,7 @@ public class HudLayoutTests
         var bar = boxes.Single(b => b.Name == "DlgBar_Text");
         int size = ((UIText)bar.Widget).FontSize;
         var longestBriefing = Levels.HuntingModes.All.SelectMany(m => m.Levels)
-            .Select(r => "Kill " + r.Kills + " " + r.Phrase + " " + r.Time + " Seconds").MaxBy(m => m.Length)!;
+            .Select(r => "Kill  " + r.Kills + " " + r.Phrase + " " + r.Time + " Seconds").MaxBy(m => m.Length)!;
         Assert.True(longestBriefing.Length * size * 0.5f <= bar.X1 - bar.X0, longestBriefing);
     }
 

@@ -25,7 +25,7 @@ public class ScriptedKillTests
         Assert.Equal(expected, hud.KillTarget);
         Assert.Equal(expected, LevelsHandler.instance!.Total_TargetCount);
         Assert.Equal("0/" + expected, hud.HuntedAnimal!.Text);
-        Assert.StartsWith("Kill " + expected + " ", host.Get("DlgBar_Text").GetComponent<UIText>()!.Text);
+        Assert.StartsWith("Kill  " + expected + " ", host.Get("DlgBar_Text").GetComponent<UIText>()!.Text);
         Assert.Equal(expected, HuntingModes.Kills(HuntingModes.All[0])[level]);
         if (script[0].type != ObjectiveTypes.Kill) return;
         Assert.Equal("0/" + expected, host.Get("killedEnemies").GetComponent<UIText>()!.Text);

@@ -4,7 +4,7 @@ namespace Brakenfell.Content.Levels;
 public static class FlyingDinoLevels
 {
     // Time limit (s), animals placed, kills needed, animal, objective phrase (the briefing reads
-    // "Kill <kills> <phrase> <time> Seconds"), and the place it is played in (a biome of the mode). Time per kill never grows from one level to the next.
+    // "Kill  <kills> <phrase> <time> Seconds"), and the place it is played in (a biome of the mode). Time per kill never grows from one level to the next.
     public static readonly LevelRow[] Rows =
     [
         new(120f, 3, 1, "Dimorphodon", "lone dimorphodon circling above the sea cliffs in", "stormy sea cliffs"), // Lev (1)

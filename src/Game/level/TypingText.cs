@@ -49,7 +49,7 @@ public class TypingText : Component
         string target = level >= 0 && level < targets.Length ? targets[level].ToString(CultureInfo.InvariantCulture) : "?";
         string phrase = level >= 0 && level < phrases.Length ? phrases[level] : "";
         string time = level >= 0 && level < times.Length ? times[level].ToString(CultureInfo.InvariantCulture) : "?";
-        return "Kill " + target + " " + phrase + " " + time + " Seconds";
+        return "Kill  " + target + " " + phrase + " " + time + " Seconds";
     }
 
     public void ShowDlgBar(string message)

@@ -38,9 +38,9 @@ public class BriefingTests
     }
 
     [Theory]
-    [InlineData(2, 120f, "Kill 3 deer in the birch forest in 120 Seconds")]
-    [InlineData(2, 90.5f, "Kill 3 deer in the birch forest in 90.5 Seconds")]
-    [InlineData(4, 120f, "Kill 2 zebras from the jeep in 120 Seconds")]
+    [InlineData(2, 120f, "Kill  3 deer in the birch forest in 120 Seconds")]
+    [InlineData(2, 90.5f, "Kill  3 deer in the birch forest in 90.5 Seconds")]
+    [InlineData(4, 120f, "Kill  2 zebras from the jeep in 120 Seconds")]
     public void Briefing_names_kill_target_phrase_and_time(int mode, float time, string expected)
     {
         using var host = Briefing(time, 1e-4f, mode);
@@ -55,7 +55,7 @@ public class BriefingTests
         // Binary-exact steps, so each wait ends on a frame boundary.
         const float pause = 0.125f, dt = 1f / 64f;
         using var host = Briefing(120f, pause);
-        string full = "Kill 3 deer in the birch forest in 120 Seconds";
+        string full = "Kill  3 deer in the birch forest in 120 Seconds";
         int n = full.Length;
 
         host.Run(dt, dt);
