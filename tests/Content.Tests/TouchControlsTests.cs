@@ -54,6 +54,19 @@ public class TouchControlsTests
     }
 
     [Fact]
+    public void The_flying_hunts_stand_shows_crouch_but_no_stick_or_jump_with_touch_controls_on()
+    {
+        using var host = new ContentHost();
+        Prefs.SetInt(TouchControls.PrefKey, 1);
+        GamePresets.Apply(1, 0);
+        host.Load("KX_GamePlay");
+        host.Step(2);
+        Assert.False(host.Get("joystick").ActiveInHierarchy);
+        Assert.False(host.Get("Jump").ActiveInHierarchy);
+        Assert.True(host.Get("ToggleCrouch").ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Turned_on_the_stick_walks_the_hunter_and_jump_and_crouch_work()
     {
         using var host = new ContentHost();

@@ -41,9 +41,10 @@ public static class ModeScreen
                 MenuArt.ModeCard(m), Centre, centre, new(w, h), locked ? "Lock_mode" : $"Selected_Mode {m}", locked ? null : m).GameObject;
             // Child 0: the selection frame.
             Picture("Frame", card, MenuArt.SelectFrame, Centre, Vector2.Zero, new(w + 12, h + 12), active: false);
-            Image("NamePlate", card, Bottom, new(0, -38), new(w, 76), new Color(0, 0, 0, 0.62f));
+            Image("NamePlate", card, Bottom, new(0, -45), new(w, 90), new Color(0, 0, 0, 0.62f));
             string name = locked ? "Arctic Hunting" : HuntingModes.All[m].Name;
-            Text("Name", card, Bottom, new(0, -52), new(w - 8, 36), name.ToUpperInvariant(), 19, color: Color.White, bold: true);
+            // A name too long for one line ("FLYING DINO HUNTING") takes two, a size smaller, clear of the blurb.
+            Text("Name", card, Bottom, new(0, -60), new(w - 8, 44), name.ToUpperInvariant(), name.Length > 15 ? 17 : 19, color: Color.White, bold: true);
             Text("Blurb", card, Bottom, new(0, -22), new(w - 8, 26), locked ? "coming soon" : Blurbs[m], 15, color: Muted);
             var badge = Image("Badge", card, Top, new(0, 26), new(96, 32), locked ? ButtonQuiet : ButtonWarn, 16).GameObject;
             Text("BadgeText", badge, Centre, Vector2.Zero, new(90, 30), locked ? "LOCKED" : "HUNT!", 16, bold: true);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brakenfell.Content.Rifles;
 using Brakenfell.Engine;
 using Brakenfell.Game;
 using Brakenfell.Kits;
@@ -34,6 +35,10 @@ public static class HudControls
         ui.joystick?.AddComponent<TouchStick>(s => { s.Controller = controller; s.Knob = ui.joystick.Transform.Find("Knob"); });
         Bind(canvas, nameof(FirstPersonController.Jump), controller, nameof(FirstPersonController.Jump));
         Bind(canvas, nameof(FirstPersonController.ToggleCrouch), controller, nameof(FirstPersonController.ToggleCrouch));
+        // A button for a move the mode's rig does not make would do nothing (JUMP on the flying hunt's stand).
+        int mode = environmentSelection.Curr_Mode;
+        if (!PlayerRig.CanJump(mode)) Find(canvas, nameof(FirstPersonController.Jump))?.GameObject.SetActive(false);
+        if (!PlayerRig.CanCrouch(mode)) Find(canvas, nameof(FirstPersonController.ToggleCrouch))?.GameObject.SetActive(false);
     }
 
     private static void Bind(GameObject canvas, string button, Component target, string operation)
