@@ -27,6 +27,7 @@ public sealed unsafe class RenderOverheadComparison : IComparison
         double fill = Measure("fill", 1f);
         // Meshes of a few pixels: the frame is the engine's and the driver's work per mesh.
         double cpu = Measure("cpu-bound", 0.03f);
+        Startup.Reset();
         Raylib.CloseWindow();
         Console.WriteLine(FormattableString.Invariant($"RESULT render-overhead {fill:F3} x goal <= 1.10"));
         Console.WriteLine(FormattableString.Invariant($"RESULT render-overhead-cpu {cpu:F3} x goal <= 1.10"));
@@ -62,6 +63,8 @@ public sealed unsafe class RenderOverheadComparison : IComparison
             }
         });
         QualitySettings.Level = 2;
+        // Both sides draw at the window's size: a software rasteriser's tier would draw the engine's side smaller.
+        Startup.Presets = new StartupPresets { RenderScalePercent = 100 };
         using var renderer = new Renderer(host);
         var cam = World.FindByName("Cam")!.GetComponent<Camera>()!;
 
