@@ -35,6 +35,7 @@ public sealed class DrawnFrameItemsComparison : IComparison
             new Item("outline: text outlines from a cached outline atlas", false, on => TextDrawer.FourCopyOutline = on),
             new Item("clears: no full clear that the first camera or the copy paints over (plain view)", false, on => Renderer.ClearAlways = on),
             new Item("clears-thermal: the same in thermal vision", true, on => Renderer.ClearAlways = on),
+            new Item("lazy-uniforms: each camera's settings only on the programs it draws with", true, on => MaterialCache.EagerUniforms = on),
             new Item("nearest-first: animals, scenery and ground drawn nearest first", false, on => SceneDrawer.ListOrder = on),
             new Item("no-blend: opaque colour-only surfaces written without blending", false, on => SceneDrawer.BlendOpaque = on),
             new Item("scenery-fog: merged scenery fogged per vertex", false, on => MaterialCache.PixelFogScenery = on),

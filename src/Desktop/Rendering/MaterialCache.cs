@@ -100,7 +100,8 @@ internal sealed unsafe class MaterialCache : IDisposable
         if (!v.On) return;
         (viewScale, viewOffset) = v.ScaleAndOffset(ViewFilter.Ramp(v.Palette, ramp));
         if (v.GreyRamp) RampMapOf(v.Palette!);
-        foreach (var p in All) ApplyView(p);
+        viewStamp++;
+        if (EagerUniforms) foreach (var p in All) ApplyView(p);
     }
 
     private Texture2D rampMap;
@@ -139,19 +140,42 @@ internal sealed unsafe class MaterialCache : IDisposable
         p.Set(p.ViewRamp, ramp);
     }
 
-    /// <summary><paramref name="p"/>, or while a filtered camera draws, its filtered variant (made on first use).</summary>
+    /// <summary>
+    /// <paramref name="p"/>, or while a filtered camera draws, its filtered variant (made on first use), holding the
+    /// camera's light, fog and filter. Every program the world draws with is handed out here, so only those get the
+    /// camera's settings: setting them on every program made so far (dozens, once thermal has been on) cost each
+    /// camera hundreds of program switches on the drawing thread.
+    /// </summary>
     public ShaderProgram Pick(ShaderProgram p)
     {
-        if (!view.On) return p;
+        if (!view.On) return Ready(p);
         bool grey = view.GreyRamp;
-        if ((grey ? p.GreyRampVariant : p.FilteredVariant) is { } f) return f;
+        if ((grey ? p.GreyRampVariant : p.FilteredVariant) is { } f) return Ready(f);
         f = new ShaderProgram(p.Name + (grey ? " grey ramp" : " filtered"), p.VertexSource, ShaderSources.Filtered(p.FragmentSource, grey));
         if (grey) p.GreyRampVariant = f;
         else p.FilteredVariant = f;
         All.Add(f);
-        ApplyEnvironment(f);
-        ApplyView(f);
-        return f;
+        return Ready(f);
+    }
+
+    private int environmentStamp, viewStamp;
+
+    /// <summary>Sets every program's camera settings whenever they change, as before (benches compare the two).</summary>
+    internal static bool EagerUniforms { get; set; }
+
+    private ShaderProgram Ready(ShaderProgram p)
+    {
+        if (p.EnvironmentStamp != environmentStamp)
+        {
+            ApplyEnvironment(p);
+            p.EnvironmentStamp = environmentStamp;
+        }
+        if (view.On && p.ViewScale >= 0 && p.ViewStamp != viewStamp)
+        {
+            ApplyView(p);
+            p.ViewStamp = viewStamp;
+        }
+        return p;
     }
 
     /// <summary>The program for the quads of raylib's batch while a filtered camera draws; null: raylib's own.</summary>
@@ -174,7 +198,8 @@ internal sealed unsafe class MaterialCache : IDisposable
     {
         (this.lightDir, this.lightColor, this.ambient, this.viewPos, this.fog) = (lightDir, lightColor, ambient, viewPos, fog);
         (this.pointPos, this.pointColor) = (pointPos, pointColor);
-        foreach (var p in All) ApplyEnvironment(p);
+        environmentStamp++;
+        if (EagerUniforms) foreach (var p in All) ApplyEnvironment(p);
     }
 
     private void ApplyEnvironment(ShaderProgram p)

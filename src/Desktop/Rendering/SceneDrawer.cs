@@ -49,8 +49,6 @@ internal sealed unsafe class SceneDrawer : IDisposable
     public void Draw(Camera cam, int targetHeight, float scale = 1f, ViewFilter filter = default)
     {
         materials.SetView(filter);
-        billboards.Program = materials.Batch;
-        billboards.RampMap = materials.RampMap;
         var world = RenderWorld.Of(host);
         var env = SceneEnvironment.Of(host);
         var full = cam.PixelRect;
@@ -84,6 +82,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
         var camPos = cam.Transform.Position;
         var frustum = Frustum.FromViewProjection(view * proj);
         var sun = SetEnvironment(world, env, camPos);
+        // Programs are handed out after the camera's settings are made, so they carry them.
+        billboards.Program = materials.Batch;
+        billboards.RampMap = materials.RampMap;
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();

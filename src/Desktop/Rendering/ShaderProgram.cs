@@ -46,6 +46,9 @@ internal sealed unsafe class ShaderProgram : IDisposable
     /// <summary>The same with the shorter form for a heat ramp of the brightness alone, once made.</summary>
     public ShaderProgram? GreyRampVariant { get; set; }
 
+    /// <summary>Which of the cache's environment and view settings this program holds (see <see cref="MaterialCache.Pick"/>).</summary>
+    internal int EnvironmentStamp = -1, ViewStamp = -1;
+
     /// <summary>The filter's uniforms (-1 in programs without it).</summary>
     public readonly int ViewScale, ViewOffset, ViewRamp, ViewRampMap;
 
