@@ -51,6 +51,33 @@ public sealed class ViewFilterTests
         Assert.Equal(0, PostEffects.FilterInWorld(cams));
     }
 
+    private const int HeatMask = (1 << 9) | (1 << 27);
+
+    /// <summary>
+    /// Layouts as above (n: a heat camera that sees only part of what the filtered one does); <paramref name="leftOut"/>:
+    /// per camera, H when it leaves the heat cameras' layers to them, - when it draws all of its own.
+    /// </summary>
+    [Theory]
+    [InlineData("Fhd", "H--")]  // thermal vision: the animals are drawn by the thermal camera alone
+    [InlineData("Fd", "--")]    // no heat camera drawn this frame (switched off): the view draws the animals
+    [InlineData("hF", "--")]    // a heat camera drawn before the filtered one does not cover it
+    [InlineData("Fn", "--")]    // nor one that sees less of the picture
+    [InlineData("sh", "--")]    // no filter, no heat cameras
+    public void The_filtered_view_leaves_the_layers_of_its_heat_cameras_drawn_after_it_to_them(string layout, string leftOut)
+    {
+        using var host = new GameHost(new GameHostOptions());
+        var cams = Build(host, layout, ramp: true);
+        Assert.Equal(leftOut, string.Concat(cams.Select((_, i) => PostEffects.HeatLayers(cams, i) switch
+        {
+            0 => '-',
+            HeatMask => 'H',
+            var m => throw new Xunit.Sdk.XunitException($"camera {i} leaves out layers {m:X}"),
+        })));
+        PostEffects.HeatDrawnTwice = true;
+        try { Assert.All(cams, (_, i) => Assert.Equal(0, PostEffects.HeatLayers(cams, i))); }
+        finally { PostEffects.HeatDrawnTwice = false; }
+    }
+
     private static List<Camera> Build(GameHost host, string layout, bool ramp)
     {
         var cams = new List<Camera>();
@@ -63,7 +90,9 @@ public sealed class ViewFilterTests
                 var o = new GameObject("Cam" + i);
                 var c = o.AddComponent<Camera>();
                 c.Depth = i;
-                c.ClearMode = k is 'h' or 'd' or 'G' ? CameraClear.DepthOnly : CameraClear.Sky;
+                c.ClearMode = k is 'h' or 'n' or 'd' or 'G' ? CameraClear.DepthOnly : CameraClear.Sky;
+                if (k is 'h' or 'n') c.CullingMask = HeatMask;
+                if (k == 'n') c.VisibleArea = new Rect(0, 0, 0.5f, 1);
                 if (k is 'F' or 'G' or 'X' or 'f')
                 {
                     filter = o.AddComponent<ColorFilterEffect>();
@@ -74,7 +103,7 @@ public sealed class ViewFilterTests
                 cams.Add(c);
             }
             for (int i = 0; i < layout.Length; i++)
-                if (layout[i] == 'h' && filter is not null) filter.HeatCameras = [.. filter.HeatCameras, cams[i]];
+                if (layout[i] is 'h' or 'n' && filter is not null) filter.HeatCameras = [.. filter.HeatCameras, cams[i]];
         });
         host.Scenes.LoadNow(0);
         return cams;
