@@ -52,10 +52,10 @@ public static class HuntHud
     /// <summary>The warning of an attacker out of view: a red disc with "!" and the distance, held to the screen's edge on its side.</summary>
     public static ThreatMarker ThreatWarning(GameObject canvas)
     {
-        var disc = HudKit.Image("ThreatMarker", canvas, new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, new(76, 76), new Color(0.75f, 0.08f, 0.05f, 0.85f), 38, active: false);
+        var disc = HudKit.Image(nameof(ThreatMarker.threatMarker), canvas, new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, new(76, 76), new Color(0.75f, 0.08f, 0.05f, 0.85f), 38, active: false);
         HudKit.Text("ThreatSign", disc.GameObject, new System.Numerics.Vector2(0.5f, 0.5f), new(0, -10), new(70, 44), "!", 40, bold: true);
-        var metres = HudKit.Text("ThreatDistance", disc.GameObject, new System.Numerics.Vector2(0.5f, 0.5f), new(0, 20), new(76, 22), "", 17, bold: true);
-        return canvas.AddComponent<ThreatMarker>(m => { m.marker = disc; m.distance = metres; });
+        var metres = HudKit.Text(nameof(ThreatMarker.threatDistance), disc.GameObject, new System.Numerics.Vector2(0.5f, 0.5f), new(0, 20), new(76, 22), "", 17, bold: true);
+        return canvas.AddComponent<ThreatMarker>(m => { m.threatMarker = disc; m.threatDistance = metres; });
     }
 
     /// <summary>Blood red thickening towards the edges and corners, with streaks; clear in the middle.</summary>

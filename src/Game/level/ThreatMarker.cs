@@ -15,8 +15,8 @@ public class ThreatMarker : Component
     /// <summary>Charging animals farther than this are no threat yet.</summary>
     public const float Reach = 60f;
 
-    public Widget? marker;
-    public UIText? distance;
+    public Widget? threatMarker;
+    public UIText? threatDistance;
 
     /// <summary>Canvas units kept free at the screen's edge for the top bar and the bottom controls.</summary>
     public Vector2 EdgeMargin = new(70, 110);
@@ -42,17 +42,17 @@ public class ThreatMarker : Component
         if (!player.IsAlive() || !player!.GameObject.ActiveInHierarchy) player = World.FindWithTag("Player")?.Transform;
         bool show = false;
         var cam = Camera.Main;
-        if (player is not null && cam is not null && marker is not null && Threat(player.Position, out var at))
+        if (player is not null && cam is not null && threatMarker is not null && Threat(player.Position, out var at))
         {
             var point = at + new Vector3(0, 0.6f, 0);
             if (!InView(cam, point))
             {
                 show = true;
-                Place(marker, EdgePoint(cam, point, EdgeMargin));
-                if (distance is not null) distance.Text = camRAy.Metres(Vector3.Distance(player.Position, at));
+                Place(threatMarker, EdgePoint(cam, point, EdgeMargin));
+                if (threatDistance is not null) threatDistance.Text = camRAy.Metres(Vector3.Distance(player.Position, at));
             }
         }
-        if (marker is not null && marker.GameObject.ActiveSelf != show) marker.GameObject.SetActive(show);
+        if (threatMarker is not null && threatMarker.GameObject.ActiveSelf != show) threatMarker.GameObject.SetActive(show);
     }
 
     /// <summary>The nearest attacker: a dog that reported itself this frame or a charging animal.</summary>

@@ -31,17 +31,17 @@ public class ThreatMarkerTests
             var disc = new GameObject("ThreatMarker", canvas.Transform).AddComponent<UIImage>(w => { w.OffsetMin = new(-38, -38); w.OffsetMax = new(38, 38); });
             disc.GameObject.SetActive(false);
             var text = new GameObject("ThreatDistance", disc.Transform).AddComponent<UIText>();
-            marker = canvas.AddComponent<ThreatMarker>(m => { m.marker = disc; m.distance = text; });
+            marker = canvas.AddComponent<ThreatMarker>(m => { m.threatMarker = disc; m.threatDistance = text; });
             var o = new GameObject("GuardDog") { Tag = "Dog" };
             o.Transform.Position = at;
             o.AddComponent<PrisonDogcontroller>(d => d.max_followdistance = 45f);
             dog = o.Transform;
         });
         host.Step(2);
-        var w = marker.marker!;
+        var w = marker.threatMarker!;
         Assert.Equal(shown, w.GameObject.ActiveSelf);
         if (!shown) return;
-        Assert.Equal(metres, marker.distance!.Text);
+        Assert.Equal(metres, marker.threatDistance!.Text);
         // Held inside the screen, on the dog's side (behind shows at the bottom edge: turn round).
         var centre = (w.AnchorMin * Canvas.DefaultReferenceResolution);
         Assert.InRange(centre.X, 0f, 1280f);
