@@ -110,6 +110,21 @@ public sealed class ScopedFrameAllocComparison : IComparison
         Console.WriteLine($"{shotCount} shots, {reloadCount} reloads asked, state {gun.gunState}; {quietFrames} scoped frames between shots: {allocated} B; " +
                           $"the shots' own events: {creationBytes} B ({contactFrames} frames where a contact began or ended); clock text: {clockBytes} B");
         Console.WriteLine($"RESULT scoped-frame-alloc {allocated} B goal <= 0");
-        return allocated <= 0 && shotCount > 0 ? 0 : 1;
+
+        // Look-ups components make in play, over the whole level: a left click asks whether an on-screen stick is
+        // under the pointer (there is none here, so the whole scene is walked), others find by name, tag and type.
+        long lookupBefore = GC.GetAllocatedBytesForCurrentThread();
+        int found = 0;
+        for (int i = 0; i < 100; i++)
+        {
+            if (World.FindOfType<Kits.TouchStick>() is not null) found++;
+            if (World.FindOfType<DamageManager>() is not null) found++;
+            if (World.FindWithTag("Enemy") is not null) found++;
+            if (World.FindByName("FPSCamera") is not null) found++;
+        }
+        long lookupBytes = GC.GetAllocatedBytesForCurrentThread() - lookupBefore;
+        Console.WriteLine($"400 look-ups over the level ({found} found): {lookupBytes} B");
+        Console.WriteLine($"RESULT scene-lookup-alloc {lookupBytes} B goal <= 0");
+        return allocated <= 0 && shotCount > 0 && lookupBytes <= 0 ? 0 : 1;
     }
 }
