@@ -68,10 +68,6 @@ public class TrailRenderer : Component
         }
     }
 
-    protected internal override void OnCloned()
-    {
-        points = new Vector3[Capacity];
-        times = new double[Capacity];
-        head = count = 0;
-    }
+    // The copy already has buffers of its own (instancing copies arrays): it starts them empty.
+    protected internal override void OnCloned() => head = count = 0;
 }

@@ -55,6 +55,13 @@ public class camRAy : ActionCameraPreset
 
     protected override void OnFrame()
     {
+        // Under a panel the labels would show through it, naming an animal no one is aiming at.
+        if (UI_Manager.HuntCovered)
+        {
+            showDistance?.GameObject.SetActive(false);
+            BodyDetectiontext?.GameObject.SetActive(false);
+            return;
+        }
         var origin = Transform.Position;
         var dir = Transform.Forward;
         // Trigger volumes (a biter's attack volume on its head, a ride's gates) are not what one aims at, and the
@@ -83,6 +90,19 @@ public class camRAy : ActionCameraPreset
                 "Body" => "BODY",
                 _ => null,
             };
+            bool enemy = lastObject is not null && lastObject.Transform.Root.GameObject.CompareTag("Enemy");
+            float d = System.Numerics.Vector3.Distance(hit.Transform!.Position, origin);
+            // The bullet's checks and the follow camera's reach are the rifle's business and follow every zone it will strike.
+            follow.followChk = enemy;
+            UI_Manager.onFollowCam = enemy;
+            distace_con = d;
+            // The feedback names only an animal the player can make out: one lost in the fog or the dark reads as
+            // the scenery it is hidden in, or the labels would find animals for him.
+            if (!Seen(hit.Distance))
+            {
+                Rest();
+                return;
+            }
             if (label is not null && BodyDetectiontext is not null)
             {
                 BodyDetectiontext.GameObject.SetActive(true);
@@ -91,28 +111,41 @@ public class camRAy : ActionCameraPreset
             if (label == "BODY") currentObjectRaycast = lastObject!.Transform.Root.GameObject;
 
             SetAim(CrosshairColours.Current.OnTarget, on: true);
-            follow.followChk = true;
             Outline(true);
 
-            bool enemy = lastObject is not null && lastObject.Transform.Root.GameObject.CompareTag("Enemy");
-            follow.followChk = enemy;
-            UI_Manager.onFollowCam = enemy;
-
-            float d = System.Numerics.Vector3.Distance(hit.Transform!.Position, origin);
             if (showDistance is not null)
             {
                 showDistance.GameObject.SetActive(true);
                 showDistance.Text = Metres(d);
             }
-            distace_con = d;
         }
-        else
-        {
-            SetAim(CrosshairColours.Current.Idle, on: false);
-            Outline(false);
-            showDistance?.GameObject.SetActive(false);
-            BodyDetectiontext?.GameObject.SetActive(false);
-        }
+        else Rest();
+    }
+
+    /// <summary>Fog lets through at least this share of an animal's own colour where the aim names it.</summary>
+    public const float SeenThroughFog = 0.2f;
+
+    /// <summary>How far moonlight shows an animal at night; thermal vision shows it at any distance.</summary>
+    public const float NightSight = 80f;
+
+    /// <summary>
+    /// Whether the player can make out an animal <paramref name="metres"/> away: thermal vision draws animals bright
+    /// and unfogged; otherwise the fog must leave <see cref="SeenThroughFog"/> of its colour, and at night it must
+    /// also be within <see cref="NightSight"/>.
+    /// </summary>
+    public static bool Seen(float metres)
+    {
+        if (LevelsHandler.isInfrared) return true;
+        if (environmentSelection.Curr_Mode == HuntModes.Night && metres > NightSight) return false;
+        return !RenderSettings.Fog || MathF.Exp(-RenderSettings.FogDensity * metres) >= SeenThroughFog;
+    }
+
+    private void Rest()
+    {
+        SetAim(CrosshairColours.Current.Idle, on: false);
+        Outline(false);
+        showDistance?.GameObject.SetActive(false);
+        BodyDetectiontext?.GameObject.SetActive(false);
     }
 
     // The rifle in hand and its bullets change seldom: read them again only then.
