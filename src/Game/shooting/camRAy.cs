@@ -55,6 +55,13 @@ public class camRAy : ActionCameraPreset
 
     protected override void OnFrame()
     {
+        // Under a panel the labels would show through it, naming an animal no one is aiming at.
+        if (UI_Manager.HuntCovered)
+        {
+            showDistance?.GameObject.SetActive(false);
+            BodyDetectiontext?.GameObject.SetActive(false);
+            return;
+        }
         var origin = Transform.Position;
         var dir = Transform.Forward;
         // Trigger volumes (a biter's attack volume on its head, a ride's gates) are not what one aims at, and the

@@ -131,4 +131,17 @@ public class AimRayTests
         Assert.True(follow.followChk);
         Assert.Equal(metres, ray.distace_con, 3);
     }
+
+    [Fact]
+    public void Over_the_result_panel_the_aim_names_nothing()
+    {
+        using var host = Scene();
+        Look(host, new Vector3(0, 1, 30));
+        Assert.True(zone.GameObject.ActiveSelf);
+        var panel = new GameObject("successPanel");
+        new GameObject("GameController").AddComponent<UI_Manager>(u => u.successPanel = panel);
+        host.Step();
+        Assert.False(zone.GameObject.ActiveSelf);
+        Assert.False(distance.GameObject.ActiveSelf);
+    }
 }
