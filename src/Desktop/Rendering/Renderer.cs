@@ -111,7 +111,7 @@ public sealed class Renderer : IDisposable
             {
                 if (effects) Post.BeforeCamera(i);
                 bool offScreen = effects && !Post.Presented;
-                world.Draw(cameras[i], offScreen ? rh : sh, offScreen ? scale : 1f, PostEffects.ViewFor(cameras, filtered, i));
+                world.Draw(cameras[i], offScreen ? rh : sh, offScreen ? scale : 1f, PostEffects.ViewFor(cameras, filtered, i), PostEffects.HeatLayers(cameras, i));
                 if (effects) Post.AfterCamera(cameras[i], scale);
             }
         }

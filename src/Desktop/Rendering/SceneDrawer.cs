@@ -45,8 +45,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
     /// <summary>
     /// Draws <paramref name="cam"/> into the bound target of height <paramref name="targetHeight"/> pixels, whose
     /// pixels are <paramref name="scale"/> of the window's; every colour it draws passes through <paramref name="filter"/>.
+    /// The meshes of <paramref name="leftOut"/> (layer bits) are left to a camera that draws them over this one.
     /// </summary>
-    public void Draw(Camera cam, int targetHeight, float scale = 1f, ViewFilter filter = default)
+    public void Draw(Camera cam, int targetHeight, float scale = 1f, ViewFilter filter = default, int leftOut = 0)
     {
         materials.SetView(filter);
         var world = RenderWorld.Of(host);
@@ -101,7 +102,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
-            if (!r.IsDrawn || !cam.DrawsLayer(r.GameObject.Layer) || batcher.Holds(r)) continue;
+            if (!r.IsDrawn || !cam.DrawsLayer(r.GameObject.Layer) || (leftOut & (1 << r.GameObject.Layer)) != 0 || batcher.Holds(r)) continue;
             if (!frustum.Intersects(r.WorldBounds)) continue;
             var m = r.EffectiveMaterial ?? materials.Default;
             if (MaterialCache.IsTransparent(m)) { transparent.Add(r); continue; }
@@ -110,7 +111,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             DrawMesh(r.Mesh!, materials.Get(m), r.Transform.LocalToWorld);
             if (blend) Rlgl.DisableColorBlend();
         }
-        DrawCalls += batcher.Draw(materials, frustum, cam.CullingMask, camPos, QualitySettings.DrawDistance, SceneryDetail.PixelsPerRadian(cam.FieldOfView, h));
+        DrawCalls += batcher.Draw(materials, frustum, cam.CullingMask & ~leftOut, camPos, QualitySettings.DrawDistance, SceneryDetail.PixelsPerRadian(cam.FieldOfView, h));
         if (!ListOrder) DrawTerrains(world, cam, frustum, camPos);
 
         DrawOutlines(world, cam, frustum);
