@@ -53,6 +53,22 @@ public sealed class ViewFilterTests
 
     private const int HeatMask = (1 << 9) | (1 << 27);
 
+    /// <summary>The view whose programs are made ready before its filter comes on: one with a heat ramp, not on yet.</summary>
+    [Theory]
+    [InlineData("Fhd", true, false, 0)]   // thermal vision off: the view's programs are made ready
+    [InlineData("Fhd", true, true, -1)]   // thermal vision on: it draws with them anyway
+    [InlineData("Fhd", false, false, -1)] // a filter without a ramp is not thermal vision's
+    [InlineData("sFh", true, false, 1)]
+    [InlineData("sd", true, false, -1)]   // no filter
+    public void Thermal_vision_is_made_ready_while_it_is_off(string layout, bool ramp, bool on, int expected)
+    {
+        using var host = new GameHost(new GameHostOptions());
+        var cams = Build(host, layout, ramp);
+        foreach (var c in cams) if (c.GetComponent<ColorFilterEffect>() is { } f) f.Enabled = on;
+        var found = Renderer.ToWarm(cams);
+        Assert.Equal(expected, found is null ? -1 : cams.IndexOf(found));
+    }
+
     /// <summary>
     /// Layouts as above (n: a heat camera that sees only part of what the filtered one does); <paramref name="leftOut"/>:
     /// per camera, H when it leaves the heat cameras' layers to them, - when it draws all of its own.
