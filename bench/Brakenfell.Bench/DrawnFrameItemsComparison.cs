@@ -44,7 +44,9 @@ public sealed class DrawnFrameItemsComparison : IComparison
             // Pixels differ by design (specks left out, far forms): told, not judged; the pictures can be kept to look at.
             new Item("scenery-detail: props left out once a speck, far forms where they pass for the full ones", false, on => StaticBatcher.Detail = !on, Judged: false),
             new Item("thermal-view: what thermal vision costs (earlier = plain, now = thermal)", false, on => Thermal(on), Judged: false),
-            new Item("ground-detail: far ground chunks drawn from their coarser meshes", false, on => TerrainDrawer.FullDetail = on, Triangles: r => r.GroundTriangles),
+            // Pixels differ by design too: a far chunk drawn coarse lies within a pixel or so of the fine one, and where
+            // the ground is seen edge-on, near the horizon, that moves which texel a pixel shows (speckle, no cracks).
+            new Item("ground-detail: far ground chunks drawn from their coarser meshes", false, on => TerrainDrawer.FullDetail = on, Judged: false, Triangles: r => r.GroundTriangles),
             // Last: the scope stays up from here on.
             new Item("scope-lens: through the scope, only the lens drawn", false, on => SceneDrawer.WholeViews = on, Setup: ScopeUp),
         };

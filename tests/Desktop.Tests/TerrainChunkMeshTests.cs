@@ -8,14 +8,15 @@ public sealed class TerrainChunkMeshTests
 {
     private const int Samples = 17;
 
-    /// <summary>A 33×33-sample field (2×2 chunks of 16 cells) of height f(x, z) at each sample, with splat weights that vary per sample.</summary>
-    private static Mesh Field(Func<int, int, float> height, int samples = 33)
+    /// <summary>A field (2×2 chunks of 16 cells at 33 samples) of height f(x, z) in metres at each sample, 4 m cells, with splat weights w(x, z) (by default varying per sample).</summary>
+    private static Mesh Field(Func<int, int, float> height, int samples = 33, Func<int, int, Color>? weights = null)
     {
         var f = new HeightField(samples, samples, new Vector3(samples - 1, 1f, samples - 1) * 4f, new Vector3(-50f, 3f, 20f));
         for (int z = 0; z < samples; z++)
             for (int x = 0; x < samples; x++) f[x, z] = height(x, z);
+        weights ??= (x, z) => { int i = z * samples + x; return new Color(i % 7 / 6f, 1f - i % 7 / 6f, i % 3 / 2f, 0f); };
         var splat = new Color[samples * samples];
-        for (int i = 0; i < splat.Length; i++) splat[i] = new Color(i % 7 / 6f, 1f - i % 7 / 6f, i % 3 / 2f, 0f);
+        for (int i = 0; i < splat.Length; i++) splat[i] = weights(i % samples, i / samples);
         return MeshBuilder.FromHeightField(f, splat);
     }
 
@@ -112,21 +113,55 @@ public sealed class TerrainChunkMeshTests
         var full = Field(height, Samples);
         var fine = TerrainChunkMesh.Fine(full, Samples, 0, 0, 16, 16);
         var coarse = TerrainChunkMesh.Coarse(full, Samples, 0, 0, 16, 16)!;
-        Assert.True(MathF.Abs(TerrainChunkMesh.Error(fine, Samples, coarse) - expected) < 1e-4f, field);
+        Assert.True(MathF.Abs(TerrainChunkMesh.Error(fine, Samples, coarse).Height - expected) < 1e-4f, field);
+    }
+
+    public static TheoryData<string, Func<int, int, Color>, float> Splats => new()
+    {
+        { "one layer", (_, _) => new Color(1f, 0f, 0f, 0f), 0f },
+        // weights that change evenly are what the coarse cells interpolate anyway
+        { "an even blend", (x, z) => new Color(x / 16f, 1f - x / 16f, z / 32f, 0f), 0f },
+        // a patch of one sample: left out, the coarse mesh loses it whole; kept, its blend reaches twice as far
+        { "a patch on a left-out sample", (x, z) => x == 5 && z == 6 ? new Color(0f, 1f, 0f, 0f) : new Color(1f, 0f, 0f, 0f), 1f },
+        { "a patch on a kept sample", (x, z) => x == 6 && z == 8 ? new Color(0f, 1f, 0f, 0f) : new Color(1f, 0f, 0f, 0f), 0.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Splats))]
+    public void The_shading_stray_is_the_largest_change_of_a_weight_between_the_two_surfaces(string splat, Func<int, int, Color> weights, float expected)
+    {
+        var full = Field((_, _) => 0.2f, Samples, weights);
+        var fine = TerrainChunkMesh.Fine(full, Samples, 0, 0, 16, 16);
+        var coarse = TerrainChunkMesh.Coarse(full, Samples, 0, 0, 16, 16)!;
+        var stray = TerrainChunkMesh.Stray(fine, Samples, coarse);
+        Assert.True(MathF.Abs(stray.Shade - expected) < 1e-4f, splat);
+        Assert.Equal((0f, 4f, 0f), (stray.Height, stray.Cell, stray.Slope));
     }
 
     [Theory]
-    // coarse error (m), nearest distance (m), vertical field of view (°), picture height (px), pixels allowed -> coarse?
-    [InlineData(0.3f, 300f, 60f, 720, 1f, true)]
-    [InlineData(0.3f, 150f, 60f, 720, 1f, false)]
+    // height stray (m), shading stray, cell (m), slope; nearest distance (m), eye's rise over the chunk (m); vertical
+    // field of view (°), picture height (px), pixels allowed -> coarse?
+    [InlineData(0.3f, 0f, 4f, 0f, 300f, 2f, 60f, 720, 1f, true)]
+    [InlineData(0.3f, 0f, 4f, 0f, 150f, 2f, 60f, 720, 1f, false)]
     // the scope's narrow field of view magnifies the same stray past a pixel: the far ground stays fine
-    [InlineData(0.3f, 300f, 6f, 720, 1f, false)]
+    [InlineData(0.3f, 0f, 4f, 0f, 300f, 2f, 6f, 720, 1f, false)]
     // a smaller picture (lower render scale) lets it go coarse nearer; a weaker tier that allows more too
-    [InlineData(0.3f, 150f, 60f, 360, 1f, true)]
-    [InlineData(0.3f, 150f, 60f, 720, 1.5f, true)]
+    [InlineData(0.3f, 0f, 4f, 0f, 150f, 2f, 60f, 360, 1f, true)]
+    [InlineData(0.3f, 0f, 4f, 0f, 150f, 2f, 60f, 720, 1.5f, true)]
     // a coarse mesh that does not stray at all is drawn however near
-    [InlineData(0f, 0f, 6f, 720, 1f, true)]
-    [InlineData(0.01f, 0f, 60f, 720, 1f, false)]
-    public void A_chunk_is_drawn_coarse_only_while_its_stray_is_under_the_pixels_allowed(float error, float distance, float fov, int height, float pixels, bool coarse)
-        => Assert.Equal(coarse, TerrainChunkMesh.DrawsCoarse(error, distance, SceneryDetail.PixelsPerRadian(fov, height), pixels));
+    [InlineData(0f, 0f, 4f, 0f, 0f, 2f, 6f, 720, 1f, true)]
+    [InlineData(0.01f, 0f, 4f, 0f, 0f, 2f, 60f, 720, 1f, false)]
+    // a washed-out patch: unseen far off, where the ground is seen edge-on; seen nearer, on a slope facing the eye,
+    // or through the scope
+    [InlineData(0f, 0.4f, 4.69f, 0.05f, 300f, 2f, 60f, 720, 1f, true)]
+    [InlineData(0f, 0.4f, 4.69f, 0.05f, 60f, 2f, 60f, 720, 1f, false)]
+    [InlineData(0f, 0.4f, 4.69f, 1f, 300f, 2f, 60f, 720, 1f, false)]
+    [InlineData(0f, 0.4f, 4.69f, 0.05f, 300f, 2f, 6f, 720, 1f, false)]
+    // a track across flat ground: kept in full at 20 m, a strip under a pixel tall at 150 m
+    [InlineData(0f, 1f, 4.69f, 0.03f, 20f, 2f, 60f, 720, 1f, false)]
+    [InlineData(0f, 1f, 4.69f, 0.03f, 150f, 2f, 60f, 720, 1f, true)]
+    public void A_chunk_is_drawn_coarse_only_while_its_strays_are_under_the_pixels_allowed(float height, float shade, float cell, float slope,
+        float distance, float rise, float fov, int pictureHeight, float pixels, bool coarse)
+        => Assert.Equal(coarse, TerrainChunkMesh.DrawsCoarse(new CoarseStray(height, shade, cell, slope), distance, rise,
+            SceneryDetail.PixelsPerRadian(fov, pictureHeight), pixels));
 }

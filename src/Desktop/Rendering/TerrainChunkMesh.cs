@@ -78,26 +78,27 @@ internal static class TerrainChunkMesh
     }
 
     /// <summary>
-    /// The largest vertical distance between the fine surface of a chunk (<paramref name="fine"/>, samples in rows of
-    /// <paramref name="samplesX"/>) and <paramref name="coarse"/>: both are flat on each triangle, so it is found at
-    /// the fine samples and at the fine cells' centres (where the coarse mesh's slanting sides cross the fine
+    /// How far <paramref name="coarse"/> strays from the fine surface of its chunk (<paramref name="fine"/>, samples in
+    /// rows of <paramref name="samplesX"/>): the largest vertical distance in metres, and the largest change of a
+    /// splat weight or a normal's component (the shading). Both surfaces are flat on each triangle, so it is found
+    /// at the fine samples and at the fine cells' centres (where the coarse mesh's slanting sides cross the fine
     /// diagonals), each measured against the coarse triangle above or below it.
     /// </summary>
-    public static float Error(EMesh fine, int samplesX, EMesh coarse)
+    public static (float Height, float Shade) Error(EMesh fine, int samplesX, EMesh coarse)
     {
         var fp = fine.Positions;
         int w = samplesX, d = fp.Length / samplesX;
-        if (w < 2 || d < 2) return 0f;
+        if (w < 2 || d < 2) return (0f, 0f);
         float ox = fp[0].X, oz = fp[0].Z;
         float sx = fp[1].X - ox, sz = fp[w].Z - oz;
         var cp = coarse.Positions;
         var ci = coarse.Indices;
-        float worst = 0f;
+        float height = 0f, shade = 0f;
         for (int t = 0; t < ci.Length; t += 3)
         {
+            int ia = ci[t], ib = ci[t + 1], ic = ci[t + 2];
             // The triangle in half-cell steps of the fine grid.
-            var a = Grid(cp[ci[t]]); var b = Grid(cp[ci[t + 1]]); var c = Grid(cp[ci[t + 2]]);
-            float ha = cp[ci[t]].Y, hb = cp[ci[t + 1]].Y, hc = cp[ci[t + 2]].Y;
+            var a = Grid(cp[ia]); var b = Grid(cp[ib]); var c = Grid(cp[ic]);
             float area = Cross(b - a, c - a);
             if (MathF.Abs(area) < 1e-6f) continue;
             int minX = (int)MathF.Floor(MathF.Min(a.X, MathF.Min(b.X, c.X))), maxX = (int)MathF.Ceiling(MathF.Max(a.X, MathF.Max(b.X, c.X)));
@@ -110,36 +111,84 @@ internal static class TerrainChunkMesh
                     var p = new Vector2(hx, hz);
                     float u = Cross(c - b, p - b) / area, v = Cross(a - c, p - c) / area, s = 1f - u - v;
                     if (u < -1e-4f || v < -1e-4f || s < -1e-4f) continue;
-                    float coarseY = u * ha + v * hb + s * hc;
-                    worst = MathF.Max(worst, MathF.Abs(FineHeight(fp, w, d, hx, hz) - coarseY));
+                    var (fineAt, fineShade) = FineAt(fine, w, hx, hz);
+                    var coarseAt = u * cp[ia] + v * cp[ib] + s * cp[ic];
+                    var coarseShade = u * Shade(coarse, ia) + v * Shade(coarse, ib) + s * Shade(coarse, ic);
+                    height = MathF.Max(height, MathF.Abs(fineAt.Y - coarseAt.Y));
+                    shade = MathF.Max(shade, Largest(Vector4.Abs(fineShade.Weights - coarseShade.Weights), Vector3.Abs(fineShade.Normal - coarseShade.Normal)));
                 }
         }
-        return worst;
+        return (height, shade);
 
         Vector2 Grid(Vector3 q) => new(MathF.Round((q.X - ox) / sx * 2f), MathF.Round((q.Z - oz) / sz * 2f));
     }
 
     /// <summary>
-    /// Whether a chunk whose coarse mesh strays <paramref name="error"/> metres from the fine one, and whose nearest
-    /// point is <paramref name="distance"/> metres away, may be drawn coarse: when the stray shows as under
-    /// <paramref name="maxPixels"/> pixels in a picture of <paramref name="pixelsPerRadian"/> (a vertical stray seen
-    /// from anywhere covers no more than that many radians).
+    /// What a chunk's coarse mesh changes, measured once when it is built: its height stray and shading stray (see
+    /// <see cref="Error"/>), the width of its cells in metres and its steepest slope (rise over run).
     /// </summary>
-    public static bool DrawsCoarse(float error, float distance, float pixelsPerRadian, float maxPixels)
-        => error <= 0f || error * pixelsPerRadian < maxPixels * distance;
+    public static CoarseStray Stray(EMesh fine, int samplesX, EMesh coarse)
+    {
+        var (height, shade) = Error(fine, samplesX, coarse);
+        var p = fine.Positions;
+        float cell = MathF.Max(MathF.Abs(p[1].X - p[0].X), MathF.Abs(p[samplesX].Z - p[0].Z));
+        float slope = 0f;
+        foreach (var n in fine.Normals)
+        {
+            float up = MathF.Abs(n.Y) / MathF.Max(1e-6f, n.Length());
+            slope = MathF.Max(slope, MathF.Sqrt(MathF.Max(0f, 1f - up * up)) / MathF.Max(0.05f, up));
+        }
+        return new CoarseStray(height, shade, cell, slope);
+    }
+
+    /// <summary>
+    /// Whether a chunk whose coarse mesh strays by <paramref name="stray"/>, whose nearest point is
+    /// <paramref name="distance"/> metres away and whose heights lie within <paramref name="rise"/> metres above or
+    /// below the eye, may be drawn coarse in a picture of <paramref name="pixelsPerRadian"/>: when each stray shows as
+    /// under <paramref name="maxPixels"/> pixels. A vertical stray, seen from anywhere, covers no more than its height
+    /// over the distance. The shading stray washes out a patch or a track one cell wide (the splat weights change from
+    /// sample to sample, and the coarse mesh takes every other one): a pattern that fades by a share of it reads like
+    /// one moved by that share of the cell's height in the picture, and the ground seen edge-on is foreshortened to
+    /// the angle between the eye's line and the ground, no more than the eye's rise over the distance plus the slope.
+    /// </summary>
+    public static bool DrawsCoarse(in CoarseStray stray, float distance, float rise, float pixelsPerRadian, float maxPixels)
+    {
+        if (stray.Height > 0f && stray.Height * pixelsPerRadian >= maxPixels * distance) return false;
+        if (stray.Shade <= 0f) return true;
+        if (distance <= 0f) return false;
+        float tall = stray.Cell / distance * MathF.Min(1f, MathF.Abs(rise) / distance + stray.Slope);
+        return stray.Shade * tall * pixelsPerRadian < maxPixels;
+    }
 
     /// <summary>How far, in pixels, the coarse ground may stray from the fine one: about one, a little more on weaker tiers.</summary>
     public static float CoarsePixels => QualitySettings.Level switch { 0 => 1.5f, 1 => 1.25f, _ => 1f };
 
     private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
-    /// <summary>The fine surface's height at half-cell point (<paramref name="hx"/>, <paramref name="hz"/>): a sample, or a cell's centre on its (0,0)-(1,1) diagonal.</summary>
-    private static float FineHeight(Vector3[] fp, int w, int d, int hx, int hz)
+    /// <summary>What shades a vertex: its splat weights and its normal.</summary>
+    private readonly record struct Shading(Vector4 Weights, Vector3 Normal)
     {
+        public static Shading operator *(float k, Shading s) => new(k * s.Weights, k * s.Normal);
+        public static Shading operator +(Shading a, Shading b) => new(a.Weights + b.Weights, a.Normal + b.Normal);
+    }
+
+    private static Shading Shade(EMesh m, int i)
+    {
+        var c = m.Colors is { } colours ? colours[i] : Color.White;
+        return new Shading(new Vector4(c.R, c.G, c.B, c.A), m.Normals[i]);
+    }
+
+    private static float Largest(Vector4 a, Vector3 b) => MathF.Max(MathF.Max(MathF.Max(a.X, a.Y), MathF.Max(a.Z, a.W)), MathF.Max(b.X, MathF.Max(b.Y, b.Z)));
+
+    /// <summary>The fine surface at half-cell point (<paramref name="hx"/>, <paramref name="hz"/>): a sample, or a cell's centre on its (0,0)-(1,1) diagonal.</summary>
+    private static (Vector3 Position, Shading Shade) FineAt(EMesh fine, int w, int hx, int hz)
+    {
+        int d = fine.Positions.Length / w;
         int x = Math.Clamp(hx >> 1, 0, w - 1), z = Math.Clamp(hz >> 1, 0, d - 1);
-        if ((hx & 1) == 0) return fp[z * w + x].Y;
-        int x1 = Math.Min(x + 1, w - 1), z1 = Math.Min(z + 1, d - 1);
-        return 0.5f * (fp[z * w + x].Y + fp[z1 * w + x1].Y);
+        int i = z * w + x;
+        if ((hx & 1) == 0) return (fine.Positions[i], Shade(fine, i));
+        int j = Math.Min(z + 1, d - 1) * w + Math.Min(x + 1, w - 1);
+        return (0.5f * (fine.Positions[i] + fine.Positions[j]), 0.5f * Shade(fine, i) + 0.5f * Shade(fine, j));
     }
 
     /// <summary>A mesh of the samples <paramref name="idx"/> uses (chunk-local, rows of <paramref name="w"/>), in row order.</summary>

@@ -39,7 +39,7 @@ internal sealed unsafe class TerrainDrawer : IDisposable
         public int Version = -1;
         public EMesh[] Chunks = [];
         public EMesh?[] Coarse = [];
-        public float[] CoarseError = [];
+        public CoarseStray[] CoarseStray = [];
         public Bounds[] ChunkBounds = [];
         public int[] ChunkLayers = [];
         public int Cells;
@@ -103,7 +103,8 @@ internal sealed unsafe class TerrainDrawer : IDisposable
             {
                 ref readonly var b = ref e.ChunkBounds[c];
                 float distance = Vector3.Distance(eye, Vector3.Clamp(eye, b.Min, b.Max));
-                if (TerrainChunkMesh.DrawsCoarse(e.CoarseError[c], distance, PixelsPerRadian, maxPixels)) mesh = coarse;
+                float rise = MathF.Max(MathF.Abs(eye.Y - b.Min.Y), MathF.Abs(eye.Y - b.Max.Y));
+                if (TerrainChunkMesh.DrawsCoarse(e.CoarseStray[c], distance, rise, PixelsPerRadian, maxPixels)) mesh = coarse;
             }
             var prog = materials.TerrainFor(AllLayers ? 15 : e.ChunkLayers[c]);
             if (prog != bound)
@@ -132,7 +133,7 @@ internal sealed unsafe class TerrainDrawer : IDisposable
         int nx = field.SamplesX, nz = field.SamplesZ;
         var chunks = new List<EMesh>();
         var coarse = new List<EMesh?>();
-        var errors = new List<float>();
+        var strays = new List<CoarseStray>();
         int cells = ChunkCells;
         for (int z0 = 0; z0 < nz - 1; z0 += cells)
             for (int x0 = 0; x0 < nx - 1; x0 += cells)
@@ -142,11 +143,11 @@ internal sealed unsafe class TerrainDrawer : IDisposable
                 var far = TerrainChunkMesh.Coarse(full, nx, x0, z0, x1, z1);
                 chunks.Add(fine);
                 coarse.Add(far);
-                errors.Add(far is null ? 0f : TerrainChunkMesh.Error(fine, x1 - x0 + 1, far));
+                strays.Add(far is null ? default : TerrainChunkMesh.Stray(fine, x1 - x0 + 1, far));
             }
         e.Chunks = chunks.ToArray();
         e.Coarse = coarse.ToArray();
-        e.CoarseError = errors.ToArray();
+        e.CoarseStray = strays.ToArray();
         e.ChunkBounds = new Bounds[e.Chunks.Length];
         e.ChunkLayers = new int[e.Chunks.Length];
         for (int i = 0; i < e.Chunks.Length; i++)
