@@ -30,6 +30,11 @@ public sealed class DrawnFrameItemsComparison : IComparison
             // glow, blob shadows) are blended after the ramp instead of before it: their pixels may differ by more
             // than rounding, on at most 1 % of the picture.
             new Item("thermal-in-world: filter and heat ramp in the world's programs (earlier: in the copy)", true, on => PostEffects.FilterInCopy = on, BlendShare: 0.01),
+            new Item("heat-once: the animals drawn once in thermal vision, by the thermal camera (earlier: by the view under it too)", true, on => PostEffects.HeatDrawnTwice = on),
+            new Item("ramp-constants: the heat ramp's colours written into the programs (earlier: read from its lookup)", true, on => ViewFilter.RampLookup = on),
+            // Told: the fog is part of the thermal look's difference (earlier = fog kept, now = fog off, as the game has it).
+            new Item("thermal-fog: what switching the fog off costs thermal vision (earlier = fog on)", true, on => Brakenfell.Engine.RenderSettings.Fog = on, Judged: false),
+            new Item("heat-camera: what the thermal camera's pass costs (earlier = without it)", true, on => HeatCamera(!on), Judged: false),
             // Without a heat ramp: the earlier way had none, so only then can the two pictures be the same.
             new Item("thermal: effects in the copy to the window", true, on => { PostEffects.SeparatePasses = on; PostEffects.FilterInCopy = true; NoRamp(); }),
             new Item("outline: text outlines from a cached outline atlas", false, on => TextDrawer.FourCopyOutline = on),
@@ -120,6 +125,11 @@ public sealed class DrawnFrameItemsComparison : IComparison
         var animals = Brakenfell.Engine.World.FindByName("AnimalCamera")?.GetComponent<Brakenfell.Engine.Camera>();
         if (fps is not null) fps.Enabled = !on;
         if (animals is not null) animals.Enabled = !on;
+    }
+
+    private static void HeatCamera(bool on)
+    {
+        if (Brakenfell.Engine.World.FindByName("AnimalCamera")?.GetComponent<Brakenfell.Engine.Camera>() is { } cam) cam.Enabled = on;
     }
 
     private static void Keep(string folder, int mode, Item item, Image a, Image b)

@@ -62,10 +62,24 @@ public sealed class Scheduler
         });
     }
 
+    // In play (a bite on the hunter puts off hiding the blood overlay): removed in place, with no predicate made.
     public void Cancel(Component target, string? operation)
     {
-        gameEntries.RemoveAll(e => e.Target == target && (operation is null || e.Name == operation));
-        realEntries.RemoveAll(e => e.Target == target && (operation is null || e.Name == operation));
+        Cancel(gameEntries, target, operation);
+        Cancel(realEntries, target, operation);
+    }
+
+    private static void Cancel(List<Entry> entries, Component target, string? operation)
+    {
+        int w = 0;
+        for (int r = 0; r < entries.Count; r++)
+        {
+            var e = entries[r];
+            if (e.Target == target && (operation is null || e.Name == operation)) continue;
+            if (w != r) entries[w] = e;
+            w++;
+        }
+        if (w < entries.Count) entries.RemoveRange(w, entries.Count - w);
     }
 
     public bool IsScheduled(Component target, string operation)

@@ -42,7 +42,7 @@ public class ThreatMarker : Component
         if (!player.IsAlive() || !player!.GameObject.ActiveInHierarchy) player = World.FindWithTag("Player")?.Transform;
         bool show = false;
         var cam = Camera.Main;
-        if (player is not null && cam is not null && threatMarker is not null && Threat(player.Position, out var at))
+        if (player is not null && cam is not null && threatMarker is not null && !UI_Manager.HuntCovered && Threat(player.Position, out var at))
         {
             var point = at + new Vector3(0, 0.6f, 0);
             if (!InView(cam, point))
