@@ -66,7 +66,15 @@ public class camRAy : ActionCameraPreset
         var dir = Transform.Forward;
         // Trigger volumes (a biter's attack volume on its head, a ride's gates) are not what one aims at, and the
         // bullet flies through them.
-        if (!Physics.Raycast(origin, dir, out var hit, Range, AimMask, QueryTriggers.Ignore)) return;
+        if (!Physics.Raycast(origin, dir, out var hit, Range, AimMask, QueryTriggers.Ignore))
+        {
+            // A frame or two of sky between a flyer's wings changes nothing; a steady view of empty sky rests the
+            // crosshair and clears the labels, which would otherwise name a flyer long gone from under it.
+            skyTime += Time.UnscaledDeltaTime;
+            if (skyTime > SkyGrace && skyTime - Time.UnscaledDeltaTime <= SkyGrace) Rest();
+            return;
+        }
+        skyTime = 0f;
 
         if (hit.Collider!.GetComponent<HitTarget>() is not null)
         {
@@ -121,6 +129,11 @@ public class camRAy : ActionCameraPreset
         }
         else Rest();
     }
+
+    /// <summary>Seconds of steady sky under the crosshair before the labels of the last animal go.</summary>
+    public const float SkyGrace = 0.25f;
+
+    private float skyTime;
 
     /// <summary>Fog lets through at least this share of an animal's own colour where the aim names it.</summary>
     public const float SeenThroughFog = 0.2f;

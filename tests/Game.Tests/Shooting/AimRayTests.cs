@@ -144,4 +144,19 @@ public class AimRayTests
         Assert.False(zone.GameObject.ActiveSelf);
         Assert.False(distance.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void A_moment_of_sky_keeps_the_labels_and_a_steady_view_of_it_clears_them()
+    {
+        using var host = Scene();
+        Look(host, new Vector3(0, 1, 30));
+        Assert.True(zone.GameObject.ActiveSelf);
+        Look(host, new Vector3(0, 50, 10));
+        Assert.True(zone.GameObject.ActiveSelf, "one frame of sky (a gap between a flyer's wings) changes nothing");
+        Assert.Equal(camRAy.Green, aim.Color);
+        host.Run(0.5f);
+        Assert.False(zone.GameObject.ActiveSelf);
+        Assert.False(distance.GameObject.ActiveSelf);
+        Assert.Equal(camRAy.Red, aim.Color);
+    }
 }
