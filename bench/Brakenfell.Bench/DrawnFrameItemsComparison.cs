@@ -19,7 +19,7 @@ public sealed class DrawnFrameItemsComparison : IComparison
     public string Name => "drawn-frame-items";
 
     /// <summary>One way to compare; an item that only tells (no earlier way) is not judged.</summary>
-    private sealed record Item(string Name, bool Thermal, Action<bool> Earlier, bool Judged = true, int Tolerance = 4, Action? Setup = null, double BlendShare = 0);
+    private sealed record Item(string Name, bool Thermal, Action<bool> Earlier, bool Judged = true, int Tolerance = 4, Action? Setup = null, double BlendShare = 0, Func<Renderer, long>? Triangles = null);
 
     public int Run(string[] args)
     {
@@ -49,6 +49,9 @@ public sealed class DrawnFrameItemsComparison : IComparison
             // Pixels differ by design (specks left out, far forms): told, not judged; the pictures can be kept to look at.
             new Item("scenery-detail: props left out once a speck, far forms where they pass for the full ones", false, on => StaticBatcher.Detail = !on, Judged: false),
             new Item("thermal-view: what thermal vision costs (earlier = plain, now = thermal)", false, on => Thermal(on), Judged: false),
+            // Pixels differ by design too: a far chunk drawn coarse lies within a pixel or so of the fine one, and where
+            // the ground is seen edge-on, near the horizon, that moves which texel a pixel shows (speckle, no cracks).
+            new Item("ground-detail: far ground chunks drawn from their coarser meshes", false, on => TerrainDrawer.FullDetail = on, Judged: false, Triangles: r => r.GroundTriangles),
             // Last: the scope stays up from here on.
             new Item("scope-lens: through the scope, only the lens drawn", false, on => SceneDrawer.WholeViews = on, Setup: ScopeUp),
         };
@@ -79,9 +82,11 @@ public sealed class DrawnFrameItemsComparison : IComparison
                 item.Earlier(true);
                 view.Renderer.DrawFrame();
                 var a = Raylib.LoadImageFromScreen();
+                long trianglesBefore = item.Triangles?.Invoke(view.Renderer) ?? 0;
                 item.Earlier(false);
                 view.Renderer.DrawFrame();
                 var b = Raylib.LoadImageFromScreen();
+                long trianglesNow = item.Triangles?.Invoke(view.Renderer) ?? 0;
                 var (differing, largest, beyond) = Difference(a, b);
                 if (keep is not null) Keep(keep, mode, item, a, b);
                 Raylib.UnloadImage(a);
@@ -93,7 +98,7 @@ public sealed class DrawnFrameItemsComparison : IComparison
                 bool same = largest <= item.Tolerance || beyond <= item.BlendShare * a.Width * a.Height;
                 if (item.Judged) ok &= ratio <= 1.0 && same;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"drawn-frame-items: mode {mode}, {item.Name}: earlier {was:F2} ms, now {now:F2} ms (median), {(1 - ratio) * 100:F1} % saved; {differing} pixels differ, by at most {largest} ({beyond} by more than 4)"));
+                    $"drawn-frame-items: mode {mode}, {item.Name}: earlier {was:F2} ms, now {now:F2} ms (median), {(1 - ratio) * 100:F1} % saved; {differing} pixels differ, by at most {largest} ({beyond} by more than 4){(item.Triangles is null ? "" : $"; {trianglesBefore} triangles earlier, {trianglesNow} now")}"));
                 if (item.Judged) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"RESULT drawn-frame-item-{Slug(item.Name)} {ratio:F3} x goal <= 1"));
             }
         }

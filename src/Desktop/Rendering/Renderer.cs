@@ -44,6 +44,9 @@ public sealed class Renderer : IDisposable
     /// <summary>Triangles of merged scenery drawn in the last frame.</summary>
     public long SceneryTriangles => scene?.SceneryTriangles ?? 0;
 
+    /// <summary>Triangles of the ground drawn in the last frame.</summary>
+    public long GroundTriangles => scene?.GroundTriangles ?? 0;
+
     private SceneDrawer World => scene ??= new SceneDrawer(host, meshes, materials ??= new MaterialCache(textures), textures);
     private PostEffects Post => post ??= new PostEffects();
 

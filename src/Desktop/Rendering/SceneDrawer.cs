@@ -35,10 +35,14 @@ internal sealed unsafe class SceneDrawer : IDisposable
     /// <summary>Triangles of merged scenery drawn this frame (every camera).</summary>
     public long SceneryTriangles => batcher.Triangles;
 
+    /// <summary>Triangles of the ground drawn this frame (every camera).</summary>
+    public long GroundTriangles => terrain.Triangles;
+
     public void BeginFrame()
     {
         DrawCalls = 0;
         batcher.ResetCounts();
+        terrain.ResetCounts();
         batcher.Update(RenderWorld.Of(host));
     }
 
@@ -119,6 +123,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         // Opaque surfaces write their colour as it is: blending would read every covered pixel back for nothing. Only
         // a picture can carry soft edges, so textured surfaces keep it.
         if (!BlendOpaque) Rlgl.DisableColorBlend();
+        terrain.PixelsPerRadian = SceneryDetail.PixelsPerRadian(cam.FieldOfView, h);
         if (ListOrder) DrawTerrains(world, cam, frustum, camPos);
         transparent.Clear();
         var list = world.MeshRenderers;
