@@ -37,6 +37,9 @@ public sealed class DrawnFrameItemsComparison : IComparison
             new Item("clears-thermal: the same in thermal vision", true, on => Renderer.ClearAlways = on),
             new Item("lazy-uniforms: each camera's settings only on the programs it draws with", true, on => MaterialCache.EagerUniforms = on),
             new Item("nearest-first: animals, scenery and ground drawn nearest first", false, on => SceneDrawer.ListOrder = on),
+            // The ground's pixels meet the animals' and props' at the same depth in a few places, where the one drawn
+            // last now wins: a few dozen pixels may differ by more than rounding.
+            new Item("ground-first: the ground drawn first and handed to the driver while the rest is prepared", false, on => SceneDrawer.GroundLast = on, BlendShare: 0.0002),
             new Item("no-blend: opaque colour-only surfaces written without blending", false, on => SceneDrawer.BlendOpaque = on),
             new Item("scenery-fog: merged scenery fogged per vertex", false, on => MaterialCache.PixelFogScenery = on),
             new Item("ground-swells: the ground's swells worked out per vertex", false, on => MaterialCache.TerrainPixelSwell = on),
