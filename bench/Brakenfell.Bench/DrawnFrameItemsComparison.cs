@@ -33,6 +33,7 @@ public sealed class DrawnFrameItemsComparison : IComparison
             // Without a heat ramp: the earlier way had none, so only then can the two pictures be the same.
             new Item("thermal: effects in the copy to the window", true, on => { PostEffects.SeparatePasses = on; PostEffects.FilterInCopy = true; NoRamp(); }),
             new Item("outline: text outlines from a cached outline atlas", false, on => TextDrawer.FourCopyOutline = on),
+            new Item("copy-first: the copy to the window handed to the driver before the rifle and the widgets", false, on => PostEffects.CopyWithTheRest = on),
             new Item("clears: no full clear that the first camera or the copy paints over (plain view)", false, on => Renderer.ClearAlways = on),
             new Item("clears-thermal: the same in thermal vision", true, on => Renderer.ClearAlways = on),
             new Item("lazy-uniforms: each camera's settings only on the programs it draws with", true, on => MaterialCache.EagerUniforms = on),
