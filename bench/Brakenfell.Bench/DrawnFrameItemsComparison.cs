@@ -19,7 +19,7 @@ public sealed class DrawnFrameItemsComparison : IComparison
     public string Name => "drawn-frame-items";
 
     /// <summary>One way to compare; an item that only tells (no earlier way) is not judged.</summary>
-    private sealed record Item(string Name, bool Thermal, Action<bool> Earlier, bool Judged = true, int Tolerance = 4, Action? Setup = null, double BlendShare = 0);
+    private sealed record Item(string Name, bool Thermal, Action<bool> Earlier, bool Judged = true, int Tolerance = 4, Action? Setup = null, double BlendShare = 0, Func<Renderer, long>? Triangles = null);
 
     public int Run(string[] args)
     {
@@ -30,6 +30,11 @@ public sealed class DrawnFrameItemsComparison : IComparison
             // glow, blob shadows) are blended after the ramp instead of before it: their pixels may differ by more
             // than rounding, on at most 1 % of the picture.
             new Item("thermal-in-world: filter and heat ramp in the world's programs (earlier: in the copy)", true, on => PostEffects.FilterInCopy = on, BlendShare: 0.01),
+            new Item("heat-once: the animals drawn once in thermal vision, by the thermal camera (earlier: by the view under it too)", true, on => PostEffects.HeatDrawnTwice = on),
+            new Item("ramp-constants: the heat ramp's colours written into the programs (earlier: read from its lookup)", true, on => ViewFilter.RampLookup = on),
+            // Told: the fog is part of the thermal look's difference (earlier = fog kept, now = fog off, as the game has it).
+            new Item("thermal-fog: what switching the fog off costs thermal vision (earlier = fog on)", true, on => Brakenfell.Engine.RenderSettings.Fog = on, Judged: false),
+            new Item("heat-camera: what the thermal camera's pass costs (earlier = without it)", true, on => HeatCamera(!on), Judged: false),
             // Without a heat ramp: the earlier way had none, so only then can the two pictures be the same.
             new Item("thermal: effects in the copy to the window", true, on => { PostEffects.SeparatePasses = on; PostEffects.FilterInCopy = true; NoRamp(); }),
             new Item("outline: text outlines from a cached outline atlas", false, on => TextDrawer.FourCopyOutline = on),
@@ -48,6 +53,9 @@ public sealed class DrawnFrameItemsComparison : IComparison
             // Pixels differ by design (specks left out, far forms): told, not judged; the pictures can be kept to look at.
             new Item("scenery-detail: props left out once a speck, far forms where they pass for the full ones", false, on => StaticBatcher.Detail = !on, Judged: false),
             new Item("thermal-view: what thermal vision costs (earlier = plain, now = thermal)", false, on => Thermal(on), Judged: false),
+            // Pixels differ by design too: a far chunk drawn coarse lies within a pixel or so of the fine one, and where
+            // the ground is seen edge-on, near the horizon, that moves which texel a pixel shows (speckle, no cracks).
+            new Item("ground-detail: far ground chunks drawn from their coarser meshes", false, on => TerrainDrawer.FullDetail = on, Judged: false, Triangles: r => r.GroundTriangles),
             // Last: the scope stays up from here on.
             new Item("scope-lens: through the scope, only the lens drawn", false, on => SceneDrawer.WholeViews = on, Setup: ScopeUp),
         };
@@ -78,9 +86,11 @@ public sealed class DrawnFrameItemsComparison : IComparison
                 item.Earlier(true);
                 view.Renderer.DrawFrame();
                 var a = Raylib.LoadImageFromScreen();
+                long trianglesBefore = item.Triangles?.Invoke(view.Renderer) ?? 0;
                 item.Earlier(false);
                 view.Renderer.DrawFrame();
                 var b = Raylib.LoadImageFromScreen();
+                long trianglesNow = item.Triangles?.Invoke(view.Renderer) ?? 0;
                 var (differing, largest, beyond) = Difference(a, b);
                 if (keep is not null) Keep(keep, mode, item, a, b);
                 Raylib.UnloadImage(a);
@@ -92,7 +102,7 @@ public sealed class DrawnFrameItemsComparison : IComparison
                 bool same = largest <= item.Tolerance || beyond <= item.BlendShare * a.Width * a.Height;
                 if (item.Judged) ok &= ratio <= 1.0 && same;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"drawn-frame-items: mode {mode}, {item.Name}: earlier {was:F2} ms, now {now:F2} ms (median), {(1 - ratio) * 100:F1} % saved; {differing} pixels differ, by at most {largest} ({beyond} by more than 4)"));
+                    $"drawn-frame-items: mode {mode}, {item.Name}: earlier {was:F2} ms, now {now:F2} ms (median), {(1 - ratio) * 100:F1} % saved; {differing} pixels differ, by at most {largest} ({beyond} by more than 4){(item.Triangles is null ? "" : $"; {trianglesBefore} triangles earlier, {trianglesNow} now")}"));
                 if (item.Judged) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"RESULT drawn-frame-item-{Slug(item.Name)} {ratio:F3} x goal <= 1"));
             }
         }
@@ -119,6 +129,11 @@ public sealed class DrawnFrameItemsComparison : IComparison
         var animals = Brakenfell.Engine.World.FindByName("AnimalCamera")?.GetComponent<Brakenfell.Engine.Camera>();
         if (fps is not null) fps.Enabled = !on;
         if (animals is not null) animals.Enabled = !on;
+    }
+
+    private static void HeatCamera(bool on)
+    {
+        if (Brakenfell.Engine.World.FindByName("AnimalCamera")?.GetComponent<Brakenfell.Engine.Camera>() is { } cam) cam.Enabled = on;
     }
 
     private static void Keep(string folder, int mode, Item item, Image a, Image b)

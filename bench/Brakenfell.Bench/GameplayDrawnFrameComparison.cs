@@ -46,10 +46,11 @@ public sealed class GameplayDrawnFrameComparison : IComparison
             Interleave(arms, Blocks, BlockFrames);
             double b = arms[0].Slow, p = arms[1].Slow, th = arms[2].Slow;
             var (detailed, full) = SceneryTriangles(view);
+            var (ground, groundFull) = GroundTriangles(view);
             worstRatio = Math.Max(worstRatio, p / b);
             worstThermal = Math.Max(worstThermal, th / p);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"gameplay-drawn-frame: mode {mode} level {level} (quality {QualitySettings.Level}, scale {QualitySettings.RenderScale:0.##}): slowest 5 % bare {b:F1} ms, plain {p:F1} ms ({p / b:F2} x), thermal {th:F1} ms ({th / p:F3} x); medians {arms[0].Median:F1} / {arms[1].Median:F1} / {arms[2].Median:F1} ms; {view.Renderer.DrawCalls} draw calls; scenery {detailed} triangles ({full} in full)"));
+                $"gameplay-drawn-frame: mode {mode} level {level} (quality {QualitySettings.Level}, scale {QualitySettings.RenderScale:0.##}): slowest 5 % bare {b:F1} ms, plain {p:F1} ms ({p / b:F2} x), thermal {th:F1} ms ({th / p:F3} x); medians {arms[0].Median:F1} / {arms[1].Median:F1} / {arms[2].Median:F1} ms; {view.Renderer.DrawCalls} draw calls; scenery {detailed} triangles ({full} in full); ground {ground} triangles ({groundFull} in full)"));
         }
         Raylib.CloseWindow();
         GameStatics.ResetAll();
@@ -67,6 +68,18 @@ public sealed class GameplayDrawnFrameComparison : IComparison
         view.Renderer.DrawFrame();
         long full = view.Renderer.SceneryTriangles;
         StaticBatcher.Detail = true;
+        return (detailed, full);
+    }
+
+    /// <summary>Triangles of the ground in a plain frame: as drawn, and with every chunk fine.</summary>
+    private static (long Detailed, long Full) GroundTriangles(GameplayView view)
+    {
+        view.Frame(thermal: false);
+        long detailed = view.Renderer.GroundTriangles;
+        TerrainDrawer.FullDetail = true;
+        view.Renderer.DrawFrame();
+        long full = view.Renderer.GroundTriangles;
+        TerrainDrawer.FullDetail = false;
         return (detailed, full);
     }
 

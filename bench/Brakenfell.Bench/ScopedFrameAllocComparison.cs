@@ -9,12 +9,19 @@ namespace Brakenfell.Bench;
 /// label, distance, outline), the rifle fires whenever it is ready, works its bolt, ejects casings and reloads,
 /// for 600 frames after a warm-up of the same. The deer cannot die and stands still (its AI is the creatures' own
 /// cost), and no shot is the level's last kill, so the follow camera stays out. The shots' own events (the shot and
-/// its casing, the flight with its zone award, the strike and what it sets off, the award banner going) and the
-/// clock's once-a-second text are counted apart; every other scoped frame must allocate nothing.
+/// its casing, the flight with its zone award, the strike and what it sets off, the award banner going, the casing
+/// touching down or knocking against an earlier one) and the clock's once-a-second text are counted apart; every
+/// other scoped frame must allocate nothing, the frames where a casing or an impact effect is taken away included.
 /// </summary>
 public sealed class ScopedFrameAllocComparison : IComparison
 {
     public string Name => "scoped-frame-alloc";
+
+    private static long Contacts(GameHost host)
+    {
+        var physics = host.Service<PhysicsWorld>();
+        return physics.ContactsBegun + physics.ContactsEnded;
+    }
 
     public int Run(string[] args)
     {
@@ -46,11 +53,13 @@ public sealed class ScopedFrameAllocComparison : IComparison
         var clock = Game.Timer.timemanager!;
         var banner = UI_Manager.instance!.hitText!.Transform.Parent!.GameObject;
         long clockBytes = 0;
+        int contactFrames = 0;
         long Run(int count, out int quiet, out long creation, out int shots, out int reloads)
         {
             long quietBytes = 0;
             creation = 0;
             clockBytes = 0;
+            contactFrames = 0;
             quiet = shots = reloads = 0;
             float lastEnd = float.NegativeInfinity, lastCasing = float.NegativeInfinity;
             for (int i = 0; i < count; i++)
@@ -65,6 +74,7 @@ public sealed class ScopedFrameAllocComparison : IComparison
                 bool casing = gun.boltout, bannerShown = banner.ActiveSelf;
                 int state = gun.gunState;
                 bool flying = gun.bullet.IsAlive();
+                long contacts = Contacts(host);
                 holder.Shoot();
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 host.Step(dt);
@@ -74,9 +84,12 @@ public sealed class ScopedFrameAllocComparison : IComparison
                 if (flying && !gun.bullet.IsAlive()) lastEnd = now;
                 if (gun.boltout != casing || state != gun.gunState && gun.SemiAuto) lastCasing = now;
                 // The shot's own events: its creation, its flight (the zone award), its strike and what the strike
-                // sets off in the next moments, the award banner going, and its casing landing.
+                // sets off in the next moments, the award banner going, and its casing landing: its fall, and any
+                // frame where it touches down or knocks against and parts from an earlier casing (the physics library
+                // makes the new body's contact set, or merges and splits the casings' island, then).
                 bool shot = gun.timefire != fired || flying || gun.bullet.IsAlive() || now - lastEnd < 0.15f
-                            || banner.ActiveSelf != bannerShown || now - lastCasing < 0.6f;
+                            || banner.ActiveSelf != bannerShown || now - lastCasing < 0.6f || Contacts(host) != contacts;
+                if (Contacts(host) != contacts) contactFrames++;
                 if (shot) creation += bytes;
                 // The clock writes its text once a second (as the gameplay-frame comparison allows); apart from the scope.
                 else if (!ReferenceEquals(shown, clock.seconds)) clockBytes += bytes;
@@ -94,8 +107,24 @@ public sealed class ScopedFrameAllocComparison : IComparison
 
         Run(frames, out _, out _, out _, out _);
         long allocated = Run(frames, out int quietFrames, out long creationBytes, out int shotCount, out int reloadCount);
-        Console.WriteLine($"{shotCount} shots, {reloadCount} reloads asked, state {gun.gunState}; {quietFrames} scoped frames between shots: {allocated} B; the shots' own events: {creationBytes} B; clock text: {clockBytes} B");
+        Console.WriteLine($"{shotCount} shots, {reloadCount} reloads asked, state {gun.gunState}; {quietFrames} scoped frames between shots: {allocated} B; " +
+                          $"the shots' own events: {creationBytes} B ({contactFrames} frames where a contact began or ended); clock text: {clockBytes} B");
         Console.WriteLine($"RESULT scoped-frame-alloc {allocated} B goal <= 0");
-        return allocated <= 0 && shotCount > 0 ? 0 : 1;
+
+        // Look-ups components make in play, over the whole level: a left click asks whether an on-screen stick is
+        // under the pointer (there is none here, so the whole scene is walked), others find by name, tag and type.
+        long lookupBefore = GC.GetAllocatedBytesForCurrentThread();
+        int found = 0;
+        for (int i = 0; i < 100; i++)
+        {
+            if (World.FindOfType<Kits.TouchStick>() is not null) found++;
+            if (World.FindOfType<DamageManager>() is not null) found++;
+            if (World.FindWithTag("Enemy") is not null) found++;
+            if (World.FindByName("FPSCamera") is not null) found++;
+        }
+        long lookupBytes = GC.GetAllocatedBytesForCurrentThread() - lookupBefore;
+        Console.WriteLine($"400 look-ups over the level ({found} found): {lookupBytes} B");
+        Console.WriteLine($"RESULT scene-lookup-alloc {lookupBytes} B goal <= 0");
+        return allocated <= 0 && shotCount > 0 && lookupBytes <= 0 ? 0 : 1;
     }
 }

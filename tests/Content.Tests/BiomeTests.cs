@@ -86,26 +86,28 @@ public class BiomeTests
     }
 
     [Theory]
-    [InlineData("low", 0, false)]
-    [InlineData("high", 2, true)]
-    public void The_forced_tier_is_in_force_while_the_world_is_built(string tier, int quality, bool grass)
+    [InlineData("low", 0)]
+    [InlineData("high", 2)]
+    public void The_forced_tier_is_in_force_while_the_world_is_built(string tier, int quality)
     {
-        int Props(string setting)
+        (int props, int trees, int grass) Props(string setting)
         {
             using var c = new ContentHost();
             Prefs.SetString(GPULevelChecker.QualitySetting, setting);
             GamePresets.Apply(2, 1);
             c.Load("KX_GamePlay");
-            if (setting == tier)
-            {
-                Assert.Equal(quality, QualitySettings.Level);
-                Assert.Equal(grass, c.Get(Scenery.GrassRoot).ActiveSelf);
-            }
-            return c.Get(Scenery.TreesRoot).Transform.ChildCount;
+            if (setting == tier) Assert.Equal(quality, QualitySettings.Level);
+            // Ground cover is thinned, never left out: the hunter's own ground would be bare.
+            Assert.True(c.Get(Scenery.GrassRoot).ActiveSelf);
+            return (c.Get(Scenery.PropsRoot).Transform.ChildCount, c.Get(Scenery.TreesRoot).Transform.ChildCount, c.Get(Scenery.GrassRoot).Transform.ChildCount);
         }
-        int forced = Props(tier), other = Props(tier == "low" ? "high" : "low");
-        // A weak machine gets a thinner forest, a strong one the full forest.
-        Assert.True(tier == "low" ? forced < other * 0.6f : other < forced * 0.6f, $"{tier}: {forced} trees against {other}");
+        var forced = Props(tier);
+        var other = Props(tier == "low" ? "high" : "low");
+        var (weak, strong) = tier == "low" ? (forced, other) : (other, forced);
+        // A weak machine gets thinner scenery; the forest thins least, so it still reads as a forest.
+        Assert.True(weak.props < strong.props * 0.6f, $"{tier}: {weak.props} props against {strong.props}");
+        Assert.True(weak.grass < strong.grass * 0.6f, $"{tier}: {weak.grass} ground cover against {strong.grass}");
+        Assert.InRange(weak.trees, strong.trees * 0.6f, strong.trees * 0.8f);
     }
 
     [Fact]

@@ -175,6 +175,21 @@ public sealed class ScriptTests : IDisposable
     }
 
     [Fact]
+    public void Aim_passes_over_a_nearer_match_hidden_behind_a_hill_for_one_in_sight()
+    {
+        // A bank of earth between the eye and the near deer: a player would take the far one.
+        var hill = new GameObject("Hill");
+        hill.Transform.Position = new Vector3(5, 1.6f, 5);
+        hill.AddComponent<BoxCollider>(b => b.Size = new Vector3(4, 4, 4));
+        host.Step(0.02f);
+        var (code, runner, _) = Run("aim Animal\nquit\n");
+        Assert.True(code == 0, runner.Failure);
+        var cam = host.Objects.FindByName("FPSCamera")!.Transform;
+        var want = Vector3.Normalize(new Vector3(-50, 1.6f, 80) - cam.Position);
+        Assert.True(Vector3.Dot(cam.Forward, want) > 0.9999f, $"forward {cam.Forward} vs {want}");
+    }
+
+    [Fact]
     public void Aim_turns_the_view_to_the_centre_of_the_targets_collider()
     {
         host.Step(0.02f);

@@ -51,6 +51,49 @@ public sealed class ViewFilterTests
         Assert.Equal(0, PostEffects.FilterInWorld(cams));
     }
 
+    private const int HeatMask = (1 << 9) | (1 << 27);
+
+    /// <summary>The view whose programs are made ready before its filter comes on: one with a heat ramp, not on yet.</summary>
+    [Theory]
+    [InlineData("Fhd", true, false, 0)]   // thermal vision off: the view's programs are made ready
+    [InlineData("Fhd", true, true, -1)]   // thermal vision on: it draws with them anyway
+    [InlineData("Fhd", false, false, -1)] // a filter without a ramp is not thermal vision's
+    [InlineData("sFh", true, false, 1)]
+    [InlineData("sd", true, false, -1)]   // no filter
+    public void Thermal_vision_is_made_ready_while_it_is_off(string layout, bool ramp, bool on, int expected)
+    {
+        using var host = new GameHost(new GameHostOptions());
+        var cams = Build(host, layout, ramp);
+        foreach (var c in cams) if (c.GetComponent<ColorFilterEffect>() is { } f) f.Enabled = on;
+        var found = Renderer.ToWarm(cams);
+        Assert.Equal(expected, found is null ? -1 : cams.IndexOf(found));
+    }
+
+    /// <summary>
+    /// Layouts as above (n: a heat camera that sees only part of what the filtered one does); <paramref name="leftOut"/>:
+    /// per camera, H when it leaves the heat cameras' layers to them, - when it draws all of its own.
+    /// </summary>
+    [Theory]
+    [InlineData("Fhd", "H--")]  // thermal vision: the animals are drawn by the thermal camera alone
+    [InlineData("Fd", "--")]    // no heat camera drawn this frame (switched off): the view draws the animals
+    [InlineData("hF", "--")]    // a heat camera drawn before the filtered one does not cover it
+    [InlineData("Fn", "--")]    // nor one that sees less of the picture
+    [InlineData("sh", "--")]    // no filter, no heat cameras
+    public void The_filtered_view_leaves_the_layers_of_its_heat_cameras_drawn_after_it_to_them(string layout, string leftOut)
+    {
+        using var host = new GameHost(new GameHostOptions());
+        var cams = Build(host, layout, ramp: true);
+        Assert.Equal(leftOut, string.Concat(cams.Select((_, i) => PostEffects.HeatLayers(cams, i) switch
+        {
+            0 => '-',
+            HeatMask => 'H',
+            var m => throw new Xunit.Sdk.XunitException($"camera {i} leaves out layers {m:X}"),
+        })));
+        PostEffects.HeatDrawnTwice = true;
+        try { Assert.All(cams, (_, i) => Assert.Equal(0, PostEffects.HeatLayers(cams, i))); }
+        finally { PostEffects.HeatDrawnTwice = false; }
+    }
+
     private static List<Camera> Build(GameHost host, string layout, bool ramp)
     {
         var cams = new List<Camera>();
@@ -63,7 +106,9 @@ public sealed class ViewFilterTests
                 var o = new GameObject("Cam" + i);
                 var c = o.AddComponent<Camera>();
                 c.Depth = i;
-                c.ClearMode = k is 'h' or 'd' or 'G' ? CameraClear.DepthOnly : CameraClear.Sky;
+                c.ClearMode = k is 'h' or 'n' or 'd' or 'G' ? CameraClear.DepthOnly : CameraClear.Sky;
+                if (k is 'h' or 'n') c.CullingMask = HeatMask;
+                if (k == 'n') c.VisibleArea = new Rect(0, 0, 0.5f, 1);
                 if (k is 'F' or 'G' or 'X' or 'f')
                 {
                     filter = o.AddComponent<ColorFilterEffect>();
@@ -74,7 +119,7 @@ public sealed class ViewFilterTests
                 cams.Add(c);
             }
             for (int i = 0; i < layout.Length; i++)
-                if (layout[i] == 'h' && filter is not null) filter.HeatCameras = [.. filter.HeatCameras, cams[i]];
+                if (layout[i] is 'h' or 'n' && filter is not null) filter.HeatCameras = [.. filter.HeatCameras, cams[i]];
         });
         host.Scenes.LoadNow(0);
         return cams;
@@ -98,6 +143,19 @@ public sealed class ViewFilterTests
     public void A_filtered_program_runs_the_whole_surface_program_and_then_the_filter(string name, string source)
     {
         foreach (bool grey in new[] { false, true }) Filtered(name, source, ShaderSources.Filtered(source, grey), grey);
+        // The short form with the ramp's colours written in, each step a constant of its own.
+        var ramp = new Vector4[ViewFilter.RampPoints];
+        ViewFilter.Ramp([new Color(0f, 0f, 0.25f), new Color(1f, 0.5f, 0.25f), new Color(1f, 1f, 1f)], ramp);
+        var baked = ShaderSources.Filtered(source, greyRamp: true, ramp);
+        Filtered(name, source, baked, grey: true);
+        Assert.Contains("#define VIEW_RAMP_BAKED\n", baked);
+        Assert.Contains("const vec3 viewRampStep0 = vec3(0.0, 0.0, 0.25);\n", baked);
+        Assert.Contains("const vec3 viewRampStep1 = vec3(0.5, 0.25, 0.0);\n", baked);
+        Assert.Contains("const vec3 viewRampStep3 = vec3(0.0, 0.25, 0.375);\n", baked);
+        Assert.Contains("const vec3 viewRampStep4 = vec3(0.0, 0.25, 0.375);\n", baked);
+        Assert.True(baked.IndexOf("viewRampStep4", StringComparison.Ordinal) < baked.IndexOf("vec3 viewFiltered(", StringComparison.Ordinal), name);
+        // Without the short form there is nothing to write in.
+        Assert.DoesNotContain("#define VIEW_RAMP_BAKED", ShaderSources.Filtered(source, greyRamp: false, ramp));
     }
 
     private static void Filtered(string name, string source, string text, bool grey)
@@ -162,15 +220,27 @@ public sealed class ViewFilterTests
             Assert.Equal(stepwise.G, c * scale.Y + offset.Y, 4);
             Assert.Equal(stepwise.B, c * scale.Z + offset.Z, 4);
         }
-        // A heat camera's ramp alone is of the brightness: the short form, which reads the ramp's lookup from the
-        // first texel's centre (brightness 0) to the last's (1), as the final copy does.
+        // A heat camera's ramp alone is of the brightness: the short form, which goes from the ramp's start
+        // (brightness 0) through its four quarters (1); reading the lookup, from the first texel's centre to the
+        // last's, as the final copy does.
         Assert.False(view.GreyRamp);
         f.Palette = [new Color(0, 0, 0), new Color(1, 1, 1)];
         Assert.True(ViewFilter.HeatOf(f).GreyRamp);
-        var (s, o) = ViewFilter.HeatOf(f).ScaleAndOffset(ramp: true);
+        var (s, o) = ViewFilter.HeatOf(f).ScaleAndOffset(ramp: true, lookup: true);
         Assert.Equal(0.5f / HeatRamp.Width, o.X, 6);
         Assert.Equal((HeatRamp.Width - 0.5f) / HeatRamp.Width, s.X + o.X, 6);
         Assert.Equal(1f, o.W);
+        (s, o) = ViewFilter.HeatOf(f).ScaleAndOffset(ramp: true);
+        Assert.Equal(0f, o.X, 6);
+        Assert.Equal(ViewFilter.RampPoints - 1, s.X + o.X, 6);
+        Assert.Equal(1f, o.W);
+        // The thermal view's own filter: its brightness range lands on the same part of the ramp either way.
+        var thermal = new ColorFilterEffect { Contrast = 0.85f, Brightness = 0.42f, Saturation = 0f, Palette = f.Palette };
+        var (bs, bo) = ViewFilter.Of(thermal).ScaleAndOffset(ramp: true);
+        var (ls, lo) = ViewFilter.Of(thermal).ScaleAndOffset(ramp: true, lookup: true);
+        const float span = (HeatRamp.Width - 1f) / HeatRamp.Width, first = 0.5f / HeatRamp.Width;
+        foreach (float c in new[] { 0f, 0.5f, 1f })
+            Assert.Equal((c * bs.X + bo.X) / (ViewFilter.RampPoints - 1), (c * ls.X + lo.X - first) / span, 5);
         Assert.False(ViewFilter.Of(f).GreyRamp); // saturation 0.3 with contrast 1.4 may cut one channel alone
         f.Saturation = 0f;
         Assert.True(ViewFilter.Of(f).GreyRamp);

@@ -29,7 +29,7 @@ public static class Scenery
     /// <summary>The desert tree set (shown by the desert presets).</summary>
     public const string DesertTreesRoot = "Trees_desert";
 
-    /// <summary>Ground cover: grass, ferns, reeds; left out on weak devices.</summary>
+    /// <summary>Ground cover: grass, ferns, reeds; thinned on weak devices like the rest, not left out (the hunter's own ground would be bare).</summary>
     public const string GrassRoot = "Grass";
 
     /// <summary>Dresses the first place of hunting mode <paramref name="mode"/> (scenes that show a mode, not a level).</summary>
@@ -79,7 +79,7 @@ public static class Scenery
         SceneryEffects.LavaFlows(biome, rng);
         Mountains(biome, cache, viewer);
         var particles = SceneryEffects.Particles(assets, biome, viewer);
-        var light = new List<GameObject> { grass };
+        var light = new List<GameObject>();
         if (particles is not null) light.Add(particles);
         SceneryEffects.Weather(biome, rng, cache, viewer);
         SceneryEffects.Ambience(biome, rng, cache, viewer);
@@ -230,10 +230,10 @@ public static class Scenery
         var centre = new Vector2(0f, -60f);
         float half = Ground.Size.X * 0.5f - 6f;
         if (!cache.Kinds.TryGetValue((int)biome.Kind, out var kinds)) cache.Kinds[(int)biome.Kind] = kinds = SceneryProps.Kinds(biome, ChallengeRun.ForMadeOnce(100 + (int)biome.Kind));
-        float density = QualitySettings.VegetationDensity;
+        float density = QualitySettings.VegetationDensity, treeDensity = QualitySettings.TreeDensity;
         foreach (var kind in kinds)
         {
-            int wanted = Math.Max(1, (int)(kind.Count * density));
+            int wanted = Math.Max(1, (int)(kind.Count * (kind.Tree ? treeDensity : density)));
             var parent = kind.Tree ? (biome.DesertTrees ? desertTrees : trees) : kind.Low ? grass : root;
             int placed = 0;
             for (int attempt = 0; attempt < wanted * 10 && placed < wanted; attempt++)

@@ -43,9 +43,19 @@ public static class HuntHud
             var label = hit.GetComponent<UIText>();
             if (label is not null && label.Text.Length == 0) label.Text = "HUNTED";
         }
+        ThreatWarning(canvas);
         var data = ui.GetComponent<data_get>();
         if (data is not null && data.HutningText.Length == 0)
             data.HutningText = [KillMarks("Kill marks red", new Color(0.95f, 0.3f, 0.2f)), KillMarks("Kill marks gold", new Color(1f, 0.78f, 0.25f))];
+    }
+
+    /// <summary>The warning of an attacker out of view: a red disc with "!" and the distance, held to the screen's edge on its side.</summary>
+    public static ThreatMarker ThreatWarning(GameObject canvas)
+    {
+        var disc = HudKit.Image(nameof(ThreatMarker.threatMarker), canvas, new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, new(76, 76), new Color(0.75f, 0.08f, 0.05f, 0.85f), 38, active: false);
+        HudKit.Text("ThreatSign", disc.GameObject, new System.Numerics.Vector2(0.5f, 0.5f), new(0, -10), new(70, 44), "!", 40, bold: true);
+        var metres = HudKit.Text(nameof(ThreatMarker.threatDistance), disc.GameObject, new System.Numerics.Vector2(0.5f, 0.5f), new(0, 20), new(76, 22), "", 17, bold: true);
+        return canvas.AddComponent<ThreatMarker>(m => { m.threatMarker = disc; m.threatDistance = metres; });
     }
 
     /// <summary>Blood red thickening towards the edges and corners, with streaks; clear in the middle.</summary>

@@ -261,17 +261,27 @@ public sealed class ScriptRunner : IInputSource
                 .FirstOrDefault();
         if (camera is null) return Fail(c, "aim: no enabled camera to turn.");
         var from = camera.Transform.Position;
-        var target = host.Objects.FindAllWithTag(c.Text)
+        var targets = host.Objects.FindAllWithTag(c.Text)
             .Concat(Named(c.Text).Where(o => o.ActiveInHierarchy))
             .Where(o => o != camera.GameObject && o != player)
-            .Select(o => AimPoint(o))
-            .Where(p => Vector3.DistanceSquared(p, from) > 1e-6f)
-            .OrderBy(p => Vector3.DistanceSquared(p, from))
-            .Cast<Vector3?>()
-            .FirstOrDefault();
-        if (target is not { } point) return Fail(c, $"aim: no active object is tagged or named '{c.Text}'.");
+            .Select(o => (Object: o, Point: AimPoint(o)))
+            .Where(t => Vector3.DistanceSquared(t.Point, from) > 1e-6f)
+            .OrderBy(t => Vector3.DistanceSquared(t.Point, from))
+            .ToList();
+        if (targets.Count == 0) return Fail(c, $"aim: no active object is tagged or named '{c.Text}'.");
+        // The nearest one in sight, as a player would pick: the nearest of all may stand behind a hill.
+        var point = targets.FirstOrDefault(t => InSight(from, t.Object, t.Point), targets[0]).Point;
         camera.Transform.Rotation = MathEx.LookRotation(Vector3.Normalize(point - from));
         return true;
+    }
+
+    /// <summary>Whether the line from <paramref name="from"/> to <paramref name="point"/> first meets <paramref name="target"/>'s own animal (or nothing).</summary>
+    private static bool InSight(Vector3 from, GameObject target, Vector3 point)
+    {
+        var to = point - from;
+        float d = to.Length();
+        if (!Physics.Raycast(from, to / d, out var hit, d + 0.5f, Game.camRAy.AimMask, QueryTriggers.Ignore)) return true;
+        return hit.Collider!.Transform.Root == target.Transform.Root || hit.Distance >= d - 0.3f;
     }
 
     /// <summary>Centre of the object's first enabled collider's bounds, or its origin.</summary>

@@ -98,8 +98,8 @@ internal sealed unsafe class MaterialCache : IDisposable
     {
         view = v;
         if (!v.On) return;
-        (viewScale, viewOffset) = v.ScaleAndOffset(ViewFilter.Ramp(v.Palette, ramp));
-        if (v.GreyRamp) RampMapOf(v.Palette!);
+        (viewScale, viewOffset) = v.ScaleAndOffset(ViewFilter.Ramp(v.Palette, ramp), ViewFilter.RampLookup);
+        if (v.GreyRamp && ViewFilter.RampLookup) RampMapOf(v.Palette!);
         viewStamp++;
         if (EagerUniforms) foreach (var p in All) ApplyView(p);
     }
@@ -149,6 +149,7 @@ internal sealed unsafe class MaterialCache : IDisposable
     public ShaderProgram Pick(ShaderProgram p)
     {
         if (!view.On) return Ready(p);
+        if (BakedRamp is { } r) return Ready(p.BakedVariant(r) ?? Bake(p, r));
         bool grey = view.GreyRamp;
         if ((grey ? p.GreyRampVariant : p.FilteredVariant) is { } f) return Ready(f);
         f = new ShaderProgram(p.Name + (grey ? " grey ramp" : " filtered"), p.VertexSource, ShaderSources.Filtered(p.FragmentSource, grey));
@@ -156,6 +157,24 @@ internal sealed unsafe class MaterialCache : IDisposable
         else p.FilteredVariant = f;
         All.Add(f);
         return Ready(f);
+    }
+
+    /// <summary>
+    /// The heat ramp the programs handed out now have written in as constants (the short form's, unless the benches
+    /// ask for its lookup); null when the view has none.
+    /// </summary>
+    public Engine.Color[]? BakedRamp => view.GreyRamp && !ViewFilter.RampLookup ? view.Palette : null;
+
+    /// <summary><paramref name="fragment"/> as the view being drawn filters it.</summary>
+    public string FilteredSource(string fragment)
+        => ShaderSources.Filtered(fragment, view.GreyRamp, BakedRamp is null ? default : ramp);
+
+    private ShaderProgram Bake(ShaderProgram p, Engine.Color[] r)
+    {
+        var f = new ShaderProgram(p.Name + " heat ramp", p.VertexSource, FilteredSource(p.FragmentSource));
+        p.AddBakedVariant(r, f);
+        All.Add(f);
+        return f;
     }
 
     private int environmentStamp, viewStamp;

@@ -75,6 +75,37 @@ internal sealed unsafe class PostEffects : IDisposable
         return f.Palette is { Length: > 0 } && Array.IndexOf(f.HeatCameras, cams[index]) >= 0 ? ViewFilter.HeatOf(f) : default;
     }
 
+    /// <summary>
+    /// The layers camera <paramref name="index"/> leaves to the heat cameras of its filter that draw after it this
+    /// frame (the thermal camera's animals): they draw those over the whole picture with depth cleared, hiding
+    /// whatever this camera put there, so drawing them here too would only be paid for twice. 0 for any other camera.
+    /// </summary>
+    public static int HeatLayers(IReadOnlyList<Camera> cams, int index)
+    {
+        if (HeatDrawnTwice || Filters(cams[index]) is not { HeatCameras.Length: > 0 } f) return 0;
+        int layers = 0;
+        for (int i = index + 1; i < cams.Count; i++)
+        {
+            var heat = cams[i];
+            if (heat.ClearMode == CameraClear.DepthOnly && Array.IndexOf(f.HeatCameras, heat) >= 0 && Covers(heat, cams[index]))
+                layers |= heat.CullingMask;
+        }
+        return layers;
+    }
+
+    // The heat camera sees at least what the filtered camera does: its view and visible area cover the other's.
+    private static bool Covers(Camera heat, Camera cam)
+    {
+        var v = heat.Viewport;
+        var a = heat.VisibleArea;
+        var c = cam.VisibleArea;
+        return v.X <= 0 && v.Y <= 0 && v.X + v.Width >= 1 && v.Y + v.Height >= 1
+            && a.X <= c.X && a.Y <= c.Y && a.X + a.Width >= c.X + c.Width && a.Y + a.Height >= c.Y + c.Height;
+    }
+
+    /// <summary>The filtered camera draws its heat cameras' layers too, as before (benches compare the two).</summary>
+    internal static bool HeatDrawnTwice { get; set; }
+
     public PostEffects()
     {
         blurLoc = blur.Loc("blurParams");

@@ -44,6 +44,9 @@ public sealed class Renderer : IDisposable
     /// <summary>Triangles of merged scenery drawn in the last frame.</summary>
     public long SceneryTriangles => scene?.SceneryTriangles ?? 0;
 
+    /// <summary>Triangles of the ground drawn in the last frame.</summary>
+    public long GroundTriangles => scene?.GroundTriangles ?? 0;
+
     private SceneDrawer World => scene ??= new SceneDrawer(host, meshes, materials ??= new MaterialCache(textures), textures);
     private PostEffects Post => post ??= new PostEffects();
 
@@ -107,11 +110,13 @@ public sealed class Renderer : IDisposable
             var world = World;
             world.BeginFrame();
             if (effects) Post.Begin(rw, rh, sw, sh, antialias, cameras, cleared: painted, filteredInWorld: filtered >= 0);
+            // Before the cameras, which paint over whatever the warming touched.
+            WarmFilters(world, effects ? rh : sh, effects ? scale : 1f);
             for (int i = 0; i < cameras.Count; i++)
             {
                 if (effects) Post.BeforeCamera(i);
                 bool offScreen = effects && !Post.Presented;
-                world.Draw(cameras[i], offScreen ? rh : sh, offScreen ? scale : 1f, PostEffects.ViewFor(cameras, filtered, i));
+                world.Draw(cameras[i], offScreen ? rh : sh, offScreen ? scale : 1f, PostEffects.ViewFor(cameras, filtered, i), PostEffects.HeatLayers(cameras, i));
                 if (effects) Post.AfterCamera(cameras[i], scale);
             }
         }
@@ -129,6 +134,46 @@ public sealed class Renderer : IDisposable
         Raylib.EndDrawing();
         meshes.EndFrame();
     }
+
+    // The filter (and its ramp) whose programs were last made ready before it came on.
+    private ColorFilterEffect? warmedFilter;
+    private Engine.Color[]? warmedRamp;
+    private int warmedPrograms;
+
+    /// <summary>
+    /// Thermal vision's programs made ready while it is still off: a camera drawn now whose heat-ramp filter is off
+    /// (and its heat cameras) is drawn once more, through that filter, with no pixel let through, when the filter or
+    /// its ramp is new (a level has loaded, the palette has changed), and again when the view has needed a program
+    /// it had not drawn with before (ground of new layers coming into sight). The graphics driver of a processor-drawn window
+    /// compiles each program and setting at its first draw, which made the first frame of thermal vision stutter.
+    /// </summary>
+    private void WarmFilters(SceneDrawer world, int targetHeight, float scale)
+    {
+        if (NoWarming || ToWarm(cameras) is not { } cam) return;
+        var f = cam.GetComponent<ColorFilterEffect>()!;
+        var ramp = f.Palette;
+        if (ReferenceEquals(f, warmedFilter) && ReferenceEquals(ramp, warmedRamp) && (materials?.All.Count ?? 0) == warmedPrograms) return;
+        warmedFilter = f;
+        warmedRamp = ramp;
+        int heatLayers = 0;
+        foreach (var heat in f.HeatCameras) if (heat.IsAlive()) heatLayers |= heat.CullingMask;
+        world.Warm(cam, targetHeight, scale, ViewFilter.Of(f), heatLayers, heatLook: false);
+        foreach (var heat in f.HeatCameras)
+            if (heat.IsAlive()) world.Warm(heat, targetHeight, scale, ViewFilter.HeatOf(f), 0, heatLook: true);
+        // What the warming made counts as drawn with already.
+        warmedPrograms = materials?.All.Count ?? 0;
+    }
+
+    /// <summary>The first of <paramref name="cams"/> (drawn this frame) with a heat-ramp filter that is off; null for none.</summary>
+    internal static Camera? ToWarm(IReadOnlyList<Camera> cams)
+    {
+        for (int i = 0; i < cams.Count; i++)
+            if (cams[i].GetComponent<ColorFilterEffect>() is { IsActiveAndEnabled: false, Palette.Length: > 0 }) return cams[i];
+        return null;
+    }
+
+    /// <summary>Thermal vision's programs are made ready at its first frame, as before (benches compare the two).</summary>
+    internal static bool NoWarming { get; set; }
 
     /// <summary>Clears the window and the off-screen picture every frame, as the renderer once did (benches compare the two).</summary>
     internal static bool ClearAlways { get; set; }

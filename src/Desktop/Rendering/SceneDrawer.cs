@@ -35,18 +35,46 @@ internal sealed unsafe class SceneDrawer : IDisposable
     /// <summary>Triangles of merged scenery drawn this frame (every camera).</summary>
     public long SceneryTriangles => batcher.Triangles;
 
+    /// <summary>Triangles of the ground drawn this frame (every camera).</summary>
+    public long GroundTriangles => terrain.Triangles;
+
     public void BeginFrame()
     {
         DrawCalls = 0;
         batcher.ResetCounts();
+        terrain.ResetCounts();
         batcher.Update(RenderWorld.Of(host));
     }
 
     /// <summary>
     /// Draws <paramref name="cam"/> into the bound target of height <paramref name="targetHeight"/> pixels, whose
     /// pixels are <paramref name="scale"/> of the window's; every colour it draws passes through <paramref name="filter"/>.
+    /// The meshes of <paramref name="leftOut"/> (layer bits) are left to a camera that draws them over this one.
     /// </summary>
-    public void Draw(Camera cam, int targetHeight, float scale = 1f, ViewFilter filter = default)
+    public void Draw(Camera cam, int targetHeight, float scale = 1f, ViewFilter filter = default, int leftOut = 0)
+        => Draw(cam, targetHeight, scale, filter, leftOut, warm: false);
+
+    /// <summary>
+    /// Draws <paramref name="cam"/> as <see cref="Draw(Camera, int, float, ViewFilter, int)"/> does, but with no pixel
+    /// let through, so that every program and setting the view would draw with is made ready by the graphics driver
+    /// (a software rasteriser compiles each combination at its first draw): for a view about to be switched on. A
+    /// heat camera's surfaces (<paramref name="heatLook"/>) may wear the heat look too, so they draw with its program.
+    /// </summary>
+    public void Warm(Camera cam, int targetHeight, float scale, ViewFilter filter, int leftOut, bool heatLook)
+    {
+        warmHeatLook = heatLook;
+        int calls = DrawCalls;
+        try { Draw(cam, targetHeight, scale, filter, leftOut, warm: true); }
+        finally
+        {
+            warmHeatLook = false;
+            DrawCalls = calls;
+        }
+    }
+
+    private bool warmHeatLook;
+
+    private void Draw(Camera cam, int targetHeight, float scale, ViewFilter filter, int leftOut, bool warm)
     {
         materials.SetView(filter);
         var world = RenderWorld.Of(host);
@@ -58,7 +86,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
         Rlgl.EnableScissorTest();
-        var (sx, sy, swidth, sheight) = VisiblePixels(WholeViews ? new Rect(0, 0, 1, 1) : cam.VisibleArea, x, y, w, h);
+        var (sx, sy, swidth, sheight) = warm ? (x, y, 0, 0) : VisiblePixels(WholeViews ? new Rect(0, 0, 1, 1) : cam.VisibleArea, x, y, w, h);
         Rlgl.Scissor(sx, sy, swidth, sheight);
         switch (cam.ClearMode)
         {
@@ -97,6 +125,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         // Opaque surfaces write their colour as it is: blending would read every covered pixel back for nothing. Only
         // a picture can carry soft edges, so textured surfaces keep it.
         if (!BlendOpaque) Rlgl.DisableColorBlend();
+        terrain.PixelsPerRadian = SceneryDetail.PixelsPerRadian(cam.FieldOfView, h);
         if (!GroundLast)
         {
             DrawTerrains(world, cam, frustum, camPos, handOffAfter: ListOrder ? 0 : TerrainDrawer.HandOffChunks);
@@ -107,16 +136,16 @@ internal sealed unsafe class SceneDrawer : IDisposable
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
-            if (!r.IsDrawn || !cam.DrawsLayer(r.GameObject.Layer) || batcher.Holds(r)) continue;
+            if (!r.IsDrawn || !cam.DrawsLayer(r.GameObject.Layer) || (leftOut & (1 << r.GameObject.Layer)) != 0 || batcher.Holds(r)) continue;
             if (!frustum.Intersects(r.WorldBounds)) continue;
             var m = r.EffectiveMaterial ?? materials.Default;
             if (MaterialCache.IsTransparent(m)) { transparent.Add(r); continue; }
             bool blend = m.MainTexture is not null && !BlendOpaque;
             if (blend) Rlgl.EnableColorBlend();
-            DrawMesh(r.Mesh!, materials.Get(m), r.Transform.LocalToWorld);
+            DrawMesh(r.Mesh!, warmHeatLook ? materials.Get(m, materials.Thermal, m.Color) : materials.Get(m), r.Transform.LocalToWorld);
             if (blend) Rlgl.DisableColorBlend();
         }
-        DrawCalls += batcher.Draw(materials, frustum, cam.CullingMask, camPos, QualitySettings.DrawDistance, SceneryDetail.PixelsPerRadian(cam.FieldOfView, h));
+        DrawCalls += batcher.Draw(materials, frustum, cam.CullingMask & ~leftOut, camPos, QualitySettings.DrawDistance, SceneryDetail.PixelsPerRadian(cam.FieldOfView, h));
         if (GroundLast) DrawTerrains(world, cam, frustum, camPos, handOffAfter: 0);
 
         DrawOutlines(world, cam, frustum);

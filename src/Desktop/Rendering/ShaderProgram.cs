@@ -46,6 +46,18 @@ internal sealed unsafe class ShaderProgram : IDisposable
     /// <summary>The same with the shorter form for a heat ramp of the brightness alone, once made.</summary>
     public ShaderProgram? GreyRampVariant { get; set; }
 
+    // The short form with a heat ramp's colours as constants, one per ramp (a palette's array), made on first use.
+    private (Engine.Color[] Ramp, ShaderProgram Program)[] baked = [];
+
+    /// <summary>The short form with the colours of <paramref name="ramp"/> written in, once made; null before.</summary>
+    public ShaderProgram? BakedVariant(Engine.Color[] ramp)
+    {
+        foreach (var (r, p) in baked) if (ReferenceEquals(r, ramp)) return p;
+        return null;
+    }
+
+    public void AddBakedVariant(Engine.Color[] ramp, ShaderProgram program) => baked = [.. baked, (ramp, program)];
+
     /// <summary>Which of the cache's environment and view settings this program holds (see <see cref="MaterialCache.Pick"/>).</summary>
     internal int EnvironmentStamp = -1, ViewStamp = -1;
 

@@ -363,20 +363,36 @@ internal static class ShaderSources
     /// <see cref="ViewFilter"/>): its own <c>main</c> is kept as <c>surfaceMain</c>, and a new <c>main</c> runs it and
     /// then maps <c>finalColor</c> through the filter and, when the filter has stops, the heat ramp. Alpha is kept.
     /// <paramref name="greyRamp"/>: the shorter form for a filter that is a heat ramp of the brightness alone
-    /// (<see cref="ViewFilter.GreyRamp"/>), the thermal view's: one read of the nearest texel of the ramp's 256 x 1
-    /// lookup (<c>viewRampMap</c>, <see cref="HeatRamp"/>), which a software rasteriser does in well under the time of
-    /// working the ramp out.
+    /// (<see cref="ViewFilter.GreyRamp"/>), the thermal view's. With <paramref name="ramp"/> (the ramp's steps, as
+    /// <see cref="ViewFilter.Ramp"/> writes them) the ramp's colours are constants of the program: a software
+    /// rasteriser reads every uniform again for every block of pixels, and the ramp's five from a uniform array cost
+    /// as much as a texture read, while constants are folded into the code. Without it, one read of the nearest
+    /// texel of the ramp's 256 x 1 lookup (<c>viewRampMap</c>, <see cref="HeatRamp"/>).
     /// </summary>
-    public static string Filtered(string fragment, bool greyRamp = false)
+    public static string Filtered(string fragment, bool greyRamp = false, ReadOnlySpan<System.Numerics.Vector4> ramp = default)
     {
         const string entry = "void main()";
         int at = fragment.IndexOf(entry, StringComparison.Ordinal);
         if (at < 0 || fragment.IndexOf(entry, at + entry.Length, StringComparison.Ordinal) >= 0 || !fragment.Contains("finalColor", StringComparison.Ordinal))
             throw new ArgumentException("A program to filter needs one 'void main()' that writes 'finalColor'.", nameof(fragment));
         int end = fragment.IndexOf('\n', StringComparison.Ordinal) + 1;
-        return string.Concat(fragment[..end], greyRamp ? "#define VIEW_GREY_RAMP\n" : "", ViewFilterFunction, fragment[end..at], "void surfaceMain()",
-            fragment[(at + entry.Length)..], FilteredMain);
+        bool baked = greyRamp && ramp.Length == ViewFilter.RampPoints;
+        return string.Concat(fragment[..end], greyRamp ? "#define VIEW_GREY_RAMP\n" : "", baked ? BakedRamp(ramp) : "", ViewFilterFunction,
+            fragment[end..at], "void surfaceMain()", fragment[(at + entry.Length)..], FilteredMain);
     }
+
+    // The ramp's colour at 0 and what each quarter adds, as constants the filter's short form reads.
+    private static string BakedRamp(ReadOnlySpan<System.Numerics.Vector4> ramp)
+    {
+        var text = new System.Text.StringBuilder("#define VIEW_RAMP_BAKED\n");
+        for (int i = 0; i < ramp.Length; i++)
+            text.Append("const vec3 viewRampStep").Append(i).Append(" = vec3(").Append(Literal(ramp[i].X)).Append(", ")
+                .Append(Literal(ramp[i].Y)).Append(", ").Append(Literal(ramp[i].Z)).Append(");\n");
+        return text.ToString();
+    }
+
+    // A GLSL float literal: always a decimal point, never an exponent.
+    private static string Literal(float v) => v.ToString("0.0#######", System.Globalization.CultureInfo.InvariantCulture);
 
     // The final copy's filter, per pixel, in as few steps as a software rasteriser can run for every pixel it shades:
     // contrast, brightness and tint are folded into one scale and offset (ViewFilter), and the heat ramp is its colour
@@ -386,7 +402,7 @@ internal static class ShaderSources
         uniform vec4 viewScale;   // rgb contrast x brightness x tint; a saturation (grey ramp: x onto the lookup)
         uniform vec4 viewOffset;  // rgb what the contrast keeps around grey, x brightness x tint; a 1 under a heat ramp
         uniform vec4 viewRamp[5]; // the heat ramp at 0, then what each quarter of it adds
-        #ifdef VIEW_GREY_RAMP
+        #if defined(VIEW_GREY_RAMP) && !defined(VIEW_RAMP_BAKED)
         uniform sampler2D viewRampMap; // the heat ramp, 256 x 1, edges clamped
         #endif
         // x from 0 to 4: the ramp's colour there.
@@ -399,9 +415,13 @@ internal static class ShaderSources
         {
             const vec3 lumaWeights = vec3(0.299, 0.587, 0.114);
             c = min(c, vec3(1.0));
-        #ifdef VIEW_GREY_RAMP
-            // The filtered grey is a line through the brightness, here straight onto the lookup's texel centres (ends
-            // clamped by the lookup's edges): only that one value goes through it.
+        #if defined(VIEW_RAMP_BAKED)
+            // The filtered grey is a line through the brightness, here straight onto the ramp's quarters (0 to 4): how
+            // far each of them is filled, all four at once (the ends stay at the ramp's ends).
+            vec4 q = clamp(vec4(dot(c, lumaWeights) * viewScale.x + viewOffset.x) - vec4(0.0, 1.0, 2.0, 3.0), 0.0, 1.0);
+            return viewRampStep0 + q.x * viewRampStep1 + q.y * viewRampStep2 + q.z * viewRampStep3 + q.w * viewRampStep4;
+        #elif defined(VIEW_GREY_RAMP)
+            // The same line straight onto the lookup's texel centres (ends clamped by the lookup's edges).
             return texture(viewRampMap, vec2(dot(c, lumaWeights) * viewScale.x + viewOffset.x, 0.5)).rgb;
         #else
             c = clamp(mix(vec3(dot(c, lumaWeights)), c, viewScale.a) * viewScale.rgb + viewOffset.rgb, 0.0, 1.0);

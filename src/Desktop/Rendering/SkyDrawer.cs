@@ -75,8 +75,9 @@ internal sealed class SkyDrawer : IDisposable
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
 
-        var p = For((clouds || AllFeatures ? 1 : 0) | (stars > 0f || AllFeatures ? 2 : 0) | (materials.Filtering ? 4 : 0) | (PowerCalls ? 8 : 0)
-            | (materials.GreyRamp ? 16 : 0));
+        int key = (clouds || AllFeatures ? 1 : 0) | (stars > 0f || AllFeatures ? 2 : 0) | (materials.Filtering ? 4 : 0) | (PowerCalls ? 8 : 0)
+            | (materials.GreyRamp ? 16 : 0);
+        var p = materials.BakedRamp is { } ramp ? Baked(key, ramp) : For(key);
         var s = p.Shader;
         materials.ApplyView(s);
         s.Set(p.Top, top.Rgba());
@@ -98,17 +99,30 @@ internal sealed class SkyDrawer : IDisposable
         return parts.Length;
     }
 
-    private Program For(int key)
+    // Filtered sky programs with a heat ramp's colours written in, by the key of For and the ramp.
+    private readonly List<(int Key, Engine.Color[] Ramp, Program Program)> baked = new();
+
+    private Program Baked(int key, Engine.Color[] ramp)
     {
-        if (programs[key] is { } p) return p;
+        foreach (var (k, r, p) in baked) if (k == key && ReferenceEquals(r, ramp)) return p;
+        var made = Make(key);
+        baked.Add((key, ramp, made));
+        return made;
+    }
+
+    private Program For(int key) => programs[key] ??= Make(key);
+
+    private Program Make(int key)
+    {
         var defines = new List<string>();
         if ((key & 1) != 0) defines.Add("CLOUDS");
         if ((key & 2) != 0) defines.Add("STARS");
         if ((key & 8) != 0) defines.Add("POWER_CALLS");
         var fragment = ShaderSources.WithDefines(ShaderSources.SkyFragment, [.. defines]);
-        if ((key & 4) != 0) fragment = ShaderSources.Filtered(fragment, greyRamp: (key & 16) != 0);
+        // Filtered as the view being drawn is: the key's filter bits follow it.
+        if ((key & 4) != 0) fragment = materials.FilteredSource(fragment);
         var program = new ShaderProgram("sky " + string.Join(' ', defines) + ((key & 4) != 0 ? " filtered" : ""), ShaderSources.SkyVertex, fragment);
-        return programs[key] = new Program(program);
+        return new Program(program);
     }
 
     public void Dispose()
@@ -116,5 +130,6 @@ internal sealed class SkyDrawer : IDisposable
         Raylib.UnloadTexture(noise);
         if (noiseRgba.Id != 0) Raylib.UnloadTexture(noiseRgba);
         foreach (var p in programs) p?.Shader.Dispose();
+        foreach (var (_, _, p) in baked) p.Shader.Dispose();
     }
 }

@@ -9,7 +9,10 @@ namespace Brakenfell.Desktop.Rendering;
 /// <summary>
 /// Terrains as square chunks (so the camera skips what it cannot see), rebuilt when the terrain's version or
 /// height field changes; up to four layers blended by splat weights kept in the vertex colours. Each chunk is drawn by
-/// the program with only the layers that weigh something on it, so it fetches no texture it does not show.
+/// the program with only the layers that weigh something on it, so it fetches no texture it does not show. A chunk
+/// whose coarse mesh (<see cref="TerrainChunkMesh"/>) strays from the fine one by under a pixel or so, at its nearest
+/// point in the picture drawn, is drawn coarse: under software rendering every triangle costs the one drawing thread
+/// its transform, clipping, set-up and binning, and far chunks' triangles are only a few pixels wide.
 /// </summary>
 internal sealed unsafe class TerrainDrawer : IDisposable
 {
@@ -19,11 +22,24 @@ internal sealed unsafe class TerrainDrawer : IDisposable
     /// <summary>Draws every chunk with all four layers, as before chunks knew their layers (to compare cost and pixels).</summary>
     internal static bool AllLayers { get; set; }
 
+    /// <summary>Draws every chunk from its fine mesh, as before chunks had coarse ones (to compare cost and pixels).</summary>
+    internal static bool FullDetail { get; set; }
+
+    /// <summary>Pixels one radian covers in the picture being drawn (see <see cref="SceneryDetail.PixelsPerRadian"/>), set per camera.</summary>
+    public float PixelsPerRadian { get; set; }
+
+    /// <summary>Ground triangles drawn since <see cref="ResetCounts"/>.</summary>
+    public long Triangles { get; private set; }
+
+    public void ResetCounts() => Triangles = 0;
+
     private sealed class Entry
     {
         public HeightField? Field;
         public int Version = -1;
         public EMesh[] Chunks = [];
+        public EMesh?[] Coarse = [];
+        public CoarseStray[] CoarseStray = [];
         public Bounds[] ChunkBounds = [];
         public int[] ChunkLayers = [];
         public int Cells;
@@ -85,9 +101,18 @@ internal sealed unsafe class TerrainDrawer : IDisposable
         for (int c = 0; c < e.Chunks.Length; c++)
             if (frustum.Intersects(e.ChunkBounds[c])) order.Add(c, e.ChunkBounds[c], eye);
         if (!SceneDrawer.ListOrder) order.Sort();
+        float maxPixels = TerrainChunkMesh.CoarsePixels;
         for (int o = 0; o < order.Count; o++)
         {
             int c = order[o];
+            var mesh = e.Chunks[c];
+            if (!FullDetail && e.Coarse[c] is { } coarse)
+            {
+                ref readonly var b = ref e.ChunkBounds[c];
+                float distance = Vector3.Distance(eye, Vector3.Clamp(eye, b.Min, b.Max));
+                float rise = MathF.Max(MathF.Abs(eye.Y - b.Min.Y), MathF.Abs(eye.Y - b.Max.Y));
+                if (TerrainChunkMesh.DrawsCoarse(e.CoarseStray[c], distance, rise, PixelsPerRadian, maxPixels)) mesh = coarse;
+            }
             var prog = materials.TerrainFor(AllLayers ? 15 : e.ChunkLayers[c]);
             if (prog != bound)
             {
@@ -98,7 +123,8 @@ internal sealed unsafe class TerrainDrawer : IDisposable
                 for (int k = 0; k < decode.Length; k++) prog.Set(prog.LayerDecode[k], decode[k]);
                 bound = prog;
             }
-            var parts = meshes.Get(e.Chunks[c]).Parts;
+            Triangles += mesh.TriangleCount;
+            var parts = meshes.Get(mesh).Parts;
             for (int p = 0; p < parts.Length; p++) Raylib.DrawMesh(parts[p], e.Material, Matrix4x4.Identity);
             calls += parts.Length;
             if (o + 1 == handOffAfter && o + 1 < order.Count) SceneDrawer.HandOff();
@@ -109,18 +135,33 @@ internal sealed unsafe class TerrainDrawer : IDisposable
     private void Rebuild(Terrain t, Entry e, HeightField field)
     {
         foreach (var old in e.Chunks) meshes.Forget(old);
+        foreach (var old in e.Coarse)
+            if (old is not null) meshes.Forget(old);
         var full = MeshBuilder.FromHeightField(field, t.BuildSplat());
         int nx = field.SamplesX, nz = field.SamplesZ;
         var chunks = new List<EMesh>();
+        var coarse = new List<EMesh?>();
+        var strays = new List<CoarseStray>();
         int cells = ChunkCells;
         for (int z0 = 0; z0 < nz - 1; z0 += cells)
             for (int x0 = 0; x0 < nx - 1; x0 += cells)
-                chunks.Add(Chunk(full, nx, x0, z0, Math.Min(x0 + cells, nx - 1), Math.Min(z0 + cells, nz - 1)));
+            {
+                int x1 = Math.Min(x0 + cells, nx - 1), z1 = Math.Min(z0 + cells, nz - 1);
+                var fine = TerrainChunkMesh.Fine(full, nx, x0, z0, x1, z1);
+                var far = TerrainChunkMesh.Coarse(full, nx, x0, z0, x1, z1);
+                chunks.Add(fine);
+                coarse.Add(far);
+                strays.Add(far is null ? default : TerrainChunkMesh.Stray(fine, x1 - x0 + 1, far));
+            }
         e.Chunks = chunks.ToArray();
+        e.Coarse = coarse.ToArray();
+        e.CoarseStray = strays.ToArray();
         e.ChunkBounds = new Bounds[e.Chunks.Length];
         e.ChunkLayers = new int[e.Chunks.Length];
         for (int i = 0; i < e.Chunks.Length; i++)
         {
+            // Culled and ordered by the fine mesh's bounds, which hold the coarse one's; one program for both
+            // (the coarse mesh's weights are some of the fine one's).
             e.ChunkBounds[i] = e.Chunks[i].Bounds;
             e.ChunkLayers[i] = LayersOn(e.Chunks[i].Colors!);
         }
@@ -144,31 +185,6 @@ internal sealed unsafe class TerrainDrawer : IDisposable
             if (GpuMeshes.ToByte(w.A) > 0) mask |= 8;
         }
         return mask == 0 ? 1 : mask;
-    }
-
-    private static EMesh Chunk(EMesh full, int nx, int x0, int z0, int x1, int z1)
-    {
-        int w = x1 - x0 + 1, d = z1 - z0 + 1;
-        var pos = new Vector3[w * d];
-        var nor = new Vector3[w * d];
-        var uv = new Vector2[w * d];
-        var col = new Engine.Color[w * d];
-        for (int z = 0; z < d; z++)
-            for (int x = 0; x < w; x++)
-            {
-                int s = (z0 + z) * nx + x0 + x, k = z * w + x;
-                pos[k] = full.Positions[s]; nor[k] = full.Normals[s]; uv[k] = full.UVs[s]; col[k] = full.Colors![s];
-            }
-        var idx = new int[(w - 1) * (d - 1) * 6];
-        int n = 0;
-        for (int z = 0; z < d - 1; z++)
-            for (int x = 0; x < w - 1; x++)
-            {
-                int i00 = z * w + x, i10 = i00 + 1, i01 = i00 + w, i11 = i01 + 1;
-                idx[n++] = i00; idx[n++] = i11; idx[n++] = i10;
-                idx[n++] = i00; idx[n++] = i01; idx[n++] = i11;
-            }
-        return new EMesh("TerrainChunk", pos, nor, uv, idx, col);
     }
 
     public void Dispose()

@@ -45,6 +45,12 @@ internal readonly struct ViewFilter
     public bool GreyRamp => On && Palette is not null && Tint == Vector4.One
         && (Params.Z == 0f || (Params.Z is >= 0f and <= 1f && Params.X == 1f && Params.Y is >= 0f and <= 1f));
 
+    /// <summary>
+    /// The short form reads the ramp from its 256 x 1 lookup, as before, instead of having the ramp's colours written
+    /// into the program as constants (benches compare the two).
+    /// </summary>
+    internal static bool RampLookup { get; set; }
+
     /// <summary>The filter of the camera that carries <paramref name="f"/>.</summary>
     public static ViewFilter Of(ColorFilterEffect f)
     {
@@ -58,19 +64,25 @@ internal readonly struct ViewFilter
     /// <summary>
     /// What the programs get: contrast, brightness and tint as one scale (rgb; saturation in w) and offset (rgb; w 1
     /// when <paramref name="ramp"/> says a heat ramp follows): ((c - 0.5) contrast + 0.5) brightness tint = c scale + offset.
-    /// For <see cref="GreyRamp"/> they go on to the coordinate in the ramp's lookup, from the first texel's centre
-    /// (0) to the last's (1), as the final copy reads it.
+    /// For <see cref="GreyRamp"/> they go on to the place along the ramp its short form reads: with
+    /// <paramref name="lookup"/> the coordinate in its lookup, from the first texel's centre (0) to the last's (1), as
+    /// the final copy reads it; otherwise how many of the ramp's four quarters are filled (0 to 4).
     /// </summary>
-    public (Vector4 Scale, Vector4 Offset) ScaleAndOffset(bool ramp)
+    public (Vector4 Scale, Vector4 Offset) ScaleAndOffset(bool ramp, bool lookup = false)
     {
         var tint = new Vector3(Tint.X, Tint.Y, Tint.Z) * Params.Y;
         var scale = tint * Params.X;
         var offset = tint * (0.5f - 0.5f * Params.X);
-        if (GreyRamp)
+        if (GreyRamp && lookup)
         {
             const float span = (HeatRamp.Width - 1f) / HeatRamp.Width, first = 0.5f / HeatRamp.Width;
             scale *= span;
             offset = offset * span + new Vector3(first);
+        }
+        else if (GreyRamp)
+        {
+            scale *= RampPoints - 1;
+            offset *= RampPoints - 1;
         }
         return (new Vector4(scale, Params.Z), new Vector4(offset, ramp ? 1 : 0));
     }

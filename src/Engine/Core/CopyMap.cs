@@ -10,6 +10,11 @@ internal sealed class CopyMap
 
     public void Add(object original, object copy) => map[original] = copy;
 
+    public int Count => map.Count;
+
+    /// <summary>Forgets every pair, keeping the room, for the next instancing call.</summary>
+    public void Clear() => map.Clear();
+
     public T? Remap<T>(T? value) where T : class
         => value is not null && map.TryGetValue(value, out var m) ? (T)m : value;
 

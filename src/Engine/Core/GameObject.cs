@@ -120,10 +120,14 @@ public sealed class GameObject
         if (!includeInactive && !ActiveInHierarchy && !IsTemplate) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        // By index: lookups run in play (a click asks whether an on-screen stick is under the pointer), and a
+        // foreach through the read-only list would box an enumerator at every object with children.
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            if (!includeInactive && !child.GameObject.activeSelf) continue;
-            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            var child = children[i].GameObject;
+            if (!includeInactive && !child.activeSelf) continue;
+            var found = child.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -140,7 +144,8 @@ public sealed class GameObject
             if (!inactive && !o.activeSelf) return;
             foreach (var c in o.components)
                 if (c is T t && !c.destroyed) into.Add(t);
-            foreach (var child in o.Transform.Children) Collect(child.GameObject, into, inactive);
+            var children = o.Transform.Children;
+            for (int i = 0; i < children.Count; i++) Collect(children[i].GameObject, into, inactive);
         }
     }
 

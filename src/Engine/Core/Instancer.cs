@@ -8,19 +8,42 @@ namespace Brakenfell.Engine;
 /// </summary>
 internal static class Instancer
 {
+    // Every shot instances a bullet, a casing and an impact effect: the map and the list of copies are kept for the
+    // next call rather than grown anew each time (one spare per thread; a copy made while another is under way, or a
+    // big one such as a whole level, uses its own).
+    [ThreadStatic] private static CopyMap? spareMap;
+    [ThreadStatic] private static List<(Component To, GameObject Into)>? sparePairs;
+    private const int KeepUpTo = 256;
+
     public static GameObject Copy(GameHost host, GameObject original, GameObject? parent)
     {
-        var map = new CopyMap();
-        var pairs = new List<(Component To, GameObject Into)>();
-        var root = CopyNode(host, original, parent, map, pairs);
-        foreach (var (to, _) in pairs) CopyPlan.Of(to.GetType()).Fix(to, map);
-        foreach (var (to, _) in pairs)
+        var map = spareMap ?? new CopyMap();
+        var pairs = sparePairs ?? new List<(Component To, GameObject Into)>();
+        spareMap = null;
+        sparePairs = null;
+        try
         {
-            try { to.OnCloned(); }
-            catch (Exception e) { Log.Error($"{to.GetType().Name} could not be copied cleanly: {e.Message}"); }
+            var root = CopyNode(host, original, parent, map, pairs);
+            for (int i = 0; i < pairs.Count; i++) CopyPlan.Of(pairs[i].To.GetType()).Fix(pairs[i].To, map);
+            for (int i = 0; i < pairs.Count; i++)
+            {
+                var to = pairs[i].To;
+                try { to.OnCloned(); }
+                catch (Exception e) { Log.Error($"{to.GetType().Name} could not be copied cleanly: {e.Message}"); }
+            }
+            for (int i = 0; i < pairs.Count; i++) host.Objects.AttachCopy(pairs[i].Into, pairs[i].To);
+            return root;
         }
-        foreach (var (to, into) in pairs) host.Objects.AttachCopy(into, to);
-        return root;
+        finally
+        {
+            if (map.Count <= KeepUpTo && pairs.Count <= KeepUpTo)
+            {
+                map.Clear();
+                pairs.Clear();
+                spareMap = map;
+                sparePairs = pairs;
+            }
+        }
     }
 
     private static GameObject CopyNode(GameHost host, GameObject from, GameObject? parent, CopyMap map, List<(Component, GameObject)> pairs)

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Brakenfell.Engine;
 
 /// <summary>Destroying objects and components: deferred to the end of the frame, delayed, or at once.</summary>
@@ -36,12 +38,39 @@ public sealed partial class ObjectRegistry
 
     private void RunDestroyHooks(GameObject o)
     {
-        foreach (var c in o.components.ToArray())
+        // Destroy hooks may add or remove components and children, so walk copies; pooled, as every shot's bullet,
+        // casing and impact effect is destroyed in play.
+        int n = o.components.Count;
+        if (n > 0)
         {
-            if (c.destroyed) continue;
-            if (c.created) Guard(c, LifeHook.Destroy);
+            var comps = ArrayPool<Component>.Shared.Rent(n);
+            o.components.CopyTo(comps);
+            try
+            {
+                for (int i = 0; i < n; i++)
+                    if (!comps[i].destroyed && comps[i].created) Guard(comps[i], LifeHook.Destroy);
+            }
+            finally
+            {
+                Array.Clear(comps, 0, n);
+                ArrayPool<Component>.Shared.Return(comps);
+            }
         }
-        foreach (var child in o.Transform.Children.ToArray()) RunDestroyHooks(child.GameObject);
+
+        var kids = o.Transform.Children;
+        int k = kids.Count;
+        if (k == 0) return;
+        var children = ArrayPool<Transform>.Shared.Rent(k);
+        for (int i = 0; i < k; i++) children[i] = kids[i];
+        try
+        {
+            for (int i = 0; i < k; i++) RunDestroyHooks(children[i].GameObject);
+        }
+        finally
+        {
+            Array.Clear(children, 0, k);
+            ArrayPool<Transform>.Shared.Return(children);
+        }
     }
 
     private void MarkDestroyed(GameObject o)
@@ -56,7 +85,9 @@ public sealed partial class ObjectRegistry
             LateHooks.Remove(c);
             UIHooks.Remove(c);
         }
-        foreach (var child in o.Transform.Children) MarkDestroyed(child.GameObject);
+        // By index: a foreach through the read-only list would box its enumerator.
+        var kids = o.Transform.Children;
+        for (int i = 0; i < kids.Count; i++) MarkDestroyed(kids[i].GameObject);
     }
 
     private void DestroyComponentNow(Component c)

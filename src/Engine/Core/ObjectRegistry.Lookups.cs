@@ -54,13 +54,15 @@ public sealed partial class ObjectRegistry
     }
 
     public T? FindOfType<T>(bool includeInactive = false) where T : class
+        => FindOfTypeIn<T>(host.Scenes.Active.Roots, includeInactive) ?? FindOfTypeIn<T>(host.Scenes.Kept.Roots, includeInactive);
+
+    private static T? FindOfTypeIn<T>(IReadOnlyList<GameObject> roots, bool includeInactive) where T : class
     {
-        foreach (var s in LiveScenes())
-            foreach (var root in s.Roots)
-            {
-                var c = root.GetComponentInChildren<T>(includeInactive);
-                if (c is not null && (includeInactive || c is not Component { Enabled: false })) return c;
-            }
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var c = roots[i].GetComponentInChildren<T>(includeInactive);
+            if (c is not null && (includeInactive || c is not Component { Enabled: false })) return c;
+        }
         return null;
     }
 
@@ -93,6 +95,7 @@ public sealed partial class ObjectRegistry
     {
         if (!o.ActiveSelf || o.PendingDestroy) return;
         if (match(o)) into.Add(o);
-        foreach (var c in o.Transform.Children) CollectActive(c.GameObject, match, into);
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) CollectActive(children[i].GameObject, match, into);
     }
 }

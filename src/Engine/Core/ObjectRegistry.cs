@@ -84,11 +84,22 @@ public sealed partial class ObjectRegistry
     private void EndBatch()
     {
         if (--batchDepth > 0) return;
-        // Hooks may create more objects; those run at once (the batch is over).
-        var list = batch.ToArray();
+        // Hooks may create more objects; those run at once (the batch is over). The copy is pooled: every shot
+        // instances a bullet, a casing and an impact effect.
+        int n = batch.Count;
+        var list = ArrayPool<Component>.Shared.Rent(Math.Max(1, n));
+        batch.CopyTo(list);
         batch.Clear();
-        foreach (var c in list)
-            if (!c.destroyed && c.owner is { ActiveInHierarchy: true }) Activate(c);
+        try
+        {
+            for (int i = 0; i < n; i++)
+                if (!list[i].destroyed && list[i].owner is { ActiveInHierarchy: true }) Activate(list[i]);
+        }
+        finally
+        {
+            Array.Clear(list, 0, n);
+            ArrayPool<Component>.Shared.Return(list);
+        }
     }
 
     // ---- activation --------------------------------------------------------------------------------------

@@ -126,6 +126,11 @@ public sealed partial class PhysicsWorld
     /// <summary>Contacts begun since the world was made (a bench tells a frame where something first touched something from a steady one).</summary>
     internal long ContactsBegun { get; private set; }
 
+    /// <summary>Contacts ended since the world was made: two things parting is a moment of its own too (the library splits their island then).</summary>
+    internal long ContactsEnded { get; private set; }
+
+    private void OnEndCollide(Arbiter arbiter) => ContactsEnded++;
+
     private void OnBeginCollide(Arbiter arbiter)
     {
         ContactsBegun++;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2;
 using JWorld = Jitter2.World;
 using Jitter2.Collision;
@@ -23,7 +24,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private readonly List<TerrainCollider> terrains = new();
     private readonly Dictionary<int, Collider> byId = new();
     private readonly Dictionary<ulong, Collider> shapeOwners = new();
-    private readonly Action<Arbiter> onBeginCollide;
+    private readonly Action<Arbiter> onBeginCollide, onEndCollide;
     private int nextId;
     private int treeChanges;
     private Func<double>? treeRandom;
@@ -42,6 +43,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         world.BroadPhaseFilter = new PairFilter();
         world.PreStep += TerrainContacts;
         onBeginCollide = OnBeginCollide;
+        onEndCollide = OnEndCollide;
         rayPre = RayPre;
         rayPost = RayPost;
         sweepPre = SweepPre;
@@ -108,6 +110,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             body.Tag = pb;
             body.MotionType = c is CharacterController ? MotionType.Kinematic : MotionType.Static;
             body.BeginCollide += onBeginCollide;
+            body.EndCollide += onEndCollide;
             AddBody(pb);
         }
         AttachShape(pb, c);
@@ -146,6 +149,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         var pb = new PhysicsBody(body, rb.Transform, rb);
         body.Tag = pb;
         body.BeginCollide += onBeginCollide;
+        body.EndCollide += onEndCollide;
         rb.physicsBody = pb;
         AddBody(pb);
         rb.ApplySettings();
@@ -228,6 +232,19 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     {
         pb.Index = bodies.Count;
         bodies.Add(pb);
+        MakeRoomForIslandSwitches();
+    }
+
+    // Jitter2 gathers the islands that fall asleep or wake in a step on a stack of its own, grown as it goes: when a
+    // herd's bodies settle in the same step (well into a slow-motion shot's flight) that growth would land in play.
+    // Room for every body's island is made as bodies join (a level built, a shot's casing), where allocating is due.
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "inactivateIslands")]
+    private static extern ref Stack<(Island, bool)> IslandSwitches(JWorld world);
+
+    private void MakeRoomForIslandSwitches()
+    {
+        var switches = IslandSwitches(world);
+        if (switches.Count == 0) switches.EnsureCapacity(world.RigidBodies.Count);
     }
 
     private void RemoveBody(PhysicsBody pb)
@@ -240,6 +257,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         bodies.RemoveAt(last);
         pb.Index = -1;
         pb.Body.BeginCollide -= onBeginCollide;
+        pb.Body.EndCollide -= onEndCollide;
         if (!disposed) world.Remove(pb.Body);
     }
 

@@ -4,8 +4,10 @@ namespace Brakenfell.Engine;
 /// Engine quality level 0 (lowest) .. 2 (highest), and what each level draws. Every optional cost follows it, one
 /// setting each, so a weak machine draws measurably less than a strong one:
 /// <list type="bullet">
-/// <item>draw distance of static scenery (trees, rocks): 110 m, 150 m, everything inside the camera's far clip;</item>
-/// <item>vegetation density (share of scattered props built): 45 %, 75 %, all;</item>
+/// <item>draw distance of static scenery (rocks, bushes, ground cover): 110 m, 150 m, everything inside the camera's
+/// far clip; trees and crags stay past it in their far form, as they make the skyline a place is known by;</item>
+/// <item>vegetation density (share of scattered props built): 45 %, 75 %, all; of trees 70 %, 85 %, all, so a
+/// forest still reads as one on the lowest tier;</item>
 /// <item>particles emitted: 35 %, 70 %, all;</item>
 /// <item>blob shadows under objects: from level 1;</item>
 /// <item>clouds drawn in the sky: from level 1;</item>
@@ -47,6 +49,8 @@ public static class QualitySettings
     public static float DrawDistance => Level switch { 0 => 110f, 1 => 150f, _ => float.PositiveInfinity };
 
     public static float VegetationDensity => Level switch { 0 => 0.45f, 1 => 0.75f, _ => 1f };
+
+    public static float TreeDensity => Level switch { 0 => 0.7f, 1 => 0.85f, _ => 1f };
 
     /// <summary>The share of the window's width and height the world is drawn at: the player's own scale, else the tier's.</summary>
     public static float RenderScale => RenderScaleChosen is int p ? p / 100f : TierRenderScale;

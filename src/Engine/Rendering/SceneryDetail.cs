@@ -32,14 +32,17 @@ public static class SceneryDetail
     /// <summary>
     /// What to draw of a batch whose nearest point is <paramref name="distance"/> metres away, whose tallest prop is
     /// <paramref name="size"/> metres and whose far meshes (if <paramref name="hasFar"/>) stray <paramref name="farError"/>
-    /// metres: nothing beyond the draw distance or once its tallest prop is under <paramref name="minPixels"/> tall,
-    /// the far meshes once they differ by under <paramref name="farPixels"/>, else the full meshes.
+    /// metres: nothing once its tallest prop is under <paramref name="minPixels"/> tall, the far meshes once they
+    /// differ by under <paramref name="farPixels"/>, else the full meshes. The draw distance leaves out small and
+    /// middle props only: trees and crags (the large class) make the skyline a place is known by, so past the draw
+    /// distance they are drawn in their far form (or in full when they have none) instead of left out.
     /// </summary>
     public static DetailChoice Choose(float distance, float size, float farError, bool hasFar, float pixelsPerRadian,
         float drawDistance, float minPixels, float farPixels)
     {
-        if (distance > drawDistance || distance > CutDistance(size, pixelsPerRadian, minPixels)) return DetailChoice.Skip;
-        return hasFar && distance > FarDistance(farError, pixelsPerRadian, farPixels) ? DetailChoice.Far : DetailChoice.Full;
+        bool beyond = distance > drawDistance;
+        if ((beyond && SizeClass(size) < 2) || distance > CutDistance(size, pixelsPerRadian, minPixels)) return DetailChoice.Skip;
+        return hasFar && (beyond || distance > FarDistance(farError, pixelsPerRadian, farPixels)) ? DetailChoice.Far : DetailChoice.Full;
     }
 
     /// <summary>The height of the smallest prop drawn at all: under it, a prop is a speck. Weaker tiers cut sooner.</summary>

@@ -20,10 +20,15 @@ public class TrailRenderer : Component
     /// <summary>A new point is added after moving this far.</summary>
     public float MinVertexDistance = 0.1f;
 
-    private Vector3[] points = new Vector3[Capacity];
-    private double[] times = new double[Capacity];
+    // The buffers are borrowed while the trail is on and given back when it goes off: every shot's bullet carries a
+    // trail, and buffers of its own (made again for each instance) were 2.6 KB a shot. One stack of spares per
+    // thread, as each game runs on one.
+    private Vector3[]? points;
+    private double[]? times;
     private int head;
     private int count;
+
+    [ThreadStatic] private static Stack<(Vector3[] Points, double[] Times)>? spare;
 
     public int PointCount => count;
 
@@ -31,8 +36,8 @@ public class TrailRenderer : Component
     public Vector3 GetPoint(int i, out float age)
     {
         int k = (head - count + i + Capacity) % Capacity;
-        age = (float)(Now() - times[k]);
-        return points[k];
+        age = (float)(Now() - times![k]);
+        return points![k];
     }
 
     public void Clear() => count = 0;
@@ -41,14 +46,27 @@ public class TrailRenderer : Component
 
     protected internal override void OnEnabled()
     {
-        count = 0;
+        head = count = 0;
+        if (points is null || times is null)
+        {
+            if (spare is { Count: > 0 }) (points, times) = spare.Pop();
+            else (points, times) = (new Vector3[Capacity], new double[Capacity]);
+        }
         RenderWorld.Add(RenderWorld.Of(Host).Trails, this);
     }
 
-    protected internal override void OnDisabled() => RenderWorld.Remove(RenderWorld.Of(Host).Trails, this);
+    protected internal override void OnDisabled()
+    {
+        RenderWorld.Remove(RenderWorld.Of(Host).Trails, this);
+        head = count = 0;
+        if (points is not null && times is not null) (spare ??= new()).Push((points, times));
+        points = null;
+        times = null;
+    }
 
     protected internal override void OnLateFrame()
     {
+        if (points is null || times is null) return;
         double now = Now();
         // Drop expired points from the old end.
         while (count > 0)
@@ -68,10 +86,11 @@ public class TrailRenderer : Component
         }
     }
 
+    // A copy of a trail that is on borrows buffers of its own when it comes on.
     protected internal override void OnCloned()
     {
-        points = new Vector3[Capacity];
-        times = new double[Capacity];
+        points = null;
+        times = null;
         head = count = 0;
     }
 }

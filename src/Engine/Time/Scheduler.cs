@@ -13,6 +13,8 @@ public sealed class Scheduler
         public Component Target;
         public string Name;
         public Action<Component>? Action;
+        /// <summary>A delayed destroy's object (no action: the registry destroys it).</summary>
+        public GameObject? Doomed;
         public float Interval;
         public bool RealTime;
     }
@@ -22,6 +24,7 @@ public sealed class Scheduler
     private readonly List<Entry> gameEntries = new();
     private readonly List<Entry> realEntries = new();
     private long order;
+    private ObjectRegistry? objects;
 
     internal Scheduler(Clock clock) => this.clock = clock;
 
@@ -46,22 +49,37 @@ public sealed class Scheduler
     /// <summary>Destroys an object after a delay in game time.</summary>
     internal void ScheduleDestroy(GameObject target, float delay, ObjectRegistry objects)
     {
-        var holder = objects.DelayedDestroyer;
+        // Every shot's casing and impact effect goes this way: the entry names the object, with no closure made.
+        this.objects = objects;
         Insert(new Entry
         {
             Due = clock.GameTime + delay,
             Order = order++,
-            Target = holder,
+            Target = objects.DelayedDestroyer,
             Name = "",
-            Action = _ => objects.Destroy(target, 0f),
+            Doomed = target,
             RealTime = false,
         });
     }
 
+    // In play (a bite on the hunter puts off hiding the blood overlay): removed in place, with no predicate made.
     public void Cancel(Component target, string? operation)
     {
-        gameEntries.RemoveAll(e => e.Target == target && (operation is null || e.Name == operation));
-        realEntries.RemoveAll(e => e.Target == target && (operation is null || e.Name == operation));
+        Cancel(gameEntries, target, operation);
+        Cancel(realEntries, target, operation);
+    }
+
+    private static void Cancel(List<Entry> entries, Component target, string? operation)
+    {
+        int w = 0;
+        for (int r = 0; r < entries.Count; r++)
+        {
+            var e = entries[r];
+            if (e.Target == target && (operation is null || e.Name == operation)) continue;
+            if (w != r) entries[w] = e;
+            w++;
+        }
+        if (w < entries.Count) entries.RemoveRange(w, entries.Count - w);
     }
 
     public bool IsScheduled(Component target, string operation)
@@ -100,7 +118,8 @@ public sealed class Scheduler
                 e.Order = order++;
                 Insert(e);
             }
-            e.Action!(e.Target);
+            if (e.Doomed is { } doomed) objects!.Destroy(doomed, 0f);
+            else e.Action!(e.Target);
             // The call may have cancelled or scheduled others: look again from the front (lists are short).
             i = 0;
         }

@@ -51,7 +51,21 @@ public class PlayerHealth : Component
     public void HideBlood() => UI_Manager.instance?.BloodImage?.SetActive(false);
 
     /// <summary>The health as the label shows it: shortest decimal form and "%".</summary>
-    public static string Format(float health) => health.ToString(CultureInfo.InvariantCulture) + "%";
+    public static string Format(float health)
+    {
+        // Whole percentages (the once-a-second recovery's) are made once, not every second.
+        int whole = (int)health;
+        return whole == health && whole >= 0 && whole < Wholes.Length ? Wholes[whole] : health.ToString(CultureInfo.InvariantCulture) + "%";
+    }
+
+    private static readonly string[] Wholes = BuildWholes();
+
+    private static string[] BuildWholes()
+    {
+        var t = new string[101];
+        for (int i = 0; i < t.Length; i++) t[i] = i.ToString(CultureInfo.InvariantCulture) + "%";
+        return t;
+    }
 
     // The text is made only when the value changes.
     private void Show()

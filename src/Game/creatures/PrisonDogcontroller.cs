@@ -26,7 +26,11 @@ public class PrisonDogcontroller : Component
         navAgent = GetComponent<NavAgent>();
         audio = GetComponent<AudioSource>();
         animator = GetComponent<Animator>();
+        threats = World.FindOfType<ThreatMarker>();
     }
+
+    // The HUD's warning of attackers out of view: the bark gives no direction.
+    private ThreatMarker? threats;
 
     protected override void OnFrame()
     {
@@ -43,6 +47,7 @@ public class PrisonDogcontroller : Component
 
         if (distance < max_followdistance)
         {
+            threats?.Report(Transform.Position);
             if (navAgent is not null)
             {
                 if (!navAgent.Enabled) navAgent.Enabled = true;

@@ -33,7 +33,8 @@ public class ObjectiveMarker : Component
             shown = current;
             if (label is not null) label.Text = current >= 0 && current < Labels.Length ? Labels[current] : "";
         }
-        bool visible = current >= 0 && marker is not null;
+        // Not over a panel that covers the hunt (it is drawn above them all).
+        bool visible = current >= 0 && marker is not null && !UI_Manager.HuntCovered;
         if (marker is not null && marker.GameObject.ActiveSelf != visible) marker.GameObject.SetActive(visible);
         if (!visible) return;
 

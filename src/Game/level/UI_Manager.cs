@@ -73,6 +73,21 @@ public class UI_Manager : Component
         }
     }
 
+    /// <summary>
+    /// A panel covers the hunt (pause, loading, success, failure): the aim labels and the HUD's markers, drawn over
+    /// the view, would otherwise show through it or over it.
+    /// </summary>
+    public static bool HuntCovered
+    {
+        get
+        {
+            var ui = instance;
+            if (!ui.IsAlive()) return false;
+            return Up(ui!.successPanel) || Up(ui.failedPanel) || Up(ui.pausedPanel) || Up(ui.loadingPanel);
+            static bool Up(GameObject? panel) => panel is { ActiveInHierarchy: true };
+        }
+    }
+
     protected override void OnCreated()
     {
         Application.TargetFrameRate = 600;

@@ -55,11 +55,26 @@ public class camRAy : ActionCameraPreset
 
     protected override void OnFrame()
     {
+        // Under a panel the labels would show through it, naming an animal no one is aiming at.
+        if (UI_Manager.HuntCovered)
+        {
+            showDistance?.GameObject.SetActive(false);
+            BodyDetectiontext?.GameObject.SetActive(false);
+            return;
+        }
         var origin = Transform.Position;
         var dir = Transform.Forward;
         // Trigger volumes (a biter's attack volume on its head, a ride's gates) are not what one aims at, and the
         // bullet flies through them.
-        if (!Physics.Raycast(origin, dir, out var hit, Range, AimMask, QueryTriggers.Ignore)) return;
+        if (!Physics.Raycast(origin, dir, out var hit, Range, AimMask, QueryTriggers.Ignore))
+        {
+            // A frame or two of sky between a flyer's wings changes nothing; a steady view of empty sky rests the
+            // crosshair and clears the labels, which would otherwise name a flyer long gone from under it.
+            skyTime += Time.UnscaledDeltaTime;
+            if (skyTime > SkyGrace && skyTime - Time.UnscaledDeltaTime <= SkyGrace) Rest();
+            return;
+        }
+        skyTime = 0f;
 
         if (hit.Collider!.GetComponent<HitTarget>() is not null)
         {
@@ -83,6 +98,19 @@ public class camRAy : ActionCameraPreset
                 "Body" => "BODY",
                 _ => null,
             };
+            bool enemy = lastObject is not null && lastObject.Transform.Root.GameObject.CompareTag("Enemy");
+            float d = System.Numerics.Vector3.Distance(hit.Transform!.Position, origin);
+            // The bullet's checks and the follow camera's reach are the rifle's business and follow every zone it will strike.
+            follow.followChk = enemy;
+            UI_Manager.onFollowCam = enemy;
+            distace_con = d;
+            // The feedback names only an animal the player can make out: one lost in the fog or the dark reads as
+            // the scenery it is hidden in, or the labels would find animals for him.
+            if (!Seen(hit.Distance))
+            {
+                Rest();
+                return;
+            }
             if (label is not null && BodyDetectiontext is not null)
             {
                 BodyDetectiontext.GameObject.SetActive(true);
@@ -91,28 +119,46 @@ public class camRAy : ActionCameraPreset
             if (label == "BODY") currentObjectRaycast = lastObject!.Transform.Root.GameObject;
 
             SetAim(CrosshairColours.Current.OnTarget, on: true);
-            follow.followChk = true;
             Outline(true);
 
-            bool enemy = lastObject is not null && lastObject.Transform.Root.GameObject.CompareTag("Enemy");
-            follow.followChk = enemy;
-            UI_Manager.onFollowCam = enemy;
-
-            float d = System.Numerics.Vector3.Distance(hit.Transform!.Position, origin);
             if (showDistance is not null)
             {
                 showDistance.GameObject.SetActive(true);
                 showDistance.Text = Metres(d);
             }
-            distace_con = d;
         }
-        else
-        {
-            SetAim(CrosshairColours.Current.Idle, on: false);
-            Outline(false);
-            showDistance?.GameObject.SetActive(false);
-            BodyDetectiontext?.GameObject.SetActive(false);
-        }
+        else Rest();
+    }
+
+    /// <summary>Seconds of steady sky under the crosshair before the labels of the last animal go.</summary>
+    public const float SkyGrace = 0.25f;
+
+    private float skyTime;
+
+    /// <summary>Fog lets through at least this share of an animal's own colour where the aim names it.</summary>
+    public const float SeenThroughFog = 0.2f;
+
+    /// <summary>How far moonlight shows an animal at night; thermal vision shows it at any distance.</summary>
+    public const float NightSight = 80f;
+
+    /// <summary>
+    /// Whether the player can make out an animal <paramref name="metres"/> away: thermal vision draws animals bright
+    /// and unfogged; otherwise the fog must leave <see cref="SeenThroughFog"/> of its colour, and at night it must
+    /// also be within <see cref="NightSight"/>.
+    /// </summary>
+    public static bool Seen(float metres)
+    {
+        if (LevelsHandler.isInfrared) return true;
+        if (environmentSelection.Curr_Mode == HuntModes.Night && metres > NightSight) return false;
+        return !RenderSettings.Fog || MathF.Exp(-RenderSettings.FogDensity * metres) >= SeenThroughFog;
+    }
+
+    private void Rest()
+    {
+        SetAim(CrosshairColours.Current.Idle, on: false);
+        Outline(false);
+        showDistance?.GameObject.SetActive(false);
+        BodyDetectiontext?.GameObject.SetActive(false);
     }
 
     // The rifle in hand and its bullets change seldom: read them again only then.

@@ -143,6 +143,20 @@ public class AnimalAI : Component
 
     private static GameHost? CurrentHost => GameHost.HasCurrent ? GameHost.Current : null;
 
+    /// <summary>The nearest animal charging or attacking within <paramref name="within"/> metres of <paramref name="from"/>, or null (for the HUD's warning).</summary>
+    public static AnimalAI? NearestAttacker(Vector3 from, float within)
+    {
+        AnimalAI? best = null;
+        float bestSq = within * within;
+        foreach (var a in AllOfHost())
+        {
+            if (a.State is not (AnimalState.Charge or AnimalState.Attack) || !a.IsActiveAndEnabled) continue;
+            float d = Vector3.DistanceSquared(a.Transform.Position, from);
+            if (d < bestSq) { bestSq = d; best = a; }
+        }
+        return best;
+    }
+
     private static List<AnimalAI> AllOfHost()
     {
         if (!ReferenceEquals(allHost, CurrentHost))

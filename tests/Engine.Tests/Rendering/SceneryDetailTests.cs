@@ -42,7 +42,11 @@ public class SceneryDetailTests
     [InlineData(100f, 3f, 0.2f, true, 60f, DetailChoice.Far)] // ... by 1.25 px at 100 m
     [InlineData(100f, 3f, 0.2f, true, 12f, DetailChoice.Full)] // ... by 6.8 px through the scope
     [InlineData(100f, 3f, 0.2f, false, 60f, DetailChoice.Full)] // no far form
-    [InlineData(160f, 10f, 0.3f, true, 60f, DetailChoice.Skip)] // beyond the draw distance of 150 m
+    [InlineData(160f, 3f, 0.2f, true, 60f, DetailChoice.Skip)] // a rock beyond the draw distance of 150 m
+    [InlineData(160f, 10f, 0.3f, true, 60f, DetailChoice.Far)] // a tree beyond it stays, in its far form
+    [InlineData(160f, 10f, 0.3f, true, 12f, DetailChoice.Far)] // ... through the scope too
+    [InlineData(160f, 10f, 0f, false, 60f, DetailChoice.Full)] // ... in full when it has no far form
+    [InlineData(3000f, 10f, 0.3f, true, 60f, DetailChoice.Skip)] // ... until it is a speck
     public void A_batch_is_drawn_in_full_in_its_far_form_or_not_at_all(float distance, float size, float farError, bool hasFar, float fov, DetailChoice expected)
     {
         float ppr = SceneryDetail.PixelsPerRadian(fov, 720);

@@ -107,4 +107,56 @@ public class AimRayTests
         Assert.Equal(text, distance.Text);
         Assert.Equal(metres, ray.distace_con, 3);
     }
+
+    [Theory]
+    // metres, fog density, night, thermal: whether the aim names the animal
+    [InlineData(150f, 0.0065f, false, false, true)] // a clear day: 38 % of its colour comes through
+    [InlineData(300f, 0.0065f, false, false, false)] // 14 %: a grey smudge in the haze
+    [InlineData(300f, 0.0065f, false, true, true)] // thermal vision draws it bright and unfogged
+    [InlineData(60f, 0.0055f, true, false, true)] // by moonlight, near
+    [InlineData(120f, 0.0055f, true, false, false)] // by moonlight, far: only a shape in the dark
+    [InlineData(120f, 0.0055f, true, true, true)] // ... which thermal vision shows
+    public void Only_an_animal_the_player_can_make_out_is_named_outlined_and_ranged(float metres, float fog, bool night, bool thermal, bool named)
+    {
+        using var host = Scene(metres: metres);
+        RenderSettings.FogDensity = fog;
+        environmentSelection.Curr_Mode = night ? HuntModes.Night : HuntModes.Animal;
+        LevelsHandler.isInfrared = thermal;
+        Look(host, new Vector3(0, 1, metres));
+        Assert.Equal(named, zone.GameObject.ActiveSelf);
+        Assert.Equal(named, distance.GameObject.ActiveSelf);
+        Assert.Equal(named ? camRAy.Green : camRAy.Red, aim.Color);
+        Assert.Equal(named, animal.GetComponent<Outline>() is { Enabled: true });
+        // The rifle still knows what its bullet will strike, seen or not.
+        Assert.True(follow.followChk);
+        Assert.Equal(metres, ray.distace_con, 3);
+    }
+
+    [Fact]
+    public void Over_the_result_panel_the_aim_names_nothing()
+    {
+        using var host = Scene();
+        Look(host, new Vector3(0, 1, 30));
+        Assert.True(zone.GameObject.ActiveSelf);
+        var panel = new GameObject("successPanel");
+        new GameObject("GameController").AddComponent<UI_Manager>(u => u.successPanel = panel);
+        host.Step();
+        Assert.False(zone.GameObject.ActiveSelf);
+        Assert.False(distance.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_moment_of_sky_keeps_the_labels_and_a_steady_view_of_it_clears_them()
+    {
+        using var host = Scene();
+        Look(host, new Vector3(0, 1, 30));
+        Assert.True(zone.GameObject.ActiveSelf);
+        Look(host, new Vector3(0, 50, 10));
+        Assert.True(zone.GameObject.ActiveSelf, "one frame of sky (a gap between a flyer's wings) changes nothing");
+        Assert.Equal(camRAy.Green, aim.Color);
+        host.Run(0.5f);
+        Assert.False(zone.GameObject.ActiveSelf);
+        Assert.False(distance.GameObject.ActiveSelf);
+        Assert.Equal(camRAy.Red, aim.Color);
+    }
 }
