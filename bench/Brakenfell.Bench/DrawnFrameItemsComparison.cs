@@ -48,6 +48,7 @@ public sealed class DrawnFrameItemsComparison : IComparison
             new Item("ground-first: the ground drawn first and handed to the driver while the rest is prepared", false, on => SceneDrawer.GroundLast = on, BlendShare: 0.0002),
             new Item("no-blend: opaque colour-only surfaces written without blending", false, on => SceneDrawer.BlendOpaque = on),
             new Item("scenery-fog: merged scenery fogged per vertex", false, on => MaterialCache.PixelFogScenery = on),
+            new Item("ground-tables: the ground's tints and tiling folded into its tables once a frame", false, on => TerrainDrawer.UnfoldedTables = on),
             new Item("ground-swells: the ground's swells worked out per vertex", false, on => MaterialCache.TerrainPixelSwell = on),
             new Item("sun-powers: the sun's whole powers by multiplying", false, on => SkyDrawer.PowerCalls = on),
             // Pixels differ by design (specks left out, far forms): told, not judged; the pictures can be kept to look at.

@@ -36,7 +36,7 @@ internal sealed unsafe class MaterialCache : IDisposable
 
     // Ground programs by the layers a chunk has (bits 0-3), point lights (bit 4), per-pixel fog (bit 5) and per-pixel
     // swells (bit 6), each compiled the first time a chunk needs it: most of them are never used.
-    private readonly ShaderProgram?[] terrains = new ShaderProgram?[128];
+    private readonly ShaderProgram?[] terrains = new ShaderProgram?[256];
 
     /// <summary>Whether the view being drawn has a point light; picks the lit programs with or without their loop.</summary>
     public bool PointLights { get; set; }
@@ -62,7 +62,7 @@ internal sealed unsafe class MaterialCache : IDisposable
     /// <summary>The ground program for a chunk with the layers of <paramref name="layers"/> (bit i: layer i has weight on it).</summary>
     public ShaderProgram TerrainFor(int layers)
     {
-        int key = (layers & 15) | (UsePoints ? 16 : 0) | (TerrainPixelFog ? 32 : 0) | (TerrainPixelSwell ? 64 : 0);
+        int key = (layers & 15) | (UsePoints ? 16 : 0) | (TerrainPixelFog ? 32 : 0) | (TerrainPixelSwell ? 64 : 0) | (TerrainDrawer.UnfoldedTables ? 128 : 0);
         return Pick(terrains[key] ?? MakeTerrain(key));
     }
 
@@ -73,6 +73,7 @@ internal sealed unsafe class MaterialCache : IDisposable
         if ((key & 16) != 0) defines.Add("POINT_LIGHTS");
         if ((key & 32) == 0) defines.Add("VERTEX_FOG");
         if ((key & 64) != 0) defines.Add("PIXEL_SWELL");
+        if ((key & 128) != 0) defines.Add("UNFOLDED");
         var p = new ShaderProgram("terrain " + string.Join(' ', defines), ShaderSources.TerrainVertex,
             ShaderSources.WithDefines(ShaderSources.TerrainFragment, [.. defines]));
         terrains[key] = p;

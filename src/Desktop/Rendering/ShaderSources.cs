@@ -236,10 +236,17 @@ internal static class ShaderSources
         out vec4 finalColor;
         vec3 layer(sampler2D s, int i)
         {
+        #ifdef UNFOLDED
             vec2 uv = fragPos.xz / max(layerTile[i].xy, vec2(0.01));
             vec4 t = texture(s, uv);
             vec3 c = layerBase[i].rgb + t.r * layerR[i].rgb + t.g * layerG[i].rgb + t.b * layerB[i].rgb + t.a * layerA[i].rgb;
             return c * layerTint[i].rgb;
+        #else
+            // The tiling's reciprocal and the tint are folded into the tables once per frame (TerrainDrawer): each
+            // value a pixel reads from them costs a software rasteriser a load for every block of pixels.
+            vec4 t = texture(s, fragPos.xz * layerTile[i].xy);
+            return layerBase[i].rgb + t.r * layerR[i].rgb + t.g * layerG[i].rgb + t.b * layerB[i].rgb + t.a * layerA[i].rgb;
+        #endif
         }
         void main()
         {
@@ -265,7 +272,12 @@ internal static class ShaderSources
             c *= fragSwell;
         #endif
             vec3 n = normalize(fragNormal);
+        #ifdef UNFOLDED
             c = c * colDiffuse.rgb * lightAt(n, fragPos);
+        #else
+            // The ground's material colour is white: the tint tables carry any colour it has.
+            c = c * lightAt(n, fragPos);
+        #endif
         #ifdef VERTEX_FOG
             finalColor = vec4(mix(fogColor.rgb, c, fragFog), 1.0);
         #else

@@ -19,6 +19,9 @@ internal sealed unsafe class TerrainDrawer : IDisposable
     /// <summary>Cells along a chunk's side: small enough that most chunks miss a layer or two, big enough to keep the draw calls few.</summary>
     internal static int ChunkCells { get; set; } = 16;
 
+    /// <summary>Hands the ground's program its tints and tiling apart, read per pixel, as before (benches compare the two).</summary>
+    internal static bool UnfoldedTables { get; set; }
+
     /// <summary>Draws every chunk with all four layers, as before chunks knew their layers (to compare cost and pixels).</summary>
     internal static bool AllLayers { get; set; }
 
@@ -85,13 +88,16 @@ internal sealed unsafe class TerrainDrawer : IDisposable
             var layer = i < t.Layers.Count ? t.Layers[i] : null;
             var (texture, d) = layer?.Diffuse is { } tex ? layerTextures.Get(tex) : (materials.WhiteTexture, LayerTextures.Decode.Rgb);
             e.Material.Maps[i].Texture = texture;
-            decode[0][i] = new Vector4(d.Base, 0);
-            decode[1][i] = new Vector4(d.R, 0);
-            decode[2][i] = new Vector4(d.G, 0);
-            decode[3][i] = new Vector4(d.B, 0);
-            decode[4][i] = new Vector4(d.A, 0);
+            // Folded: each decoding term carries the layer's tint, and the tiling is kept as its reciprocal.
+            var tint = UnfoldedTables ? Vector3.One : (layer?.Tint ?? Engine.Color.White).Rgb();
+            decode[0][i] = new Vector4(d.Base * tint, 0);
+            decode[1][i] = new Vector4(d.R * tint, 0);
+            decode[2][i] = new Vector4(d.G * tint, 0);
+            decode[3][i] = new Vector4(d.B * tint, 0);
+            decode[4][i] = new Vector4(d.A * tint, 0);
             e.Material.Maps[i].Color = Raylib_cs.Color.White;
-            tiles[i] = new Vector4(layer?.TileSize ?? new Vector2(8, 8), 0, 0);
+            var tile = layer?.TileSize ?? new Vector2(8, 8);
+            tiles[i] = UnfoldedTables ? new Vector4(tile, 0, 0) : new Vector4(Vector2.One / Vector2.Max(tile, new Vector2(0.01f)), 0, 0);
             tints[i] = (layer?.Tint ?? Engine.Color.White).Rgba();
         }
 
