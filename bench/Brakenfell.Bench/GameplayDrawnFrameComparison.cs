@@ -98,11 +98,11 @@ public sealed class GameplayDrawnFrameComparison : IComparison
 
     /// <summary>
     /// <paramref name="blocks"/> rounds in which every arm draws a block of <paramref name="frames"/> frames, the first
-    /// unmeasured; the arms' order turns each round. Two rounds first warm up (uploads, shader compiles).
+    /// unmeasured; the arms' order turns each round. <see cref="WarmRounds"/> rounds first warm up.
     /// </summary>
     internal static void Interleave(List<Arm> arms, int blocks, int frames)
     {
-        for (int round = 0; round < blocks + 2; round++)
+        for (int round = 0; round < blocks + WarmRounds; round++)
         {
             for (int k = 0; k < arms.Count; k++)
             {
@@ -112,11 +112,19 @@ public sealed class GameplayDrawnFrameComparison : IComparison
                     long start = Stopwatch.GetTimestamp();
                     arm.Frame();
                     double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                    if (round >= 2 && f > 0) arm.Times.Add(ms);
+                    if (round >= WarmRounds && f > 0) arm.Times.Add(ms);
                 }
             }
         }
     }
+
+    /// <summary>
+    /// Rounds drawn before any is measured: uploads and shader compiles, and the runtime's second, optimising compile
+    /// of the frame's code. That one lands in rounds 3 to 7 of the first level a process draws (steps of 6-11 ms, in
+    /// either arm; none with tiered compilation off, none in a second run of the same level) and decided that level's
+    /// slowest frames.
+    /// </summary>
+    internal const int WarmRounds = 10;
 
     internal static double SlowestShare(List<double> xs, double share)
     {
