@@ -39,10 +39,14 @@ public sealed class DrawnFrameItemsComparison : IComparison
             // Without a heat ramp: the earlier way had none, so only then can the two pictures be the same.
             new Item("thermal: effects in the copy to the window", true, on => { PostEffects.SeparatePasses = on; PostEffects.FilterInCopy = true; NoRamp(); }),
             new Item("outline: text outlines from a cached outline atlas", false, on => TextDrawer.FourCopyOutline = on),
+            new Item("copy-first: the copy to the window handed to the driver before the rifle and the widgets", false, on => PostEffects.CopyWithTheRest = on),
             new Item("clears: no full clear that the first camera or the copy paints over (plain view)", false, on => Renderer.ClearAlways = on),
             new Item("clears-thermal: the same in thermal vision", true, on => Renderer.ClearAlways = on),
             new Item("lazy-uniforms: each camera's settings only on the programs it draws with", true, on => MaterialCache.EagerUniforms = on),
             new Item("nearest-first: animals, scenery and ground drawn nearest first", false, on => SceneDrawer.ListOrder = on),
+            // The ground's pixels meet the animals' and props' at the same depth in a few places, where the one drawn
+            // last now wins: a few dozen pixels may differ by more than rounding.
+            new Item("ground-first: the ground drawn first and handed to the driver while the rest is prepared", false, on => SceneDrawer.GroundLast = on, BlendShare: 0.0002),
             new Item("no-blend: opaque colour-only surfaces written without blending", false, on => SceneDrawer.BlendOpaque = on),
             new Item("scenery-fog: merged scenery fogged per vertex", false, on => MaterialCache.PixelFogScenery = on),
             new Item("ground-swells: the ground's swells worked out per vertex", false, on => MaterialCache.TerrainPixelSwell = on),

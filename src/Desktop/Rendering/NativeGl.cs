@@ -2,7 +2,10 @@ using System.Runtime.InteropServices;
 
 namespace Brakenfell.Desktop.Rendering;
 
-/// <summary>The OpenGL calls raylib does not offer: clearing depth alone (cameras that draw over others), and asking which framebuffer is bound.</summary>
+/// <summary>
+/// The OpenGL calls raylib does not offer: clearing depth alone (cameras that draw over others), asking which
+/// framebuffer is bound, and handing work to the driver early (flush) or waiting for it (finish).
+/// </summary>
 internal static unsafe class NativeGl
 {
     private const uint DepthBufferBit = 0x00000100;
@@ -10,6 +13,7 @@ internal static unsafe class NativeGl
     private static delegate* unmanaged<uint, void> clear;
     private static delegate* unmanaged<uint, int*, void> getInteger;
     private static delegate* unmanaged<void> finish;
+    private static delegate* unmanaged<void> flush;
     private static bool looked;
 
     private static void Load()
@@ -24,6 +28,7 @@ internal static unsafe class NativeGl
                 clear = (delegate* unmanaged<uint, void>)f;
                 if (NativeLibrary.TryGetExport(lib, "glGetIntegerv", out var g)) getInteger = (delegate* unmanaged<uint, int*, void>)g;
                 if (NativeLibrary.TryGetExport(lib, "glFinish", out var e)) finish = (delegate* unmanaged<void>)e;
+                if (NativeLibrary.TryGetExport(lib, "glFlush", out var h)) flush = (delegate* unmanaged<void>)h;
                 return;
             }
         Engine.Log.Warning("OpenGL's glClear was not found; overlay cameras share the depth of the cameras below.");
@@ -54,6 +59,16 @@ internal static unsafe class NativeGl
     {
         if (!looked) Load();
         if (finish != null) finish();
+    }
+
+    /// <summary>
+    /// Hands everything drawn so far to the driver to start on, without waiting for it. A software rasteriser's
+    /// threads then fill those pixels while the drawing thread goes on preparing the rest.
+    /// </summary>
+    public static void Flush()
+    {
+        if (!looked) Load();
+        if (flush != null) flush();
     }
 
     /// <summary>Clears the depth of the current viewport (the scissor applies).</summary>

@@ -310,7 +310,12 @@ internal sealed unsafe class PostEffects : IDisposable
         // The cameras still to draw, and the widgets, blend as usual.
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+        // The copy covers the whole window: the driver's threads start on it while the rifle and the widgets are prepared.
+        if (!CopyWithTheRest) NativeGl.Flush();
     }
+
+    /// <summary>Leaves the copy to the window with what is drawn after it, as before (benches compare the two).</summary>
+    internal static bool CopyWithTheRest { get; set; }
 
     private void SetLinear(bool on)
     {

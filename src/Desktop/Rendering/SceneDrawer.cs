@@ -118,13 +118,19 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
 
-        // Nearest first: the animals and props in front of the ground, then the ground, each ordered by distance, so
-        // the depth test turns away hidden pixels before they are shaded (fill is what a software rasteriser pays for).
+        // The ground first, nearest chunks first, handed to the driver at once: a software rasteriser's threads fill
+        // it (most of the picture) while this thread prepares the animals and props, whose triangles cost this thread
+        // far more than their few pixels cost the fill. Each list is ordered nearest first, so the depth test turns
+        // away hidden pixels before they are shaded.
         // Opaque surfaces write their colour as it is: blending would read every covered pixel back for nothing. Only
         // a picture can carry soft edges, so textured surfaces keep it.
         if (!BlendOpaque) Rlgl.DisableColorBlend();
         terrain.PixelsPerRadian = SceneryDetail.PixelsPerRadian(cam.FieldOfView, h);
-        if (ListOrder) DrawTerrains(world, cam, frustum, camPos);
+        if (!GroundLast)
+        {
+            DrawTerrains(world, cam, frustum, camPos, handOffAfter: ListOrder ? 0 : TerrainDrawer.HandOffChunks);
+            if (!ListOrder) HandOff();
+        }
         transparent.Clear();
         var list = world.MeshRenderers;
         for (int i = 0; i < list.Count; i++)
@@ -140,7 +146,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             if (blend) Rlgl.DisableColorBlend();
         }
         DrawCalls += batcher.Draw(materials, frustum, cam.CullingMask & ~leftOut, camPos, QualitySettings.DrawDistance, SceneryDetail.PixelsPerRadian(cam.FieldOfView, h));
-        if (!ListOrder) DrawTerrains(world, cam, frustum, camPos);
+        if (GroundLast) DrawTerrains(world, cam, frustum, camPos, handOffAfter: 0);
 
         DrawOutlines(world, cam, frustum);
 
@@ -188,14 +194,24 @@ internal sealed unsafe class SceneDrawer : IDisposable
         return (left, low, right - left, high - low);
     }
 
-    private void DrawTerrains(RenderWorld world, Camera cam, in Frustum frustum, Vector3 eye)
+    private void DrawTerrains(RenderWorld world, Camera cam, in Frustum frustum, Vector3 eye, int handOffAfter)
     {
         foreach (var t in world.Terrains)
-            if (cam.DrawsLayer(t.GameObject.Layer)) DrawCalls += terrain.Draw(t, frustum, eye);
+            if (cam.DrawsLayer(t.GameObject.Layer)) DrawCalls += terrain.Draw(t, frustum, eye, handOffAfter);
     }
 
-    /// <summary>Draws the ground first and every list in its stored order, as before (benches compare the two).</summary>
+    /// <summary>Hands what this view has drawn so far to the driver (see <see cref="NativeGl.Flush"/>).</summary>
+    internal static void HandOff()
+    {
+        Rlgl.DrawRenderBatchActive();
+        NativeGl.Flush();
+    }
+
+    /// <summary>Draws the ground first and every list in its stored order, with no hand-off, as before (benches compare the two).</summary>
     internal static bool ListOrder { get; set; }
+
+    /// <summary>Draws the ground after the animals and props, with no hand-off, as before (benches compare the two).</summary>
+    internal static bool GroundLast { get; set; }
 
     /// <summary>Draws every camera's whole view, whatever covers part of it, as before (benches compare the two).</summary>
     internal static bool WholeViews { get; set; }

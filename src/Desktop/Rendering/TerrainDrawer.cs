@@ -66,7 +66,14 @@ internal sealed unsafe class TerrainDrawer : IDisposable
         layerTextures = new LayerTextures(textures);
     }
 
-    public int Draw(Terrain t, in Frustum frustum, Vector3 eye)
+    /// <summary>The nearest chunks drawn before the first hand-off to the driver: they cover most of the ground's pixels.</summary>
+    internal const int HandOffChunks = 4;
+
+    /// <summary>
+    /// Draws the chunks of <paramref name="t"/> in view, nearest first; after the first <paramref name="handOffAfter"/>
+    /// (0: none) hands them to the driver, so its threads start filling while the rest is prepared.
+    /// </summary>
+    public int Draw(Terrain t, in Frustum frustum, Vector3 eye, int handOffAfter = 0)
     {
         if (t.HeightField is not { } field) return 0;
         if (!entries.TryGetValue(t, out var e)) { e = new Entry(); entries[t] = e; }
@@ -120,6 +127,7 @@ internal sealed unsafe class TerrainDrawer : IDisposable
             var parts = meshes.Get(mesh).Parts;
             for (int p = 0; p < parts.Length; p++) Raylib.DrawMesh(parts[p], e.Material, Matrix4x4.Identity);
             calls += parts.Length;
+            if (o + 1 == handOffAfter && o + 1 < order.Count) SceneDrawer.HandOff();
         }
         return calls;
     }

@@ -102,11 +102,28 @@ public class ParticleSystem : Component
         int cap = Math.Max(1, MaxParticles);
         if (pool.Length != cap)
         {
-            var next = new Particle[cap];
+            var next = Borrow(cap);
             count = Math.Min(count, cap);
             Array.Copy(pool, next, count);
+            GiveBack(pool);
             pool = next;
         }
+    }
+
+    // A system borrows its pool for as long as it lives and gives it back when it is destroyed: every hit's impact
+    // effect is a new system, and a pool made for each was 1.75 KB a hit. Spares by size, one set per thread, as
+    // each game runs on one.
+    [ThreadStatic] private static Dictionary<int, Stack<Particle[]>>? spare;
+
+    private static Particle[] Borrow(int size)
+        => spare is not null && spare.TryGetValue(size, out var free) && free.Count > 0 ? free.Pop() : new Particle[size];
+
+    private static void GiveBack(Particle[] used)
+    {
+        if (used.Length == 0) return;
+        spare ??= new();
+        if (!spare.TryGetValue(used.Length, out var free)) spare[used.Length] = free = new Stack<Particle[]>();
+        free.Push(used);
     }
 
     // Particles are looks only, and how many are emitted depends on frame times and the quality tier: drawing them
@@ -146,6 +163,13 @@ public class ParticleSystem : Component
     protected internal override void OnDisabled() => RenderWorld.Remove(RenderWorld.Of(Host).ParticleSystems, this);
 
     protected internal override void OnFrame() => Simulate(Time.DeltaTime);
+
+    protected internal override void OnDestroyed()
+    {
+        GiveBack(pool);
+        pool = [];
+        count = 0;
+    }
 
     protected internal override void OnCloned()
     {
