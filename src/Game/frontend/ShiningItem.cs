@@ -29,6 +29,8 @@ public class ShiningItem : Component
 
     private IEnumerator Sweep()
     {
+        // One rest between sweeps, waited again and again: a new wait each second would be garbage while a menu stays open.
+        var rest = Wait.Seconds(0.1f);
         while (true)
         {
             float t = 0f, speed = 1f / MathF.Max(1e-4f, shiningTime);
@@ -39,7 +41,7 @@ public class ShiningItem : Component
                 sr?.Material?.SetFloat("_TimeController", MathEx.Lerp(Min, Max, MathEx.Clamp01(t * speed)));
                 yield return null;
             }
-            yield return Wait.Seconds(0.1f);
+            yield return rest;
             sr?.Material?.SetFloat("_Width", 0f);
         }
     }
