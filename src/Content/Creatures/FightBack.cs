@@ -25,6 +25,14 @@ public static class FightBack
         var percent = HudKit.Text(nameof(PlayerHealthReadout.HealthPercent), frame.GameObject, Centre, new(0, 0), new(190, 28), "100%", 15, color: HudKit.Muted, bold: true);
         var voice = player.GetComponent<AudioSource>() ?? player.AddComponent<AudioSource>(a => a.Volume = 0.9f);
         var health = player.GetComponent<PlayerHealth>() ?? player.AddComponent<PlayerHealth>();
+        // Above the failure panel where TIME UP shows when the clock runs out: why this hunt is over.
+        var failed = canvas.Transform.FindDeep("failedPanel")?.GameObject;
+        GameObject? notice = null;
+        if (failed is not null)
+        {
+            notice = HudKit.Image(nameof(DamageCharacter.DeathNotice), failed, Centre, new(0, -205), new(420, 80), new Color(0.5f, 0.05f, 0.05f, 0.95f), 18, active: false).GameObject;
+            HudKit.Text("DeathNoticeText", notice, Centre, Vector2.Zero, new(400, 70), "YOU WERE MAULED", 40, bold: true);
+        }
         var receiver = player.GetComponent<AnimalAttackReceiver>() ?? player.AddComponent<AnimalAttackReceiver>(r => r.Target = health);
         if (player.GetComponent<DamageCharacter>() is null)
             player.AddComponent<DamageCharacter>(d =>
@@ -35,6 +43,7 @@ public static class FightBack
                 d.hitsound = Grunt;
                 d.deadSound = Fall;
                 d.damageReceiver = receiver;
+                d.DeathNotice = notice;
             });
         // One bar and percent for both healths, shown from the first hurt on.
         if (player.GetComponent<PlayerHealthReadout>() is null)

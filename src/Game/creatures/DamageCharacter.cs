@@ -17,6 +17,9 @@ public class DamageCharacter : Component
     public AudioSource? audioSource;
     public bool PlayerDied;
 
+    /// <summary>Shown on the failure panel when the player dies, so he knows why the hunt is over (content; optional).</summary>
+    public GameObject? DeathNotice;
+
     /// <summary>The attack receiver on the same object, switched off when the player dies (content; optional).</summary>
     public Component? damageReceiver;
 
@@ -71,6 +74,7 @@ public class DamageCharacter : Component
         {
             if (deadSound is not null) audioSource?.PlayOneShot(deadSound);
             UI_Manager.instance?.Level_Failed();
+            DeathNotice?.SetActive(true);
             PlayerDied = true;
             if (damageReceiver is not null) damageReceiver.Enabled = false;
         }

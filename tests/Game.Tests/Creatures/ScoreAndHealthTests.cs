@@ -44,7 +44,9 @@ public class ScoreAndHealthTests
             var frame = new GameObject("HealthFrame");
             var bar = new GameObject("HealthBar", frame.Transform).AddComponent<UIImage>();
             frame.SetActive(false);
-            player = new GameObject("Player") { Tag = "Player" }.AddComponent<DamageCharacter>(d => { d.TotalHealth = total; d.HealthBar = bar; });
+            var notice = new GameObject("DeathNotice", ui.failedPanel.Transform);
+            notice.SetActive(false);
+            player = new GameObject("Player") { Tag = "Player" }.AddComponent<DamageCharacter>(d => { d.TotalHealth = total; d.HealthBar = bar; d.DeathNotice = notice; });
         });
         host.Step();
         return (host, player, ui);
@@ -63,6 +65,7 @@ public class ScoreAndHealthTests
         player.ApplyDamage(40f); // exactly 0 dies
         Assert.True(player.PlayerDied);
         Assert.True(ui.failedPanel.ActiveSelf);
+        Assert.True(player.DeathNotice!.ActiveSelf, "the failure panel says why");
         Assert.Equal(1e-4f, Time.TimeScale);
         Assert.False(player.HealthBar.Transform.Parent!.GameObject.ActiveSelf);
 
