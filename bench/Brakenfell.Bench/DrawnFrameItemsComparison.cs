@@ -32,6 +32,7 @@ public sealed class DrawnFrameItemsComparison : IComparison
             new Item("thermal-in-world: filter and heat ramp in the world's programs (earlier: in the copy)", true, on => PostEffects.FilterInCopy = on, BlendShare: 0.01),
             new Item("heat-once: the animals drawn once in thermal vision, by the thermal camera (earlier: by the view under it too)", true, on => PostEffects.HeatDrawnTwice = on),
             new Item("ramp-constants: the heat ramp's colours written into the programs (earlier: read from its lookup)", true, on => ViewFilter.RampLookup = on),
+            new Item("line-constants: the line from brightness onto the ramp written in too (earlier: from uniforms)", true, on => ViewFilter.LineUniform = on),
             // Told: the fog is part of the thermal look's difference (earlier = fog kept, now = fog off, as the game has it).
             new Item("thermal-fog: what switching the fog off costs thermal vision (earlier = fog on)", true, on => Brakenfell.Engine.RenderSettings.Fog = on, Judged: false),
             new Item("heat-camera: what the thermal camera's pass costs (earlier = without it)", true, on => HeatCamera(!on), Judged: false),

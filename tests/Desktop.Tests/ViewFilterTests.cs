@@ -154,6 +154,13 @@ public sealed class ViewFilterTests
         Assert.Contains("const vec3 viewRampStep3 = vec3(0.0, 0.25, 0.375);\n", baked);
         Assert.Contains("const vec3 viewRampStep4 = vec3(0.0, 0.25, 0.375);\n", baked);
         Assert.True(baked.IndexOf("viewRampStep4", StringComparison.Ordinal) < baked.IndexOf("vec3 viewFiltered(", StringComparison.Ordinal), name);
+        Assert.DoesNotContain("#define VIEW_LINE_BAKED", baked);
+        // With the line from the brightness onto the quarters written in as well: the weights times its scale, and
+        // where each quarter starts.
+        var lined = ShaderSources.Filtered(source, greyRamp: true, ramp, (2f, 0.25f));
+        Filtered(name, source, lined, grey: true);
+        Assert.Contains("#define VIEW_LINE_BAKED\nconst vec3 viewLine = vec3(0.598, 1.174, 0.228);\nconst vec4 viewQuarterStarts = vec4(0.25, -0.75, -1.75, -2.75);\n", lined);
+        Assert.True(lined.IndexOf("viewQuarterStarts", StringComparison.Ordinal) < lined.IndexOf("vec3 viewFiltered(", StringComparison.Ordinal), name);
         // Without the short form there is nothing to write in.
         Assert.DoesNotContain("#define VIEW_RAMP_BAKED", ShaderSources.Filtered(source, greyRamp: false, ramp));
     }

@@ -98,8 +98,10 @@ internal sealed unsafe class MaterialCache : IDisposable
     public void SetView(in ViewFilter v)
     {
         view = v;
+        bake = null;
         if (!v.On) return;
         (viewScale, viewOffset) = v.ScaleAndOffset(ViewFilter.Ramp(v.Palette, ramp), ViewFilter.RampLookup);
+        bake = BakeFor(v);
         if (v.GreyRamp && ViewFilter.RampLookup) RampMapOf(v.Palette!);
         viewStamp++;
         if (EagerUniforms) foreach (var p in All) ApplyView(p);
@@ -150,7 +152,7 @@ internal sealed unsafe class MaterialCache : IDisposable
     public ShaderProgram Pick(ShaderProgram p)
     {
         if (!view.On) return Ready(p);
-        if (BakedRamp is { } r) return Ready(p.BakedVariant(r) ?? Bake(p, r));
+        if (bake is { } b) return Ready(p.BakedVariant(b) ?? Bake(p, b));
         bool grey = view.GreyRamp;
         if ((grey ? p.GreyRampVariant : p.FilteredVariant) is { } f) return Ready(f);
         f = new ShaderProgram(p.Name + (grey ? " grey ramp" : " filtered"), p.VertexSource, ShaderSources.Filtered(p.FragmentSource, grey));
@@ -161,19 +163,45 @@ internal sealed unsafe class MaterialCache : IDisposable
     }
 
     /// <summary>
-    /// The heat ramp the programs handed out now have written in as constants (the short form's, unless the benches
-    /// ask for its lookup); null when the view has none.
+    /// What the programs handed out now have written in as constants (the view's heat ramp and its line; see
+    /// <see cref="ViewFilter.RampLookup"/>), as the key of their variants; null when the view has no such filter.
     /// </summary>
-    public Engine.Color[]? BakedRamp => view.GreyRamp && !ViewFilter.RampLookup ? view.Palette : null;
+    public object? BakedKey => bake;
 
     /// <summary><paramref name="fragment"/> as the view being drawn filters it.</summary>
     public string FilteredSource(string fragment)
-        => ShaderSources.Filtered(fragment, view.GreyRamp, BakedRamp is null ? default : ramp);
+        => ShaderSources.Filtered(fragment, view.GreyRamp, bake is null ? default : ramp, bake is { Line: true } b ? (b.Scale, b.Offset) : null);
 
-    private ShaderProgram Bake(ShaderProgram p, Engine.Color[] r)
+    // A filter's constants: its ramp (the palette's array) and, unless the benches ask for the uniforms, its line.
+    private sealed record Baked(Engine.Color[] Ramp, bool Line, float Scale, float Offset);
+
+    private readonly List<Baked> bakes = new();
+    private Baked? bake;
+
+    // At most this many filters get programs of their own: a filter whose settings change all the time would have
+    // programs made for every frame; past them the line comes from the uniforms.
+    private const int MaxBakes = 8;
+
+    private Baked? BakeFor(in ViewFilter v)
+    {
+        if (!v.GreyRamp || ViewFilter.RampLookup) return null;
+        bool line = !ViewFilter.LineUniform;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            foreach (var b in bakes)
+                if (ReferenceEquals(b.Ramp, v.Palette) && b.Line == line && (!line || (b.Scale == viewScale.X && b.Offset == viewOffset.X))) return b;
+            if (!line || bakes.Count < MaxBakes) break;
+            line = false;
+        }
+        var made = new Baked(v.Palette!, line, line ? viewScale.X : 0f, line ? viewOffset.X : 0f);
+        bakes.Add(made);
+        return made;
+    }
+
+    private ShaderProgram Bake(ShaderProgram p, Baked b)
     {
         var f = new ShaderProgram(p.Name + " heat ramp", p.VertexSource, FilteredSource(p.FragmentSource));
-        p.AddBakedVariant(r, f);
+        p.AddBakedVariant(b, f);
         All.Add(f);
         return f;
     }

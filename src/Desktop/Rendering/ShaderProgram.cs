@@ -46,17 +46,17 @@ internal sealed unsafe class ShaderProgram : IDisposable
     /// <summary>The same with the shorter form for a heat ramp of the brightness alone, once made.</summary>
     public ShaderProgram? GreyRampVariant { get; set; }
 
-    // The short form with a heat ramp's colours as constants, one per ramp (a palette's array), made on first use.
-    private (Engine.Color[] Ramp, ShaderProgram Program)[] baked = [];
+    // The short form with a filter's heat ramp (and its line) as constants, one per such filter, made on first use.
+    private (object Key, ShaderProgram Program)[] baked = [];
 
-    /// <summary>The short form with the colours of <paramref name="ramp"/> written in, once made; null before.</summary>
-    public ShaderProgram? BakedVariant(Engine.Color[] ramp)
+    /// <summary>The short form with the constants of <paramref name="key"/> (<see cref="MaterialCache.BakedKey"/>) written in, once made; null before.</summary>
+    public ShaderProgram? BakedVariant(object key)
     {
-        foreach (var (r, p) in baked) if (ReferenceEquals(r, ramp)) return p;
+        foreach (var (k, p) in baked) if (ReferenceEquals(k, key)) return p;
         return null;
     }
 
-    public void AddBakedVariant(Engine.Color[] ramp, ShaderProgram program) => baked = [.. baked, (ramp, program)];
+    public void AddBakedVariant(object key, ShaderProgram program) => baked = [.. baked, (key, program)];
 
     /// <summary>Which of the cache's environment and view settings this program holds (see <see cref="MaterialCache.Pick"/>).</summary>
     internal int EnvironmentStamp = -1, ViewStamp = -1;

@@ -382,6 +382,13 @@ internal static class ShaderSources
     /// texel of the ramp's 256 x 1 lookup (<c>viewRampMap</c>, <see cref="HeatRamp"/>).
     /// </summary>
     public static string Filtered(string fragment, bool greyRamp = false, ReadOnlySpan<System.Numerics.Vector4> ramp = default)
+        => Filtered(fragment, greyRamp, ramp, null);
+
+    /// <summary>
+    /// As <see cref="Filtered(string, bool, ReadOnlySpan{System.Numerics.Vector4})"/>, and with <paramref name="line"/>
+    /// (the scale and offset from the brightness to the ramp's quarters) written in as well, for a baked ramp.
+    /// </summary>
+    public static string Filtered(string fragment, bool greyRamp, ReadOnlySpan<System.Numerics.Vector4> ramp, (float Scale, float Offset)? line)
     {
         const string entry = "void main()";
         int at = fragment.IndexOf(entry, StringComparison.Ordinal);
@@ -389,17 +396,25 @@ internal static class ShaderSources
             throw new ArgumentException("A program to filter needs one 'void main()' that writes 'finalColor'.", nameof(fragment));
         int end = fragment.IndexOf('\n', StringComparison.Ordinal) + 1;
         bool baked = greyRamp && ramp.Length == ViewFilter.RampPoints;
-        return string.Concat(fragment[..end], greyRamp ? "#define VIEW_GREY_RAMP\n" : "", baked ? BakedRamp(ramp) : "", ViewFilterFunction,
+        return string.Concat(fragment[..end], greyRamp ? "#define VIEW_GREY_RAMP\n" : "", baked ? BakedRamp(ramp, line) : "", ViewFilterFunction,
             fragment[end..at], "void surfaceMain()", fragment[(at + entry.Length)..], FilteredMain);
     }
 
     // The ramp's colour at 0 and what each quarter adds, as constants the filter's short form reads.
-    private static string BakedRamp(ReadOnlySpan<System.Numerics.Vector4> ramp)
+    // With the line: the brightness weights times its scale, and where each quarter starts along it.
+    private static string BakedRamp(ReadOnlySpan<System.Numerics.Vector4> ramp, (float Scale, float Offset)? line)
     {
         var text = new System.Text.StringBuilder("#define VIEW_RAMP_BAKED\n");
         for (int i = 0; i < ramp.Length; i++)
             text.Append("const vec3 viewRampStep").Append(i).Append(" = vec3(").Append(Literal(ramp[i].X)).Append(", ")
                 .Append(Literal(ramp[i].Y)).Append(", ").Append(Literal(ramp[i].Z)).Append(");\n");
+        if (line is var (scale, offset))
+        {
+            text.Append("#define VIEW_LINE_BAKED\nconst vec3 viewLine = vec3(").Append(Literal(0.299f * scale)).Append(", ")
+                .Append(Literal(0.587f * scale)).Append(", ").Append(Literal(0.114f * scale)).Append(");\nconst vec4 viewQuarterStarts = vec4(");
+            for (int i = 0; i < 4; i++) text.Append(i > 0 ? ", " : "").Append(Literal(offset - i));
+            text.Append(");\n");
+        }
         return text.ToString();
     }
 
@@ -430,7 +445,11 @@ internal static class ShaderSources
         #if defined(VIEW_RAMP_BAKED)
             // The filtered grey is a line through the brightness, here straight onto the ramp's quarters (0 to 4): how
             // far each of them is filled, all four at once (the ends stay at the ramp's ends).
+        #ifdef VIEW_LINE_BAKED
+            vec4 q = clamp(vec4(dot(c, viewLine)) + viewQuarterStarts, 0.0, 1.0);
+        #else
             vec4 q = clamp(vec4(dot(c, lumaWeights) * viewScale.x + viewOffset.x) - vec4(0.0, 1.0, 2.0, 3.0), 0.0, 1.0);
+        #endif
             return viewRampStep0 + q.x * viewRampStep1 + q.y * viewRampStep2 + q.z * viewRampStep3 + q.w * viewRampStep4;
         #elif defined(VIEW_GREY_RAMP)
             // The same line straight onto the lookup's texel centres (ends clamped by the lookup's edges).

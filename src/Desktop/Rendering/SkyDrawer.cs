@@ -77,7 +77,7 @@ internal sealed class SkyDrawer : IDisposable
 
         int key = (clouds || AllFeatures ? 1 : 0) | (stars > 0f || AllFeatures ? 2 : 0) | (materials.Filtering ? 4 : 0) | (PowerCalls ? 8 : 0)
             | (materials.GreyRamp ? 16 : 0);
-        var p = materials.BakedRamp is { } ramp ? Baked(key, ramp) : For(key);
+        var p = materials.BakedKey is { } bake ? Baked(key, bake) : For(key);
         var s = p.Shader;
         materials.ApplyView(s);
         s.Set(p.Top, top.Rgba());
@@ -99,14 +99,14 @@ internal sealed class SkyDrawer : IDisposable
         return parts.Length;
     }
 
-    // Filtered sky programs with a heat ramp's colours written in, by the key of For and the ramp.
-    private readonly List<(int Key, Engine.Color[] Ramp, Program Program)> baked = new();
+    // Filtered sky programs with a filter's constants written in, by the key of For and the cache's key of the constants.
+    private readonly List<(int Key, object Bake, Program Program)> baked = new();
 
-    private Program Baked(int key, Engine.Color[] ramp)
+    private Program Baked(int key, object bake)
     {
-        foreach (var (k, r, p) in baked) if (k == key && ReferenceEquals(r, ramp)) return p;
+        foreach (var (k, b, p) in baked) if (k == key && ReferenceEquals(b, bake)) return p;
         var made = Make(key);
-        baked.Add((key, ramp, made));
+        baked.Add((key, bake, made));
         return made;
     }
 

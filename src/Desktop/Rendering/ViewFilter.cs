@@ -51,6 +51,12 @@ internal readonly struct ViewFilter
     /// </summary>
     internal static bool RampLookup { get; set; }
 
+    /// <summary>
+    /// A baked ramp's programs read the line from the brightness onto the ramp (scale and offset) from uniforms, as
+    /// before, rather than having it written in as well (benches compare the two).
+    /// </summary>
+    internal static bool LineUniform { get; set; }
+
     /// <summary>The filter of the camera that carries <paramref name="f"/>.</summary>
     public static ViewFilter Of(ColorFilterEffect f)
     {
