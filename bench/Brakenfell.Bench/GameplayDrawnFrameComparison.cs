@@ -43,14 +43,18 @@ public sealed class GameplayDrawnFrameComparison : IComparison
                 new("plain", () => view.Frame(thermal: false)),
                 new("thermal", () => view.Frame(thermal: true)),
             };
+            // The first frame uploads the level's scenery and ground; count what later frames upload.
+            view.Frame(thermal: false);
+            int uploads = view.Renderer.MeshUploads;
             Interleave(arms, Blocks, BlockFrames);
+            uploads = view.Renderer.MeshUploads - uploads;
             double b = arms[0].Slow, p = arms[1].Slow, th = arms[2].Slow;
             var (detailed, full) = SceneryTriangles(view);
             var (ground, groundFull) = GroundTriangles(view);
             worstRatio = Math.Max(worstRatio, p / b);
             worstThermal = Math.Max(worstThermal, th / p);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"gameplay-drawn-frame: mode {mode} level {level} (quality {QualitySettings.Level}, scale {QualitySettings.RenderScale:0.##}): slowest 5 % bare {b:F1} ms, plain {p:F1} ms ({p / b:F2} x), thermal {th:F1} ms ({th / p:F3} x); medians {arms[0].Median:F1} / {arms[1].Median:F1} / {arms[2].Median:F1} ms; {view.Renderer.DrawCalls} draw calls; scenery {detailed} triangles ({full} in full); ground {ground} triangles ({groundFull} in full)"));
+                $"gameplay-drawn-frame: mode {mode} level {level} (quality {QualitySettings.Level}, scale {QualitySettings.RenderScale:0.##}): slowest 5 % bare {b:F1} ms, plain {p:F1} ms ({p / b:F2} x), thermal {th:F1} ms ({th / p:F3} x); medians {arms[0].Median:F1} / {arms[1].Median:F1} / {arms[2].Median:F1} ms; {view.Renderer.DrawCalls} draw calls; {uploads} meshes uploaded while drawn; scenery {detailed} triangles ({full} in full); ground {ground} triangles ({groundFull} in full)"));
         }
         Raylib.CloseWindow();
         GameStatics.ResetAll();

@@ -22,6 +22,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
         public RMesh[] Parts = [];
         public int Version = -1;
         public long LastUsed;
+        public bool Kept;
     }
 
     private long frame;
@@ -47,14 +48,24 @@ internal sealed unsafe class GpuMeshes : IDisposable
         return e;
     }
 
-    /// <summary>Once per frame: every few seconds, frees meshes nothing has drawn for <see cref="IdleFrames"/> frames.</summary>
+    /// <summary>
+    /// Uploads <paramref name="mesh"/> now and keeps it until <see cref="Forget"/>, however long it goes undrawn: for
+    /// the scenery and the ground of a level, built once. Uploaded at their first sight instead, dozens of them came
+    /// into view in one frame as the hunter turned (a 20-30 ms hitch), and again after each idle spell.
+    /// </summary>
+    public void Keep(EMesh mesh)
+    {
+        Get(mesh).Kept = true;
+    }
+
+    /// <summary>Once per frame: every few seconds, frees meshes nothing has drawn for <see cref="IdleFrames"/> frames (kept ones stay).</summary>
     public void EndFrame()
     {
         frame++;
         if (frame % 120 != 0) return;
         foreach (var (mesh, e) in entries)
         {
-            if (frame - e.LastUsed < IdleFrames) continue;
+            if (e.Kept || frame - e.LastUsed < IdleFrames) continue;
             Release(e);
             entries.Remove(mesh); // removing while enumerating is allowed and does not allocate
         }

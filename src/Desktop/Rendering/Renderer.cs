@@ -41,6 +41,9 @@ public sealed class Renderer : IDisposable
     /// <summary>Draw calls of the last frame's world passes (meshes and terrain chunks).</summary>
     public int DrawCalls => scene?.DrawCalls ?? 0;
 
+    /// <summary>Meshes uploaded to the GPU since the renderer was made.</summary>
+    public int MeshUploads => meshes.UploadCount;
+
     /// <summary>Triangles of merged scenery drawn in the last frame.</summary>
     public long SceneryTriangles => scene?.SceneryTriangles ?? 0;
 

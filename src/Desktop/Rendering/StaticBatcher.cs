@@ -82,10 +82,13 @@ internal sealed class StaticBatcher : IDisposable
                 held.Add(r);
             }
             string name = $"Static {g.Material.Name} {g.SizeClass}";
-            batches.Add(new Batch
+            var batch = new Batch
             {
                 Mesh = b.Build(name), Far = far?.Build(name + " far"), Material = g.Material, Layer = g.Layer, Size = g.Size, FarError = g.FarError,
-            });
+            };
+            meshes.Keep(batch.Mesh);
+            if (batch.Far is not null) meshes.Keep(batch.Far);
+            batches.Add(batch);
         }
     }
 

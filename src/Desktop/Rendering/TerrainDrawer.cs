@@ -157,6 +157,8 @@ internal sealed unsafe class TerrainDrawer : IDisposable
                 var far = TerrainChunkMesh.Coarse(full, nx, x0, z0, x1, z1);
                 chunks.Add(fine);
                 coarse.Add(far);
+                meshes.Keep(fine);
+                if (far is not null) meshes.Keep(far);
                 strays.Add(far is null ? default : TerrainChunkMesh.Stray(fine, x1 - x0 + 1, far));
             }
         e.Chunks = chunks.ToArray();
