@@ -49,8 +49,7 @@ public sealed class GameplayDrawnFrameComparison : IComparison
             Interleave(arms, Blocks, BlockFrames);
             uploads = view.Renderer.MeshUploads - uploads;
             double b = arms[0].Slow, p = arms[1].Slow, th = arms[2].Slow;
-            var (detailed, full) = SceneryTriangles(view);
-            var (ground, groundFull) = GroundTriangles(view);
+            var (detailed, full, ground, groundFull) = Triangles(view);
             worstRatio = Math.Max(worstRatio, p / b);
             worstThermal = Math.Max(worstThermal, th / p);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -63,28 +62,21 @@ public sealed class GameplayDrawnFrameComparison : IComparison
         return worstRatio <= RatioGoal && worstThermal <= ThermalGoal ? 0 : 1;
     }
 
-    /// <summary>Triangles of merged scenery in a plain frame: as drawn, and with every batch in full (the way before the cut).</summary>
-    private static (long Detailed, long Full) SceneryTriangles(GameplayView view)
+    /// <summary>
+    /// Triangles of merged scenery and of the ground in one plain frame: as drawn, and with every scenery batch and
+    /// ground chunk in full (the ways before the cuts).
+    /// </summary>
+    private static (long Scenery, long SceneryFull, long Ground, long GroundFull) Triangles(GameplayView view)
     {
         view.Frame(thermal: false);
-        long detailed = view.Renderer.SceneryTriangles;
+        long scenery = view.Renderer.SceneryTriangles, ground = view.Renderer.GroundTriangles;
         StaticBatcher.Detail = false;
-        view.Renderer.DrawFrame();
-        long full = view.Renderer.SceneryTriangles;
-        StaticBatcher.Detail = true;
-        return (detailed, full);
-    }
-
-    /// <summary>Triangles of the ground in a plain frame: as drawn, and with every chunk fine.</summary>
-    private static (long Detailed, long Full) GroundTriangles(GameplayView view)
-    {
-        view.Frame(thermal: false);
-        long detailed = view.Renderer.GroundTriangles;
         TerrainDrawer.FullDetail = true;
         view.Renderer.DrawFrame();
-        long full = view.Renderer.GroundTriangles;
+        var counts = (scenery, view.Renderer.SceneryTriangles, ground, view.Renderer.GroundTriangles);
+        StaticBatcher.Detail = true;
         TerrainDrawer.FullDetail = false;
-        return (detailed, full);
+        return counts;
     }
 
     /// <summary>One thing timed: a whole frame and what it took.</summary>

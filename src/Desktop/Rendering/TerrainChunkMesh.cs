@@ -18,16 +18,8 @@ internal static class TerrainChunkMesh
     public static EMesh Fine(EMesh full, int nx, int x0, int z0, int x1, int z1)
     {
         int w = x1 - x0 + 1, d = z1 - z0 + 1;
-        var idx = new int[(w - 1) * (d - 1) * 6];
-        int n = 0;
-        for (int z = 0; z < d - 1; z++)
-            for (int x = 0; x < w - 1; x++)
-            {
-                int i00 = z * w + x, i10 = i00 + 1, i01 = i00 + w, i11 = i01 + 1;
-                idx[n++] = i00; idx[n++] = i11; idx[n++] = i10;
-                idx[n++] = i00; idx[n++] = i01; idx[n++] = i11;
-            }
-        return Compact(full, nx, x0, z0, w, d, idx, n, "TerrainChunk");
+        var idx = MeshBuilder.GridIndices(w, d);
+        return Compact(full, nx, x0, z0, w, d, idx, idx.Length, "TerrainChunk");
     }
 
     /// <summary>

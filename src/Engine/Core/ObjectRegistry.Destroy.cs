@@ -40,11 +40,9 @@ public sealed partial class ObjectRegistry
     {
         // Destroy hooks may add or remove components and children, so walk copies; pooled, as every shot's bullet,
         // casing and impact effect is destroyed in play.
-        int n = o.components.Count;
-        if (n > 0)
+        if (o.components.Count > 0)
         {
-            var comps = ArrayPool<Component>.Shared.Rent(n);
-            o.components.CopyTo(comps);
+            var comps = PooledCopy(o.components, out int n);
             try
             {
                 for (int i = 0; i < n; i++)
@@ -52,24 +50,19 @@ public sealed partial class ObjectRegistry
             }
             finally
             {
-                Array.Clear(comps, 0, n);
-                ArrayPool<Component>.Shared.Return(comps);
+                GiveBack(comps, n);
             }
         }
 
-        var kids = o.Transform.Children;
-        int k = kids.Count;
-        if (k == 0) return;
-        var children = ArrayPool<Transform>.Shared.Rent(k);
-        for (int i = 0; i < k; i++) children[i] = kids[i];
+        if (o.Transform.Children.Count == 0) return;
+        var children = PooledCopy(o.Transform.Children, out int k);
         try
         {
             for (int i = 0; i < k; i++) RunDestroyHooks(children[i].GameObject);
         }
         finally
         {
-            Array.Clear(children, 0, k);
-            ArrayPool<Transform>.Shared.Return(children);
+            GiveBack(children, k);
         }
     }
 

@@ -86,9 +86,7 @@ public sealed partial class ObjectRegistry
         if (--batchDepth > 0) return;
         // Hooks may create more objects; those run at once (the batch is over). The copy is pooled: every shot
         // instances a bullet, a casing and an impact effect.
-        int n = batch.Count;
-        var list = ArrayPool<Component>.Shared.Rent(Math.Max(1, n));
-        batch.CopyTo(list);
+        var list = PooledCopy(batch, out int n);
         batch.Clear();
         try
         {
@@ -97,8 +95,7 @@ public sealed partial class ObjectRegistry
         }
         finally
         {
-            Array.Clear(list, 0, n);
-            ArrayPool<Component>.Shared.Return(list);
+            GiveBack(list, n);
         }
     }
 
@@ -166,9 +163,7 @@ public sealed partial class ObjectRegistry
     {
         // Hooks may add or remove components and children while we walk, so walk copies; the copies are pooled
         // so that showing and hiding objects in play allocates nothing.
-        int n = o.components.Count;
-        var comps = ArrayPool<Component>.Shared.Rent(Math.Max(1, n));
-        o.components.CopyTo(comps);
+        var comps = PooledCopy(o.components, out int n);
         try
         {
             if (activate)
@@ -185,15 +180,11 @@ public sealed partial class ObjectRegistry
         }
         finally
         {
-            Array.Clear(comps, 0, n);
-            ArrayPool<Component>.Shared.Return(comps);
+            GiveBack(comps, n);
         }
 
-        var kids = o.Transform.Children;
-        int k = kids.Count;
-        if (k == 0) return;
-        var children = ArrayPool<Transform>.Shared.Rent(k);
-        for (int i = 0; i < k; i++) children[i] = kids[i];
+        if (o.Transform.Children.Count == 0) return;
+        var children = PooledCopy(o.Transform.Children, out int k);
         try
         {
             for (int i = 0; i < k; i++)
@@ -201,9 +192,26 @@ public sealed partial class ObjectRegistry
         }
         finally
         {
-            Array.Clear(children, 0, k);
-            ArrayPool<Transform>.Shared.Return(children);
+            GiveBack(children, k);
         }
+    }
+
+    /// <summary>
+    /// A copy of <paramref name="items"/> (<paramref name="count"/> long) from the shared pool, for walks whose hooks
+    /// may change the list they walk; hand it back with <see cref="GiveBack"/>.
+    /// </summary>
+    private static T[] PooledCopy<T>(IReadOnlyList<T> items, out int count)
+    {
+        count = items.Count;
+        var copy = ArrayPool<T>.Shared.Rent(Math.Max(1, count));
+        for (int i = 0; i < count; i++) copy[i] = items[i];
+        return copy;
+    }
+
+    private static void GiveBack<T>(T[] copy, int count)
+    {
+        Array.Clear(copy, 0, count);
+        ArrayPool<T>.Shared.Return(copy);
     }
 
     internal void Reparent(GameObject o, GameObject? parent)

@@ -185,17 +185,25 @@ public sealed class MeshBuilder
                 nor[i] = field.SampleNormal(wx, wz);
                 uv[i] = new Vector2(x / (float)(nx - 1), z / (float)(nz - 1));
             }
-        var idx = new int[(nx - 1) * (nz - 1) * 6];
+        return new Mesh("HeightField", pos, nor, uv, GridIndices(nx, nz), sampleColors is null ? null : (Color[])sampleColors.Clone());
+    }
+
+    /// <summary>
+    /// The triangles of a grid of <paramref name="w"/> × <paramref name="d"/> vertices stored row by row: two per cell,
+    /// split along (0,0)-(1,1) as a height field samples, clockwise seen from above.
+    /// </summary>
+    public static int[] GridIndices(int w, int d)
+    {
+        var idx = new int[(w - 1) * (d - 1) * 6];
         int k = 0;
-        for (int z = 0; z < nz - 1; z++)
-            for (int x = 0; x < nx - 1; x++)
+        for (int z = 0; z < d - 1; z++)
+            for (int x = 0; x < w - 1; x++)
             {
-                int i00 = z * nx + x, i10 = i00 + 1, i01 = i00 + nx, i11 = i01 + 1;
-                // Split along (0,0)-(1,1), as the height field samples; clockwise seen from above.
+                int i00 = z * w + x, i10 = i00 + 1, i01 = i00 + w, i11 = i01 + 1;
                 idx[k++] = i00; idx[k++] = i11; idx[k++] = i10;
                 idx[k++] = i00; idx[k++] = i01; idx[k++] = i11;
             }
-        return new Mesh("HeightField", pos, nor, uv, idx, sampleColors is null ? null : (Color[])sampleColors.Clone());
+        return idx;
     }
 
     // ---- helpers ------------------------------------------------------------------------------------------
